@@ -1,0 +1,38 @@
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Resources;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Settings;
+using Grenwick.Platform.Timing;
+
+namespace Grenwick;
+
+/// <summary>
+/// Static access to the framework services and the game's components of the running game.
+/// A host calls <see cref="Install"/> when it builds a game and <see cref="Shutdown"/> when it
+/// disposes it, so every test starts from a fresh game. Each service or component adds its
+/// accessor in a partial file of its own beside this one.
+/// </summary>
+public static partial class GameEntry
+{
+    private static GameFramework? _framework;
+
+    public static GameFramework Framework => _framework ?? throw new InvalidOperationException("No game is running.");
+    public static bool IsRunning => _framework != null;
+
+    public static EventBus Event => Framework.Events;
+    public static SettingsStore Setting => Framework.Settings;
+    public static ResourceLoader Resource => Framework.Resources;
+    public static World World => Framework.World;
+    public static GameTime Time => Framework.Time;
+    public static GameRandom Random => Framework.Random;
+
+    public static void Install(GameFramework framework) => _framework = framework;
+
+    public static void Shutdown()
+    {
+        var framework = _framework;
+        _framework = null;
+        framework?.Dispose();
+    }
+}

@@ -1,0 +1,94 @@
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Timing;
+
+namespace Grenwick.Platform.Events;
+
+/// <summary>
+/// Routes events by id to their handlers. Fire queues an event and delivers it on the bus's
+/// next tick, in firing order (events fired while delivering wait for the tick after);
+/// FireNow delivers before returning. After delivery the event goes back to its pool.
+/// </summary>
+public sealed class EventBus : IFrameService
+{
+    private readonly Dictionary<int, List<EventHandler<GameEventArgs>>> _handlers = new();
+    private Queue<(object? sender, GameEventArgs e)> _queue = new();
+    private Queue<(object? sender, GameEventArgs e)> _delivering = new();
+    private readonly Stack<EventHandler<GameEventArgs>[]> _buffers = new();
+    private readonly ILog _log;
+
+    public EventBus(ILog log) => _log = log;
+
+    public int Order => 900;
+    public int QueuedCount => _queue.Count;
+
+    public void Subscribe(int id, EventHandler<GameEventArgs> handler)
+    {
+        if (!_handlers.TryGetValue(id, out var list)) _handlers[id] = list = new List<EventHandler<GameEventArgs>>();
+        if (list.Contains(handler))
+        {
+            _log.Error($"Event handler is already subscribed to event '{id}'.");
+            return;
+        }
+        list.Add(handler);
+    }
+
+    public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
+    {
+        if (!_handlers.TryGetValue(id, out var list) || !list.Remove(handler))
+            _log.Error($"Event handler is not subscribed to event '{id}'.");
+    }
+
+    public bool Check(int id, EventHandler<GameEventArgs> handler) =>
+        _handlers.TryGetValue(id, out var list) && list.Contains(handler);
+
+    public int Count(int id) => _handlers.TryGetValue(id, out var list) ? list.Count : 0;
+
+    public void Fire(object? sender, GameEventArgs e) => _queue.Enqueue((sender, e));
+
+    public void FireNow(object? sender, GameEventArgs e) => Deliver(sender, e);
+
+    public void Tick(GameTime time)
+    {
+        if (_queue.Count == 0) return;
+        (_queue, _delivering) = (_delivering, _queue);
+        while (_delivering.Count > 0)
+        {
+            var (sender, e) = _delivering.Dequeue();
+            Deliver(sender, e);
+        }
+    }
+
+    /// <summary>Drops every queued event (their instances go back to the pools).</summary>
+    public void ClearQueue()
+    {
+        while (_queue.Count > 0) ReferencePool.Release(_queue.Dequeue().e);
+    }
+
+    private void Deliver(object? sender, GameEventArgs e)
+    {
+        try
+        {
+            if (!_handlers.TryGetValue(e.Id, out var list) || list.Count == 0) return;
+            // Handlers may subscribe, unsubscribe or fire-now while being called: call a
+            // snapshot held in a buffer of our own (nested deliveries take another buffer).
+            var count = list.Count;
+            var buffer = _buffers.Count > 0 ? _buffers.Pop() : new EventHandler<GameEventArgs>[16];
+            if (buffer.Length < count) buffer = new EventHandler<GameEventArgs>[count * 2];
+            list.CopyTo(buffer);
+            try
+            {
+                for (var i = 0; i < count; i++) buffer[i](sender, e);
+            }
+            finally
+            {
+                Array.Clear(buffer, 0, count);
+                _buffers.Push(buffer);
+            }
+        }
+        finally
+        {
+            ReferencePool.Release(e);
+        }
+    }
+}
