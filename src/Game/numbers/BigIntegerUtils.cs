@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Grenwick;
+
+/// <summary>
+/// Gold amounts: builds them from the compact table forms (value × 1000^unit) and turns them
+/// into short texts in unit notation ("1.23K", "45aa"). Shown digits are truncated, never rounded.
+/// </summary>
+public static class BigIntegerUtils
+{
+    /// <summary>Suffix of 1000^n; "" for n = 0, then K M B T and the two-letter units aa … ez.</summary>
+    public static readonly IReadOnlyList<string> unitLst = BuildUnits();
+
+    private const string OutOfRangeWarning = ">>>>>>>>>>>>>>>out range max unit!!!!!!!!!!!!";
+    private static readonly BigInteger Trillion = BigInteger.Pow(10, 12);
+    private static readonly BigInteger Million = BigInteger.Pow(10, 6);
+
+    // Scratch for the digits of a reduced amount (at most 13 digits, a sign and a point).
+    // Formatting runs on the frame thread only.
+    private static readonly char[] tmpStr = new char[32];
+
+    private static string[] BuildUnits()
+    {
+        var units = new string[135];
+        string[] first = { "", "K", "M", "B", "T" };
+        for (var i = 0; i < first.Length; i++) units[i] = first[i];
+        var n = first.Length;
+        for (var a = 'a'; a <= 'e'; a++)
+            for (var b = 'a'; b <= 'z'; b++)
+                units[n++] = new string(new[] { a, b });
+        return units;
+    }
+
+    /// <summary>num × 10^(3 × unitNum); a negative unit divides, truncating toward zero.</summary>
+    public static BigInteger GetBigInteger(int num, int unitNum) => ScaleByTen(num, 3 * (long)unitNum);
+
+    /// <summary>num × 1000^unitNum with the fraction of num counted to three decimals (single precision).</summary>
+    public static BigInteger GetBigIntegerByFloat(float num, int unitNum)
+    {
+        if (unitNum == 0) return new BigInteger((int)num);
+        float thousandths = num * 1000f;
+        return ScaleByTen((int)thousandths, 3 * (long)unitNum - 3);
+    }
+
+    /// <summary>
+    /// Reads the text form "value,unit" of a gold pair. Fewer than two parts give 0; a part that
+    /// is not a number is a broken table cell: it is logged and gives 0 rather than stopping the game.
+    /// </summary>
+    public static BigInteger GetBigIntegerByString(string? str)
+    {
+        if (string.IsNullOrEmpty(str)) return BigInteger.Zero;
+        var parts = str.Split(',');
+        if (parts.Length < 2) return BigInteger.Zero;
+        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var unit))
+        {
+            GrenwickLogger.LogError("BigInteger", "Gold text '" + str + "' is not of the form value,unit.");
+            return BigInteger.Zero;
+        }
+        return GetBigIntegerByFloat(value, unit);
+    }
+
+    /// <summary>Up to three significant digits, trailing zeros dropped, with unit. Every screen uses this.</summary>
+    public static string GetUnitMorePointString(BigInteger bigNum) => Format(bigNum, Mode.MoreFixed, 0);
+
+    /// <summary>Up to <paramref name="pointNum"/> decimals, trailing zeros dropped, with unit.</summary>
+    public static string GetUnitMorePointString(BigInteger bigNum, int pointNum) => Format(bigNum, Mode.More, pointNum);
+
+    /// <summary>One decimal unless it is zero, with unit.</summary>
+    public static string GetUnitOnePointString(BigInteger bigNum) => Format(bigNum, Mode.One, 0);
+
+    /// <summary>The leading group of digits only, with unit.</summary>
+    public static string GetUnitString(BigInteger bigNum) => Format(bigNum, Mode.Group, 0);
+
+    private enum Mode { Group, One, More, MoreFixed }
+
+    private static BigInteger ScaleByTen(BigInteger value, long exponent)
+    {
+        if (exponent == 0) return value;
+        if (exponent > 0) return value * BigInteger.Pow(10, (int)Math.Min(exponent, int.MaxValue));
+        return value / BigInteger.Pow(10, (int)Math.Min(-exponent, int.MaxValue));
+    }
+
+    private static string Format(BigInteger amount, Mode mode, int pointNum)
+    {
+        // The game never shows a debt; a negative amount reads as its magnitude with a minus sign.
+        if (amount.Sign < 0) return "-" + Format(BigInteger.Negate(amount), mode, pointNum);
+
+        var index = 0;
+        while (amount > Trillion)
+        {
+            amount /= Million;
+            index += 2;
+        }
+        Span<char> buffer = tmpStr;
+        amount.TryFormat(buffer, out var length, default, CultureInfo.InvariantCulture);
+        var digits = buffer[..length];
+        var groups = (length + 2) / 3 - 1;
+        index += groups;
+        if (index >= unitLst.Count)
+        {
+            GrenwickLogger.Output.Warning(OutOfRangeWarning);
+            return new string(digits);
+        }
+        var unit = unitLst[index].AsSpan();
+        if (length <= 3 && mode != Mode.Group) return string.Concat(digits, unit);
+
+        var lead = length - 3 * groups;
+        switch (mode)
+        {
+            case Mode.Group:
+                return string.Concat(digits[..lead], unit);
+            case Mode.One:
+                return digits[lead] == '0'
+                    ? string.Concat(digits[..lead], unit)
+                    : string.Concat(digits[..lead], ".", digits.Slice(lead, 1), unit);
+            default:
+                return CutDecimals(buffer, length, lead, mode == Mode.MoreFixed ? 3 : lead + pointNum, unit);
+        }
+    }
+
+    // Inserts the point after the leading group, then cuts trailing zeros (and a bare point)
+    // back from position end. Position 0 is never looked at: a scan that gets there keeps the text whole.
+    private static string CutDecimals(Span<char> buffer, int length, int lead, int end, ReadOnlySpan<char> unit)
+    {
+        buffer.Slice(lead, length - lead).CopyTo(buffer[(lead + 1)..]);
+        buffer[lead] = '.';
+        var text = buffer[..(length + 1)];
+        end = Math.Min(end, text.Length - 1);
+        var keep = text.Length;
+        for (var i = end; i >= 1; i--)
+        {
+            var c = text[i];
+            if (c == '0') continue;
+            keep = c == '.' ? i : i + 1;
+            break;
+        }
+        return string.Concat(text[..keep], unit);
+    }
+}
