@@ -52,10 +52,23 @@ public sealed class EventBus : IFrameService
     {
         if (_queue.Count == 0) return;
         (_queue, _delivering) = (_delivering, _queue);
-        while (_delivering.Count > 0)
+        try
         {
-            var (sender, e) = _delivering.Dequeue();
-            Deliver(sender, e);
+            while (_delivering.Count > 0)
+            {
+                var (sender, e) = _delivering.Dequeue();
+                Deliver(sender, e);
+            }
+        }
+        finally
+        {
+            // A handler threw: what this tick did not deliver stays queued ahead of anything
+            // fired since, so firing order holds on the next tick.
+            if (_delivering.Count > 0)
+            {
+                while (_queue.Count > 0) _delivering.Enqueue(_queue.Dequeue());
+                (_queue, _delivering) = (_delivering, _queue);
+            }
         }
     }
 

@@ -9,7 +9,9 @@ public interface IReference
 /// <summary>
 /// One pool of reusable instances per class. Acquire hands out a cleared instance; Release
 /// clears it and keeps it for the next Acquire. Pools belong to the process, as event classes
-/// do; their counters let tests and benchmarks see that nothing leaks.
+/// do; their counters let tests and benchmarks see that nothing leaks. The game uses them from
+/// the frame thread only, but several games may run at once in one process (parallel tests),
+/// so each pool takes a lock; uncontended it costs next to nothing.
 /// </summary>
 public static class ReferencePool
 {
@@ -27,15 +29,35 @@ public static class ReferencePool
     private static class Pool<T> where T : class, IReference, new()
     {
         private static readonly Stack<T> Free = new();
+        // What is in Free, so a second release of the same instance cannot hand it out twice.
+        private static readonly HashSet<T> InPool = new(ReferenceEqualityComparer.Instance);
+        private static readonly object Gate = new();
         public static int Using;
-        public static int Unused => Free.Count;
+        public static int Unused { get { lock (Gate) return Free.Count; } }
 
-        static Pool() => PoolRegistry.Register(typeof(T), r => { Using--; Free.Push((T)r); });
+        static Pool() => PoolRegistry.Register(typeof(T), Return);
 
         public static T Acquire()
         {
-            Using++;
-            return Free.Count > 0 ? Free.Pop() : new T();
+            lock (Gate)
+            {
+                Using++;
+                if (Free.Count == 0) return new T();
+                var item = Free.Pop();
+                InPool.Remove(item);
+                return item;
+            }
+        }
+
+        private static void Return(IReference reference)
+        {
+            var item = (T)reference;
+            lock (Gate)
+            {
+                if (!InPool.Add(item)) return;
+                Using--;
+                Free.Push(item);
+            }
         }
     }
 
@@ -43,12 +65,17 @@ public static class ReferencePool
     {
         private static readonly Dictionary<Type, Action<IReference>> Releasers = new();
 
-        public static void Register(Type type, Action<IReference> release) => Releasers[type] = release;
+        public static void Register(Type type, Action<IReference> release)
+        {
+            lock (Releasers) Releasers[type] = release;
+        }
 
         public static void Release(IReference reference)
         {
+            Action<IReference>? release;
+            lock (Releasers) Releasers.TryGetValue(reference.GetType(), out release);
             // Releasing a type never acquired from a pool simply drops it.
-            if (Releasers.TryGetValue(reference.GetType(), out var release)) release(reference);
+            release?.Invoke(reference);
         }
     }
 }

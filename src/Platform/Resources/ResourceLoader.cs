@@ -32,7 +32,8 @@ public sealed class ResourceLoader : IFrameService
 
     public ResourceLoader(string contentRoot, ILog log)
     {
-        ContentRoot = Path.GetFullPath(contentRoot);
+        // Without the trailing separator: the leave-the-folder check appends one itself.
+        ContentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         _log = log;
     }
 

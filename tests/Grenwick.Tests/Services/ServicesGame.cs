@@ -1,0 +1,59 @@
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Sound;
+using Grenwick.Platform.Timing;
+
+namespace Grenwick.Tests.Services;
+
+/// <summary>Tests that install a game in GameEntry or count shared pools run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SerialServices
+{
+    public const string Name = "Game entry and pools, run alone";
+}
+
+/// <summary>A headless game with a memory log, a pinned clock and the game's sound groups, installed in GameEntry.</summary>
+public sealed class ServicesGame : IDisposable
+{
+    public static readonly DateTimeOffset Start = new(2024, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    public ServicesGame(string? settingsPath = null)
+    {
+        Framework = new GameFramework(new FrameworkOptions
+        {
+            ContentRoot = Path.GetTempPath(),
+            SettingsPath = settingsPath,
+            Log = Log,
+            Clock = Clock,
+        });
+        Sound = Framework.Add(new SoundManager(new SilentSoundBackend(), Log));
+        Sound.AddGameSoundGroups();
+        GameEntry.Install(Framework);
+    }
+
+    public MemoryLog Log { get; } = new();
+    public ManualClock Clock { get; } = new(Start);
+    public GameFramework Framework { get; }
+    public SoundManager Sound { get; }
+
+    public void Dispose() => GameEntry.Shutdown();
+}
+
+/// <summary>A folder of its own under the temp folder, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "grenwick-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+    }
+}
