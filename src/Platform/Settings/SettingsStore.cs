@@ -61,12 +61,15 @@ public sealed class SettingsStore : IFrameService
             var text = File.ReadAllText(FilePath);
             if (JsonNode.Parse(text) is JsonObject obj)
             {
+                // A parsed object builds its members on first use; a repeated key would only
+                // throw then, far from here. Build them now, while failures are handled.
+                _ = obj.Count;
                 _values = obj;
                 return true;
             }
             throw new JsonException("the file does not hold a JSON object");
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var backup = FilePath + ".unreadable-" + stamp;
@@ -117,7 +120,16 @@ public sealed class SettingsStore : IFrameService
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGetValue(key, out var v) && TryNumber(v, out var n) ? (float)n : Mismatch(key, v, defaultValue);
 
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+    /// <summary>NaN and infinities are refused (logged): JSON cannot hold them and the file could no longer be written.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"Setting '{key}' cannot hold {value}; it keeps its value.");
+            return;
+        }
+        Set(key, JsonValue.Create(value));
+    }
 
     public string? GetString(string key, string? defaultValue = null) =>
         TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : Mismatch(key, v, defaultValue);
@@ -168,6 +180,8 @@ public sealed class SettingsStore : IFrameService
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Settings could not be saved to '{FilePath}': {ex.Message}");
+            // Leave no half-written temporary file beside the good one.
+            try { File.Delete(FilePath + ".tmp"); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
