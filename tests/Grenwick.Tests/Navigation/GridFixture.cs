@@ -1,0 +1,41 @@
+using System.Numerics;
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Tests.Navigation;
+
+/// <summary>A world with a map drawn as text lines and a path finder; disposing destroys both.</summary>
+public sealed class GridFixture : IDisposable
+{
+    public GridFixture(params string[] lines)
+    {
+        World = new World();
+        Map = MapBuilder.Create(World, lines);
+        Finder = World.CreateObject("PathFinder").AddComponent<PathFinder>();
+    }
+
+    public World World { get; }
+    public Map Map { get; }
+    public PathFinder Finder { get; }
+
+    public Vector3 At(int x, int y) => Map.GetObjPos((x, y));
+
+    public List<(int x, int y)> Path(int sx, int sy, int ex, int ey, object? owner = null)
+    {
+        var positions = new List<Vector3>();
+        Finder.BreadFirst(At(sx, sy), At(ex, ey), positions, owner);
+        return ToCells(positions);
+    }
+
+    public List<(int x, int y)> ToCells(List<Vector3> positions)
+    {
+        var cells = new List<(int x, int y)>(positions.Count);
+        foreach (var p in positions) cells.Add(Map.GetGridPos(p));
+        return cells;
+    }
+
+    public void Dispose()
+    {
+        for (var i = World.Roots.Count - 1; i >= 0; i--) World.DestroyImmediate(World.Roots[i]);
+        WayPoint.ResetWayPoint();
+    }
+}

@@ -1,0 +1,109 @@
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Tests.Navigation;
+
+[Collection(NavigationCollection.Name)]
+public sealed class WayPointTests : IDisposable
+{
+    private readonly World _world = new();
+
+    public WayPointTests() => WayPoint.ResetWayPoint();
+
+    public void Dispose()
+    {
+        for (var i = _world.Roots.Count - 1; i >= 0; i--) _world.DestroyImmediate(_world.Roots[i]);
+        WayPoint.ResetWayPoint();
+    }
+
+    private SceneObject Place(string name, string key, SceneObject? parent = null, bool active = true)
+    {
+        // Created inactive so the key is set before the way point is first enabled, as a scene load does.
+        var obj = _world.CreateObject(name, parent?.Transform, active: false);
+        obj.AddComponent<WayPoint>().tag = key;
+        obj.SetActive(active);
+        return obj;
+    }
+
+    [Fact]
+    public void LaterEnabledPointWinsItsKey()
+    {
+        Place("first", "CarCheckInPoint");
+        var second = Place("second", "CarCheckInPoint");
+        Assert.Same(second, WayPoint.Get("CarCheckInPoint"));
+    }
+
+    [Fact]
+    public void EnablingAgainTakesTheKeyBack()
+    {
+        var first = Place("first", "Door");
+        Place("second", "Door");
+        first.SetActive(false);
+        first.SetActive(true);
+        Assert.Same(first, WayPoint.Get("Door"));
+    }
+
+    [Fact]
+    public void DisablingKeepsTheEntryAndItsComponents()
+    {
+        var point = Place("point", "CarCheckInPoint");
+        var child = _world.CreateObject("seat", point.Transform);
+        var marker = child.AddComponent<Marker>();
+        point.SetActive(false);
+        Assert.Same(point, WayPoint.Get("CarCheckInPoint"));
+        Assert.NotNull(WayPoint.Get<WayPoint>("CarCheckInPoint"));
+        Assert.Null(WayPoint.Get<Marker>("CarCheckInPoint"));
+        Assert.Same(marker, WayPoint.GetInChildren<Marker>("CarCheckInPoint"));
+    }
+
+    [Fact]
+    public void EmptyKeyIsNeverRegisteredAndAskingForItIsAnError()
+    {
+        var log = new MemoryLog();
+        GameEntry.Install(new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = log }));
+        try
+        {
+            Place("nameless", "");
+            Assert.Empty(WayPoint.EnabledWaypoints);
+            Assert.Null(WayPoint.Get(""));
+            Assert.Null(WayPoint.Get<Marker>(null));
+            Assert.Null(WayPoint.Get("Unknown"));
+            Assert.Equal(new[] { "QuorrelLogger - Can not find the waypoint !", "QuorrelLogger - Can not find the waypoint !" }, log.Errors);
+        }
+        finally
+        {
+            GameEntry.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void UnloadedSceneLeavesNothingUntilANewPointRegisters()
+    {
+        var scene = _world.CreateObject("Level_1");
+        var point = Place("check-in", "CarCheckInPoint", scene);
+        point.AddComponent<Marker>();
+        Assert.NotNull(WayPoint.Get<Marker>("CarCheckInPoint"));
+
+        _world.DestroyImmediate(scene);
+        Assert.Null(WayPoint.Get("CarCheckInPoint"));
+        Assert.Null(WayPoint.Get<Marker>("CarCheckInPoint"));
+        Assert.Null(WayPoint.GetInChildren<Marker>("CarCheckInPoint"));
+        Assert.Empty(WayPoint.EnabledWaypoints);
+
+        var next = Place("check-in", "CarCheckInPoint");
+        var marker = next.AddComponent<Marker>();
+        Assert.Same(marker, WayPoint.Get<Marker>("CarCheckInPoint"));
+    }
+
+    [Fact]
+    public void DestroyingAReplacedPointKeepsTheNewEntry()
+    {
+        var old = Place("old", "Gate");
+        var current = Place("current", "Gate");
+        _world.DestroyImmediate(old);
+        Assert.Same(current, WayPoint.Get("Gate"));
+    }
+
+    private sealed class Marker : Component { }
+}
