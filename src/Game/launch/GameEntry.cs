@@ -34,5 +34,6 @@ public static partial class GameEntry
         var framework = _framework;
         _framework = null;
         framework?.Dispose();
+        ResetNavigation();
     }
 }
