@@ -16,7 +16,7 @@ public sealed class NodeRegistry
         if (!withBuiltIns) return;
         Register<Sequence>();
         Register<Selector>();
-        Register<Parallel>();
+        Register<ParallelNode>("Parallel");
         Register<Repeat>();
         Register<RepeatForever>();
         Register<Inverter>();

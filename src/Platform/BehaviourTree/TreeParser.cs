@@ -37,6 +37,8 @@ public static class TreeParser
     {
         NodeDefinition? root = null;
         var stack = new List<(int indent, NodeDefinition node)>();
+        // Editors may save a byte-order mark; it is not part of the first node's name.
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (var n = 0; n < lines.Length; n++)
         {

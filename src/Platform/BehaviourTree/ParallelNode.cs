@@ -9,12 +9,12 @@ public enum ParallelPolicy
 }
 
 /// <summary>
-/// Ticks every unfinished child each tick; a child that has finished keeps its result until the
+/// Ticks every unfinished child each tick ("Parallel" in assets); a child that has finished keeps its result until the
 /// parallel starts again. By default it succeeds when all children succeeded and fails as soon
 /// as one failed. Failure is tested before success; when every child has finished and neither
 /// policy is met, the parallel fails. Children still running when it ends are aborted.
 /// </summary>
-public sealed class Parallel : CompositeNode
+public sealed class ParallelNode : CompositeNode
 {
     private NodeResult[] _results = Array.Empty<NodeResult>();
 
