@@ -35,5 +35,6 @@ public static partial class GameEntry
         _framework = null;
         framework?.Dispose();
         ResetNavigation();
+        Constant.EntityId.Reset();
     }
 }
