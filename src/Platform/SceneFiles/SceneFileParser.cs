@@ -41,13 +41,19 @@ public static class SceneFileParser
         var raw = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var top = new List<Line>();
         var stack = new Stack<Line>();
+        var blockIndent = -1;
         for (var i = 0; i < raw.Length; i++)
         {
             var s = raw[i];
             var trimmed = s.Trim();
-            if (trimmed.Length == 0 || trimmed[0] == '#') continue;
+            if (trimmed.Length == 0) continue;
             var indent = 0;
             while (indent < s.Length && s[indent] == ' ') indent++;
+            // Lines under a 'block' are the block's own: a '#' there is data, not a comment.
+            var inBlock = blockIndent >= 0 && indent > blockIndent;
+            if (!inBlock) blockIndent = -1;
+            if (!inBlock && trimmed[0] == '#') continue;
+            if (!inBlock && trimmed.StartsWith("block ", StringComparison.Ordinal)) blockIndent = indent;
             if (indent < s.Length && s[indent] == '\t')
             {
                 errors.Add(new SceneFileError(file, i + 1, null, null, null, "indent with spaces, not tabs"));
@@ -55,7 +61,7 @@ public static class SceneFileParser
             }
             var line = new Line { Number = i + 1, Indent = indent, Text = trimmed };
             // A value with open brackets continues on the following lines.
-            if (IsAssignment(trimmed, out _, out _))
+            if (!inBlock && IsAssignment(trimmed, out _, out _))
             {
                 var depth = Depth(trimmed);
                 if (depth > 0)
