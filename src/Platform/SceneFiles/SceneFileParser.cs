@@ -53,6 +53,7 @@ public static class SceneFileParser
             var inBlock = blockIndent >= 0 && indent > blockIndent;
             if (!inBlock) blockIndent = -1;
             if (!inBlock && trimmed[0] == '#') continue;
+            if (!inBlock) trimmed = StripComment(trimmed);
             if (!inBlock && trimmed.StartsWith("block ", StringComparison.Ordinal)) blockIndent = indent;
             if (indent < s.Length && s[indent] == '\t')
             {
@@ -69,7 +70,7 @@ public static class SceneFileParser
                     var sb = new StringBuilder(trimmed);
                     while (depth > 0 && i + 1 < raw.Length)
                     {
-                        var next = raw[++i].Trim();
+                        var next = StripComment(raw[++i].Trim());
                         if (next.Length == 0 || next[0] == '#') continue;
                         sb.Append('\n').Append(next);
                         depth += Depth(next);
@@ -245,6 +246,18 @@ public static class SceneFileParser
             else if (c is ']' or '}' or ')') depth--;
         }
         return depth;
+    }
+
+    // A comment runs from a '#' that follows a space, outside quotes, to the end of the line.
+    private static string StripComment(string text)
+    {
+        var quoted = false;
+        for (var i = 1; i < text.Length; i++)
+        {
+            if (text[i] == '"' && text[i - 1] != '\\') quoted = !quoted;
+            else if (!quoted && text[i] == '#' && (text[i - 1] == ' ' || text[i - 1] == '\t')) return text[..i].TrimEnd();
+        }
+        return text;
     }
 
     private static int IndexOutsideQuotes(string text, char target)

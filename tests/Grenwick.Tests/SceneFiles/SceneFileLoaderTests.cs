@@ -18,7 +18,7 @@ public sealed class SceneFileLoaderTests : IDisposable
           rotation = 0 90 0
           scale = 2 2 2
           component Kinds
-            Count = 7
+            Count = 7  # a comment may follow a value
             Speed = -0.25
             On = true
             Label = "Hello, \"farm\""
@@ -27,7 +27,7 @@ public sealed class SceneFileLoaderTests : IDisposable
             Size = (1.5, 2)
             Offset = 1 0 -2
             Numbers = [1, 2, 3]
-            Names = [a, "b, c"]
+            Names = [a, "b, c #2"]
             Points = [(0, 0, 1), (1, 0, 0)]
             Maybe = null
             _big = 12345678901
@@ -73,7 +73,7 @@ public sealed class SceneFileLoaderTests : IDisposable
         Assert.Equal(new Vector2(1.5f, 2), k.Size);
         Assert.Equal(new Vector3(1, 0, -2), k.Offset);
         Assert.Equal(new[] { 1, 2, 3 }, k.Numbers);
-        Assert.Equal(new[] { "a", "b, c" }, k.Names);
+        Assert.Equal(new[] { "a", "b, c #2" }, k.Names);
         Assert.Equal(new[] { Vector3.UnitZ, Vector3.UnitX }, k.Points);
         Assert.Null(k.Maybe);
         Assert.Equal((12345678901L, 0.5f, 9), (k.Big, k.Ratio, k.Hidden));
