@@ -55,3 +55,13 @@ public sealed class Image : Graphic
         return new UIRect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
     }
 }
+
+public static class ImageExtensions
+{
+    /// <summary>Shows a loaded sprite: its picture name and native size.</summary>
+    public static void SetSprite(this Image image, UISprite sprite)
+    {
+        image.Sprite = sprite.Name;
+        image.NativeSize = sprite.Size;
+    }
+}

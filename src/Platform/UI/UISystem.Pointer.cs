@@ -14,6 +14,8 @@ public sealed partial class UISystem
     /// <summary>The last pointer position fed in, in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool IsPointerPressed { get; private set; }
+    /// <summary>Set by a press until the end of the frame's updates (the host feeds input before stepping).</summary>
+    public bool PressedThisFrame { get; private set; }
 
     /// <summary>The topmost hittable graphic under a screen point, or null.</summary>
     public SceneObject? RaycastTop(Vector2 screen)
@@ -54,6 +56,7 @@ public sealed partial class UISystem
     {
         PointerPosition = screen;
         IsPointerPressed = true;
+        PressedThisFrame = true;
         var hit = Hit(screen);
         UpdateHover(hit);
         Prepare(screen, hit);

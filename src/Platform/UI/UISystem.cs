@@ -53,7 +53,12 @@ public sealed partial class UISystem : IFrameService
         }
     }
 
-    public void Tick(GameTime time) => Rebuild();
+    public void Tick(GameTime time)
+    {
+        // A press fed in before this frame's updates counts as "this frame" until here.
+        PressedThisFrame = false;
+        Rebuild();
+    }
 
     internal void Register(Canvas canvas)
     {

@@ -64,7 +64,8 @@ public sealed class UIForm : Component
     public UIFormLogic Logic { get; internal set; } = null!;
     internal bool Paused { get; set; }
     internal bool Covered { get; set; }
-    internal UIManager? Manager { get; set; }
+    /// <summary>The manager that opened this form.</summary>
+    public UIManager? Manager { get; internal set; }
 
     protected override void OnDestroy() => Manager?.Forget(this);
 }
