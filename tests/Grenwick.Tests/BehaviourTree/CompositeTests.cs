@@ -58,7 +58,7 @@ public class CompositeTests
     public void Answers_tick_by_tick(string kind, string childScripts, string expected)
     {
         var children = Array.ConvertAll(childScripts.Split('|'), ScriptedNode.Of);
-        var tree = new Platform.BehaviourTree.BehaviourTree(Build(kind, children));
+        var tree = new Grenwick.Platform.BehaviourTree.BehaviourTree(Build(kind, children));
         foreach (var c in expected)
         {
             // Restart after a finish so a tree can be ticked past its end in the table.
@@ -72,7 +72,7 @@ public class CompositeTests
     {
         var slow = ScriptedNode.Of("RRRRR");
         var fast = ScriptedNode.Of("F");
-        var tree = new Platform.BehaviourTree.BehaviourTree(new ParallelNode().Add(slow).Add(fast));
+        var tree = new Grenwick.Platform.BehaviourTree.BehaviourTree(new ParallelNode().Add(slow).Add(fast));
 
         Assert.Equal(NodeResult.Failure, tree.Tick(0.1f));
 
@@ -87,7 +87,7 @@ public class CompositeTests
     {
         var leaf = ScriptedNode.Of("R");
         var seq = new Sequence().Add(ScriptedNode.Of("S")).Add(leaf);
-        var tree = new Platform.BehaviourTree.BehaviourTree(new RepeatForever { Child = seq });
+        var tree = new Grenwick.Platform.BehaviourTree.BehaviourTree(new RepeatForever { Child = seq });
         tree.Tick(0.1f);
         tree.Tick(0.1f);
         Assert.Equal((1, 0), (leaf.Starts, leaf.Stops));
@@ -106,7 +106,7 @@ public class CompositeTests
     public void A_finished_tree_is_not_ticked_again()
     {
         var leaf = ScriptedNode.Of("S");
-        var tree = new Platform.BehaviourTree.BehaviourTree(leaf);
+        var tree = new Grenwick.Platform.BehaviourTree.BehaviourTree(leaf);
         tree.Tick(0.1f);
         tree.Tick(0.1f);
         Assert.Equal(1, leaf.Updates);
@@ -119,7 +119,7 @@ public class CompositeTests
     [InlineData(0f, 0.1f, 1)]
     public void Wait_succeeds_on_the_tick_that_reaches_its_duration(float duration, float dt, int ticks)
     {
-        var tree = new Platform.BehaviourTree.BehaviourTree(new Wait { Duration = duration });
+        var tree = new Grenwick.Platform.BehaviourTree.BehaviourTree(new Wait { Duration = duration });
         var n = 0;
         while (tree.Tick(dt) == NodeResult.Running) n++;
         Assert.Equal(ticks, n + 1);

@@ -1,0 +1,136 @@
+using Grenwick.Platform.UI;
+using Grenwick.Platform.UIForms;
+using Grenwick.UI.Vo;
+
+namespace Grenwick.UI;
+
+/// <summary>
+/// A form that floats over a world object: placed through the main camera's projection and the
+/// interface's screen-to-local mapping, kept inside a canvas 750 units high unless allowed past
+/// its border, and following <see cref="WidgetVo.Tran"/> every frame when one is given.
+/// </summary>
+public class BaseWidget : UIFormLogic
+{
+    public const int DepthFactor = 1;
+    protected RectTransform cacheRectTransform = null!;
+    protected Canvas m_CachedCanvas = null!;
+    public WidgetVo? vo;
+    protected float screenH;
+    private UISystem? _ui;
+    private Routine? _pop;
+
+    public int OriginalDepth { get; private set; }
+    /// <summary>The main 3D camera's projection.</summary>
+    public IScreenProjector? MainCamera => UiCamera.Projector;
+    /// <summary>The interface's screen mapping.</summary>
+    public UISystem UiCamera => _ui ??= World.GetService<UISystem>() ?? throw new InvalidOperationException("The interface is not part of this world.");
+    public RectTransform RectTransform => cacheRectTransform;
+
+    protected override void Awake()
+    {
+        _ui = World.GetService<UISystem>();
+        screenH = _ui?.ScreenSize.Y ?? 0f;
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        m_CachedCanvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        OriginalDepth = m_CachedCanvas.SortingOrder;
+        cacheRectTransform = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+        if (GetComponent<GraphicRaycaster>() == null) SceneObject.AddComponent<GraphicRaycaster>();
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        if (userData is not WidgetVo widgetVo) return;
+        vo = widgetVo;
+        SetPosition(vo.Position, true);
+        ApplyVoDepth();
+    }
+
+    // The depth in the group is known only once the group has placed the form.
+    protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup) => ApplyVoDepth();
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        if (vo?.Tran != null) SetPosition(vo.Tran.Position, true);
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        StopAllRoutines();
+        _pop = null;
+    }
+
+    /// <summary>Places the widget over a world position, clamped into the canvas unless allowed beyond it.</summary>
+    public void SetPosition(Vector3 position, bool isAllowBeyondBorder)
+    {
+        var ui = UiCamera;
+        var screen = ui.WorldToScreen(position);
+        var parent = cacheRectTransform.ParentRect;
+        var point = parent != null ? ui.ScreenToLocal(parent, screen) : ui.ScreenToCanvas(screen);
+        if (!isAllowBeyondBorder)
+        {
+            var h = screenH > 0 ? screenH : ui.ScreenSize.Y;
+            var halfW = UISystem.ReferenceHeight / h * ui.ScreenSize.X * 0.5f;
+            var size = cacheRectTransform.Size == Vector2.Zero ? cacheRectTransform.SizeDelta : cacheRectTransform.Size;
+            const float halfH = UISystem.ReferenceHeight * 0.5f;
+            point = new Vector2(
+                Clamp(point.X, size.X / 2 - halfW, halfW - size.X / 2),
+                Clamp(point.Y, size.Y / 2 - halfH, halfH - size.Y / 2));
+        }
+        cacheRectTransform.AnchoredPosition = point;
+    }
+
+    /// <summary>Pops the widget in, then keeps it breathing between 1.1 and 1.07 until it closes.</summary>
+    public void DoScale()
+    {
+        StopRoutine(_pop);
+        Transform.LocalScale = Vector3.Zero;
+        _pop = StartRoutine(PopIn());
+    }
+
+    public virtual void Close()
+    {
+        if (Available) UIForm.Manager?.CloseUIForm(UIForm);
+    }
+
+    public void Close(float seconds) => StartRoutine(CloseLater(seconds));
+
+    private IEnumerator<object?> CloseLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Close();
+    }
+
+    private IEnumerator<object?> PopIn()
+    {
+        var t = 0f;
+        while (t < 0.5f)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            Transform.LocalScale = new Vector3(1.1f * UIFade.OutBack(Math.Clamp(t / 0.5f, 0f, 1f)));
+        }
+        var leg = t - 0.5f;
+        while (true)
+        {
+            // Back and forth between 1.1 and 1.07, half a second per leg.
+            var phase = leg % 1f;
+            var k = phase < 0.5f ? phase / 0.5f : 1f - (phase - 0.5f) / 0.5f;
+            Transform.LocalScale = new Vector3(1.1f + (1.07f - 1.1f) * k);
+            yield return null;
+            leg += Time.DeltaTime;
+        }
+    }
+
+    private void ApplyVoDepth()
+    {
+        if (vo == null || vo.Depth <= 0) return;
+        m_CachedCanvas.OverrideSorting = true;
+        m_CachedCanvas.SortingOrder = UIForm.DepthInUIGroup + vo.Depth;
+    }
+
+    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+}

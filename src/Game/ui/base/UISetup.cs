@@ -1,0 +1,18 @@
+using Grenwick.Platform.UI;
+using Grenwick.Platform.UIForms;
+
+namespace Grenwick.UI;
+
+/// <summary>Adds the interface services to a game and creates the game's UI groups.</summary>
+public static class UISetup
+{
+    public static UIManager Install(GameFramework framework, IUIFormInstantiator instantiator)
+    {
+        var system = framework.Find<UISystem>() ?? framework.Add(new UISystem(framework.World));
+        var ui = framework.Add(new UIManager(framework.World, instantiator, framework.Events, framework.Log));
+        ui.GroupHelperFactory = obj => obj.AddComponent<FormGroupHelper>();
+        foreach (var (name, depth) in UIGroupNames.Defaults) ui.AddUIGroup(name, depth);
+        _ = system;
+        return ui;
+    }
+}

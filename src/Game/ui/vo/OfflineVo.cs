@@ -1,0 +1,8 @@
+namespace Grenwick.UI.Vo;
+
+public class OfflineVo
+{
+    public BigInteger rewardNum = 1000;
+    public long offlinetime = 10;
+    public long maxtime = 100;
+}

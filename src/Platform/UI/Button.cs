@@ -1,0 +1,102 @@
+using System.Numerics;
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Platform.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+
+/// <summary>
+/// A pressable element. A click is a press and release over the same button; it fires
+/// <see cref="OnClick"/> only while the button is interactable (its own flag and every alpha
+/// group above it). The state drives the press feedback: the target graphic is tinted.
+/// Subclasses override the pointer hooks and call the base.
+/// </summary>
+public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public static readonly Vector4 PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
+    public static readonly Vector4 DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    private bool _pressed;
+    private bool _hovered;
+
+    public bool Interactable { get; set; } = true;
+    public UIEvent OnClick { get; } = new();
+    /// <summary>The graphic tinted for feedback; the graphic on this object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public SelectionState State
+    {
+        get
+        {
+            if (!IsInteractable()) return SelectionState.Disabled;
+            if (_pressed && _hovered) return SelectionState.Pressed;
+            return _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+        }
+    }
+
+    /// <summary>Interactable by its own flag and by every alpha group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        _pressed = true;
+        _hovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        _pressed = false;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerClick(PointerEventData e) => Press();
+
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        _hovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        _hovered = false;
+        ApplyTint();
+    }
+
+    /// <summary>Fires the click as a tap would.</summary>
+    public void Press()
+    {
+        if (!IsInteractable()) return;
+        OnClick.Invoke();
+    }
+
+    /// <summary>Sets the target graphic's tint from the current state.</summary>
+    public void ApplyTint()
+    {
+        var g = TargetGraphic ?? GetComponent<Graphic>();
+        if (g == null) return;
+        g.StateTint = State switch
+        {
+            SelectionState.Pressed => PressedTint,
+            SelectionState.Disabled => DisabledTint,
+            _ => Vector4.One,
+        };
+    }
+
+    protected override void OnDisable()
+    {
+        _pressed = false;
+        _hovered = false;
+        ApplyTint();
+    }
+}

@@ -1,0 +1,35 @@
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Platform.UI;
+
+/// <summary>
+/// A drawing surface of the interface. A root canvas (no canvas above it) spans the screen at
+/// <see cref="UISystem.ReferenceHeight"/> units of height, its width following the aspect.
+/// A nested canvas draws with its parent unless <see cref="OverrideSorting"/> is on, in which
+/// case its own <see cref="SortingOrder"/> places it among all canvases.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public bool OverrideSorting { get; set; }
+    public int SortingOrder { get; set; }
+
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+
+    protected override void OnEnable() => World.GetService<UISystem>()?.Register(this);
+    protected override void OnDisable() => World.GetService<UISystem>()?.Unregister(this);
+}
+
+/// <summary>Lets the pointer hit the graphics of the canvas it sits on.</summary>
+public sealed class GraphicRaycaster : Component
+{
+}
+
+/// <summary>Alpha, interactivity and raycast blocking for an element and everything under it.</summary>
+public sealed class CanvasGroup : Component
+{
+    private float _alpha = 1f;
+
+    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}

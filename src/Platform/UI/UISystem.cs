@@ -1,0 +1,143 @@
+using System.Numerics;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Timing;
+
+namespace Grenwick.Platform.UI;
+
+/// <summary>
+/// The interface of one world: lays out every canvas, keeps the draw list the backend walks,
+/// answers raycasts and routes pointer events. The host tells it the screen size and feeds it
+/// the pointer through <see cref="PointerDown"/>, <see cref="PointerMove"/> and
+/// <see cref="PointerUp"/> (screen pixels, origin top-left); a press that hits no interface
+/// falls through to the <see cref="WorldRaycaster"/>, so 3D objects get the same events.
+/// </summary>
+public sealed partial class UISystem : IFrameService
+{
+    /// <summary>Every root canvas is this many units high; its width follows the screen's aspect.</summary>
+    public const float ReferenceHeight = 750f;
+
+    private static readonly DrawOrder Order_ = new();
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly UIDrawList _drawList = new();
+    private int _sequence;
+
+    public UISystem(World world)
+    {
+        _world = world;
+        var existing = new List<Canvas>();
+        world.FindComponents(existing);
+        foreach (var c in existing)
+            if (c.IsActiveAndEnabled) Register(c);
+    }
+
+    public int Order => 1000;
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    public ITextMeasurer TextMeasurer { get; set; } = new FixedAdvanceMeasurer();
+    public IWorldRaycaster? WorldRaycaster { get; set; }
+    /// <summary>Projection of the main 3D camera, used by widgets that float over world objects.</summary>
+    public IScreenProjector? Projector { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale => ScreenSize.Y <= 0 ? 1f : ScreenSize.Y / ReferenceHeight;
+    public Vector2 CanvasSize => new(ScreenSize.Y <= 0 ? 0 : ReferenceHeight * ScreenSize.X / ScreenSize.Y, ReferenceHeight);
+
+    /// <summary>The draw list as of now (a layout pass runs first).</summary>
+    public UIDrawList DrawList
+    {
+        get
+        {
+            Rebuild();
+            return _drawList;
+        }
+    }
+
+    public void Tick(GameTime time)
+    {
+        // A press fed in before this frame's updates counts as "this frame" until here.
+        PressedThisFrame = false;
+        Rebuild();
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / Scale, (ScreenSize.Y - screen.Y) / Scale);
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * Scale, ScreenSize.Y - canvas.Y * Scale);
+
+    /// <summary>A screen point in the local units of a rectangle (relative to its pivot), from the current layout.</summary>
+    public Vector2 ScreenToLocal(RectTransform rect, Vector2 screen)
+    {
+        Rebuild();
+        return rect.CanvasToLocal(ScreenToCanvas(screen));
+    }
+
+    public Vector2 WorldToScreen(Vector3 world) => Projector?.WorldToScreen(world, ScreenSize) ?? Vector2.Zero;
+
+    /// <summary>Lays out every root canvas and rebuilds the draw list, back to front.</summary>
+    public void Rebuild()
+    {
+        var list = _drawList.Mutable;
+        list.Clear();
+        _sequence = 0;
+        _drawList.Scale = Scale;
+        _drawList.ScreenSize = ScreenSize;
+        var canvasSize = CanvasSize;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            var rt = canvas.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            rt.LayoutAsRoot(canvasSize);
+            Visit(canvas.SceneObject, rt, canvas.SortingOrder, 1f, true, false, isRoot: true);
+        }
+        list.Sort(Order_);
+    }
+
+    private void Visit(SceneObject obj, RectTransform parentRect, int sorting, float alpha, bool blocks, bool raycastable, bool isRoot = false)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt != null && !isRoot) rt.Layout(parentRect.LocalRect, parentRect.CanvasOrigin, parentRect.CanvasScale);
+        var ownRect = rt ?? parentRect;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas != null && canvas.IsActiveAndEnabled && canvas.OverrideSorting) sorting = canvas.SortingOrder;
+        if (obj.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true }) raycastable = true;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        var graphic = obj.GetComponent<Graphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled && rt != null)
+        {
+            var rect = rt.CanvasRect;
+            if (graphic is Text text) text.Layout(rect, TextMeasurer);
+            var color = graphic.Color * graphic.StateTint;
+            color.W *= alpha;
+            var s = Scale;
+            var screen = new UIRect(rect.X * s, ScreenSize.Y - rect.YMax * s, rect.Width * s, rect.Height * s);
+            var kind = graphic is Text ? UIDrawKind.Text : UIDrawKind.Image;
+            _drawList.Mutable.Add(new UIDrawCommand(kind, graphic, rect, screen, color, sorting, _sequence++, raycastable && blocks && graphic.RaycastTarget));
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i).SceneObject, ownRect, sorting, alpha, blocks, raycastable);
+    }
+
+    private sealed class DrawOrder : IComparer<UIDrawCommand>
+    {
+        public int Compare(UIDrawCommand a, UIDrawCommand b)
+        {
+            var c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+namespace Grenwick.Platform.UIForms;
+
+public sealed partial class UIManager
+{
+    public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
+    public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
+
+    public UIForm? GetUIForm(int serialId)
+    {
+        foreach (var g in _groups)
+            if (g.GetUIForm(serialId) is { } f) return f;
+        return null;
+    }
+
+    public UIForm? GetUIForm(string uiFormAssetName)
+    {
+        foreach (var g in _groups)
+            if (g.GetUIForm(uiFormAssetName) is { } f) return f;
+        return null;
+    }
+
+    public void GetUIForms(string uiFormAssetName, List<UIForm> results)
+    {
+        foreach (var g in _groups) g.GetUIForms(uiFormAssetName, results);
+    }
+
+    public void GetAllLoadedUIForms(List<UIForm> results)
+    {
+        foreach (var g in _groups) g.GetAllUIForms(results);
+    }
+
+    /// <summary>Whether a form is still open (not closed, not destroyed).</summary>
+    public bool IsValidUIForm(UIForm? form) => form != null && !form.IsDestroyed && form.Logic.Available;
+
+    /// <summary>Closes a form by serial id; a form still loading is dropped. False when there is none.</summary>
+    public bool CloseUIForm(int serialId, object? userData = null)
+    {
+        if (_loading.Remove(serialId)) return true;
+        var form = GetUIForm(serialId);
+        if (form == null) return false;
+        CloseUIForm(form, userData);
+        return true;
+    }
+
+    public void CloseUIForm(UIForm form, object? userData = null)
+    {
+        var group = form.UIGroup;
+        if (!group.Forms.Contains(form)) return;
+        group.Remove(form);
+        form.Logic.DoClose(false, userData);
+        group.Refresh();
+        _events?.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName));
+        form.SceneObject.SetActive(false);
+        _world.Destroy(form.SceneObject);
+    }
+
+    public void CloseAllLoadedUIForms(object? userData = null)
+    {
+        _formBuffer.Clear();
+        GetAllLoadedUIForms(_formBuffer);
+        foreach (var f in _formBuffer) CloseUIForm(f, userData);
+        _formBuffer.Clear();
+    }
+
+    public void CloseAllLoadingUIForms() => _loading.Clear();
+
+    /// <summary>Brings an open form to the top of its group.</summary>
+    public void RefocusUIForm(UIForm form, object? userData = null)
+    {
+        if (!form.UIGroup.Forms.Contains(form)) return;
+        form.UIGroup.BringToTop(form);
+        form.UIGroup.Refresh();
+        form.Logic.OnRefocus(userData);
+    }
+
+    // A form whose object was destroyed from outside (a scene unload) leaves its group quietly.
+    internal void Forget(UIForm form)
+    {
+        if (!form.UIGroup.Forms.Contains(form)) return;
+        form.UIGroup.Remove(form);
+        if (form.Logic.Available) form.Logic.DoClose(true, null);
+        form.UIGroup.Refresh();
+    }
+}
