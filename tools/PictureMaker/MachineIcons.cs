@@ -94,25 +94,28 @@ public static partial class MachineIcons
 
     private static Sketch GoatMilk()
     {
-        // A milk can with a goat's horns on the label tells it apart from the cow's bottle.
+        // A metal milk churn with a goat on its label tells it apart from the cow's bottle.
         Sketch s = New();
-        s.RoundRect(30, 30, 40, 12, 4, Hex(0xC7CED6));
-        s.Poly(Hex(0xB5BDC6), V(28, 40), V(72, 40), V(78, 60), V(78, 88), V(22, 88), V(22, 60));
+        Color metal = Hex(0xB5BDC6);
+        s.RoundRect(24, 44, 52, 46, 8, metal);
+        s.Poly(metal, V(26, 48), V(74, 48), V(62, 28), V(38, 28));
+        s.RoundRect(38, 16, 24, 14, 3, metal);
+        s.RoundRect(34, 10, 32, 9, 4, Hex(0x8D959E));
         s.Stroke = 0;
-        s.Rect(25, 58, 50, 6, Hex(0xDDE3E9));
-        s.Rect(28, 44, 8, 40, Hex(0xDDE3E9));
+        s.Rect(29, 48, 6, 38, Hex(0xDDE3E9));
+        s.Rect(24, 82, 52, 4, Hex(0x8D959E));
         s.Stroke = 3;
-        s.Ellipse(50, 29, 18, 5, White);
-        s.Line(34, 32, 26, 22, 4, Hex(0x8D959E));
-        s.Line(66, 32, 74, 22, 4, Hex(0x8D959E));
-        s.Ellipse(50, 73, 13, 10, Hex(0x7FBF4D));
+        s.Line(16, 50, 24, 58, 4, Hex(0x8D959E));
+        s.Line(84, 50, 76, 58, 4, Hex(0x8D959E));
+        s.Circle(52, 66, 13, Cream);
         s.Stroke = 2;
-        s.Line(44, 66, 38, 58, 3, Hex(0xE9D7B8));
-        s.Line(56, 66, 62, 58, 3, Hex(0xE9D7B8));
+        s.Line(46, 58, 40, 50, 3, Hex(0x8A6A4A));
+        s.Line(58, 58, 64, 50, 3, Hex(0x8A6A4A));
         s.Stroke = 0;
-        s.Circle(46, 72, 1.8f, Ink);
-        s.Circle(54, 72, 1.8f, Ink);
-        s.Ellipse(50, 78, 3, 2, Pink);
+        s.Circle(47, 65, 1.8f, Ink);
+        s.Circle(57, 65, 1.8f, Ink);
+        s.Ellipse(52, 72, 3, 2, Pink);
+        s.Line(52, 78, 52, 82, 2, Hex(0xE9E0D0));
         return s;
     }
 

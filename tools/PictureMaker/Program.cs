@@ -55,6 +55,10 @@ foreach (string name in extra)
     Console.Error.WriteLine($"warning: no drawing for '{name}', wrote a placeholder");
     Save(Placeholder.Draw(name), name);
 }
+// The nine-slice borders travel with the pictures so the UI can stretch buttons and panels without guessing.
+File.WriteAllLines(Path.Combine(outDir, "SLICES.txt"),
+    new[] { "# picture left top right bottom (pixels kept unstretched at each edge)" }
+        .Concat(UiPictures.Slices.Select(e => $"{e.Name} {e.Left} {e.Top} {e.Right} {e.Bottom}")));
 Console.WriteLine($"{written} pictures written to {outDir}");
 
 if (sheetFile != null)
