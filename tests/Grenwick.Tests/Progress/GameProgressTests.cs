@@ -216,3 +216,37 @@ public class GameProgressTests
         Assert.Contains("Guest", tree, StringComparison.Ordinal);
     }
 }
+
+public class ProgressRestartTests
+{
+    [Fact]
+    public void Progress_read_back_from_the_settings_file_is_the_progress_written()
+    {
+        using var folder = new Grenwick.Tests.Services.TempFolder();
+        var file = folder.File("settings.json");
+        using (var first = ProgressFixture.Launch(settingsPath: file))
+        {
+            first.Currency.AddGold(System.Numerics.BigInteger.Pow(10, 25));
+            first.Currency.AddDiamond(3, false);
+            first.Machine.SetMachineDataUnlock(MachineType.Cow);
+            first.Machine.UpgradeMachine(MachineType.Cow);
+            first.Machine.UpgradeMachine(MachineType.Cow);
+            first.Upgrade.OnUpgrade(11);
+            first.Game.MachineProduceTimeMultiply(MachineType.Cow, 0.9f);
+            first.Game.SaveSkillEffect("recommend", new SkillTimeData { index = 2, time = "1710072180" });
+            first.Game.ChangeLevelScene(1, 2);
+            first.Game.ChangeLevelScene(1, 1);
+        }
+
+        using var again = ProgressFixture.Launch(settingsPath: file);
+        Assert.Equal(System.Numerics.BigInteger.Pow(10, 25) + 2500, again.Currency.GetGold());
+        Assert.Equal(3, again.Currency.GetDiamond());
+        var cow = again.Machine.GetMachineInfo(MachineType.Cow)!;
+        Assert.Equal((true, 1, 1, 3), (again.Machine.IsMachineUnlock(MachineType.Cow), cow.Star, cow.Level, again.Machine.GetMachineTotalLevel(MachineType.Cow)));
+        Assert.Equal(new[] { 12 }, again.Upgrade.GetUpgradeConfigByMap().ConvertAll(r => r.Id));
+        Assert.Equal(0.9f, again.Game.GetMachineProduceTimeMulti(MachineType.Cow));
+        Assert.Equal("1710072180", again.Game.GetSkillEffect("recommend").time);
+        Assert.Equal(7, again.Currency.GetGold(1, 2));
+        Assert.Empty(again.Log.Errors);
+    }
+}

@@ -18,11 +18,11 @@ public sealed class ProgressFixture : IDisposable
 {
     private readonly string _root;
 
-    private ProgressFixture(ProgressTables tables, Action<SettingsStore>? seed)
+    private ProgressFixture(ProgressTables tables, Action<SettingsStore>? seed, string? settingsPath)
     {
         _root = Path.Combine(Path.GetTempPath(), "grenwick-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_root, "tables"));
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Clock = Clock, Seed = 7 });
+        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, SettingsPath = settingsPath, Log = Log, Clock = Clock, Seed = 7 });
         GameEntry.Install(Framework);
         var manager = Framework.AddDataTables();
         foreach (var (name, text) in tables.All)
@@ -50,12 +50,15 @@ public sealed class ProgressFixture : IDisposable
     public RewardComponent Reward => GameEntry.Reward;
     public ShopComponent Shop => GameEntry.Shop;
 
-    /// <summary>Launches with the default tables, or with the ones <paramref name="edit"/> changes.</summary>
-    public static ProgressFixture Launch(Action<ProgressTables>? edit = null, Action<SettingsStore>? seed = null)
+    /// <summary>
+    /// Launches with the default tables, or with the ones <paramref name="edit"/> changes.
+    /// Settings stay in memory unless a <paramref name="settingsPath"/> is given (a restart).
+    /// </summary>
+    public static ProgressFixture Launch(Action<ProgressTables>? edit = null, Action<SettingsStore>? seed = null, string? settingsPath = null)
     {
         var tables = new ProgressTables();
         edit?.Invoke(tables);
-        return new ProgressFixture(tables, seed);
+        return new ProgressFixture(tables, seed, settingsPath);
     }
 
     /// <summary>One frame: queued events reach their handlers, loads complete.</summary>
