@@ -65,6 +65,6 @@ public static class EntityExtension
     };
 
     // The template and effect naming rules of the asset store.
-    internal static string TemplateAsset(string name) => "Assets/Project/Templates/" + name + ".template";
+    internal static string TemplateAsset(string name) => AssetUtil.GetTemplateAsset(name);
     internal static string EffectAsset(string name) => "Assets/Common/Effect/Templates/" + name + ".template";
 }

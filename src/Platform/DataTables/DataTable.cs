@@ -15,6 +15,8 @@ public sealed class DataTable<T> : DataTableBase where T : class, IDataRow, new(
 
     public T this[int index] => _rows[index];
 
+    public override IDataRow GetDataRowAt(int index) => _rows[index];
+
     public override bool HasDataRow(int id) => _byId.ContainsKey(id);
 
     /// <summary>The row with that id, or null.</summary>

@@ -24,6 +24,9 @@ public abstract class DataTableBase
 
     public abstract bool HasDataRow(int id);
 
+    /// <summary>The row at a position in table order, for tools that walk a table of unknown type.</summary>
+    public abstract IDataRow GetDataRowAt(int index);
+
     /// <summary>Creates an empty row of the table's type.</summary>
     internal abstract IDataRow CreateRow();
 

@@ -15,5 +15,6 @@ public sealed class Routine
     internal double WaitUntilReal { get; set; } = double.NegativeInfinity;
     internal Func<bool>? WaitCondition { get; set; }
     internal Routine? WaitFor { get; set; }
+    internal long LastFrame { get; set; } = -1;
     public bool IsDone { get; internal set; }
 }

@@ -54,7 +54,8 @@ public sealed class RoutineRunner : IFrameService
         {
             var r = _snapshot[i];
             _snapshot[i] = null!;
-            if (r.IsDone || !Ready(r)) continue;
+            // A routine that already ran this frame (started during Update) waits for the next one.
+            if (r.IsDone || r.LastFrame == _time.FrameCount || !Ready(r)) continue;
             Advance(r);
         }
     }
@@ -68,6 +69,7 @@ public sealed class RoutineRunner : IFrameService
 
     private void Advance(Routine r)
     {
+        r.LastFrame = _time.FrameCount;
         r.WaitFor = null;
         r.WaitCondition = null;
         r.WaitUntilGame = r.WaitUntilReal = double.NegativeInfinity;

@@ -101,9 +101,22 @@ public sealed class World
     {
         foreach (var root in _roots)
         {
-            if (root.Name == name && root.ActiveInHierarchy) return root;
-            var hit = root.Transform.FindDeep(name);
-            if (hit != null && hit.SceneObject.ActiveInHierarchy) return hit.SceneObject;
+            var hit = FindActive(root, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    // An inactive object of the same name must not hide an active one further on.
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var hit = FindActive(t.GetChild(i).SceneObject, name);
+            if (hit != null) return hit;
         }
         return null;
     }

@@ -12,7 +12,7 @@ public sealed class GameTime
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 ? 0 : value;
+        set => _timeScale = value >= 0 ? value : 0; // NaN too: it would poison every timer
     }
 
     /// <summary>Game seconds since the last frame.</summary>

@@ -10,8 +10,6 @@ namespace Grenwick.UI;
 /// </summary>
 public static class UIExtension
 {
-    /// <summary>Load priority of every form.</summary>
-    public const int UIFormAssetPriority = 50;
     private const string PopupPrefix = "Popup/";
     private const string LoadingPrefix = "Common/";
     private const string WidgetPrefix = "Widget/";
@@ -19,14 +17,14 @@ public static class UIExtension
 
     private static readonly List<UIForm> FormBuffer = new();
 
-    public static string GetUIFormAsset(string assetName) => $"Assets/Project/UI/Forms/{assetName}.template";
+    public static string GetUIFormAsset(string assetName) => AssetUtil.GetUIFormAsset(assetName);
 
     /// <summary>Opens a form; a single-instance form already loading or open is refused with null.</summary>
     public static int? OpenUI(this UIManager ui, string uiAssetName, string uiGroupName, bool isAllowMultiInstance, bool canPauseCoveredUIForm, object? userData)
     {
         var asset = GetUIFormAsset(uiAssetName);
         if (!isAllowMultiInstance && (ui.IsLoadingUIForm(asset) || ui.HasUIForm(asset))) return null;
-        return ui.OpenUIForm(asset, uiGroupName, UIFormAssetPriority, canPauseCoveredUIForm, userData);
+        return ui.OpenUIForm(asset, uiGroupName, Constant.AssetPriority.UIFormAsset, canPauseCoveredUIForm, userData);
     }
 
     public static int? OpenPopup(this UIManager ui, string popupName, object? userData = null) =>
