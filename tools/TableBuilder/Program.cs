@@ -23,6 +23,8 @@ Array.Sort(sources, StringComparer.Ordinal);
 foreach (var source in sources)
 {
     var name = Path.GetFileNameWithoutExtension(source);
+    // Upper-case names (PICTURES.txt, ASSETS.txt) are name lists kept beside the tables, not tables.
+    if (IsNameList(name)) continue;
     var target = Path.ChangeExtension(source, ".bytes");
     var bytes = DataTableConverter.TextToBinary(name, File.ReadAllBytes(source), out var error);
     if (bytes == null)
@@ -55,6 +57,8 @@ Console.WriteLine(check
     ? $"{sources.Length} table(s) checked, {stale} stale, {failed} failed."
     : $"{sources.Length} table(s) converted, {failed} failed.");
 return failed > 0 || stale > 0 ? 1 : 0;
+
+static bool IsNameList(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterUpper(c) || c == '_');
 
 static int Usage(string problem)
 {
