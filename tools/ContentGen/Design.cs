@@ -51,7 +51,7 @@ public static class Design
         _ => level >= 4 ? new[] { 5, 10, 10, 15 } : new[] { 5, 5, 10, 10 },
     };
 
-    public static string LevelIcon(int level) => $"Level/level_{level}";
+    public static string LevelIcon(int level) => $"Map/level{level}";
 
     public static string MachineIcon(MachineType type) => "MachineIcon/" + type switch
     {

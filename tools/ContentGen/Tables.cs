@@ -103,10 +103,10 @@ public static class Tables
     // Articles paid in diamonds: a star-up gives one diamond, so prices stay in the tens.
     private static readonly (int Id, float Price, int[] Types, string Params, int[] Amounts, string Name, string Pic)[] Articles =
     {
-        (1, 5, new[] { 1002 }, "{1}", new[] { 5 }, "Purse of Gold", "Shop/gold_purse"),
-        (2, 15, new[] { 1002 }, "{3}", new[] { 20 }, "Sack of Gold", "Shop/gold_sack"),
-        (3, 40, new[] { 1002 }, "{5}", new[] { 50 }, "Chest of Gold", "Shop/gold_chest"),
-        (4, 60, new[] { 1002, 1002 }, "{7,6}", new[] { 10, 500 }, "Royal Treasury", "Shop/gold_treasury"),
+        (1, 5, new[] { 1002 }, "{1}", new[] { 5 }, "Purse of Gold", "State/gold"),
+        (2, 15, new[] { 1002 }, "{3}", new[] { 20 }, "Sack of Gold", "State/gold"),
+        (3, 40, new[] { 1002 }, "{5}", new[] { 50 }, "Chest of Gold", "State/gold"),
+        (4, 60, new[] { 1002, 1002 }, "{7,6}", new[] { 10, 500 }, "Royal Treasury", "State/gold"),
     };
 
     private static TableWriter Goods()
