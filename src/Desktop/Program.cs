@@ -1,10 +1,27 @@
 namespace Grenwick.Desktop;
 
+/// <summary>The program entry: the window by default, the headless host with --headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Grenwick");
-        return 0;
+        var options = HostOptions.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (!Directory.Exists(options.ContentRoot))
+        {
+            Console.Error.WriteLine($"The content folder '{options.ContentRoot}' does not exist; use --content.");
+            return 2;
+        }
+        return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowEntry.Run(options);
     }
 }
