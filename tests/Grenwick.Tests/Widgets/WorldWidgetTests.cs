@@ -129,20 +129,20 @@ public class WorldWidgetTests
         game.Frames(2);
         var pointer = (InvestorWidget)game.UI.GetWidget(id)!;
         var hint = pointer._yoyo!;
-        // Below the screen: on the bottom edge (96 units high, so its centre 48 above it), turned over.
-        Assert.Equal(-375f + 48f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
+        // Below the screen: on the bottom edge (140 units high, so its centre 70 above it), turned over.
+        Assert.Equal(-375f + 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
         Assert.Equal(180f, pointer.Transform.LocalEulerAngles.Z, 0.5f);
         Assert.True(hint.ActiveSelf);
 
         investor.Transform.Position = new Vector3(2, 3, 0);
         game.Frames(1);
         Assert.False(hint.ActiveSelf);
-        Assert.Equal(-375f + 48f, pointer.RectTransform.AnchoredPosition.Y, 0.01f); // stays where it was
+        Assert.Equal(-375f + 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f); // stays where it was
 
         investor.Transform.Position = new Vector3(30, 25, 0);
         game.Frames(1);
-        Assert.Equal(375f - 48f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
-        Assert.Equal(375f - 48f, pointer.RectTransform.AnchoredPosition.X, 0.01f); // kept inside the width too
+        Assert.Equal(375f - 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(375f - 50f, pointer.RectTransform.AnchoredPosition.X, 0.01f); // kept inside the width too
         Assert.Equal(0f, pointer.Transform.LocalEulerAngles.Z, 0.5f);
         Assert.False(hint.ActiveSelf);
     }
