@@ -31,10 +31,16 @@ public static partial class GameEntry
 
     public static void Shutdown()
     {
-        var framework = _framework;
-        _framework = null;
-        framework?.Dispose();
-        ResetNavigation();
-        Constant.EntityId.Reset();
+        // Services leave through GameEntry while they shut down, so it is cleared only afterwards.
+        try
+        {
+            _framework?.Dispose();
+        }
+        finally
+        {
+            _framework = null;
+            ResetNavigation();
+            Constant.EntityId.Reset();
+        }
     }
 }

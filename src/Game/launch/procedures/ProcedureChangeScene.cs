@@ -1,0 +1,88 @@
+using System.Globalization;
+using Grenwick.Platform.Procedures;
+using Grenwick.Platform.Scenes;
+using Grenwick.UI;
+
+namespace Grenwick.Procedure;
+
+/// <summary>
+/// Leaves the current level and loads the next: world widgets closed, sounds stopped,
+/// entities hidden, scenes unloaded, game speed reset, then the scene named in "NextSceneId".
+/// </summary>
+public sealed class ProcedureChangeScene : ProcedureBase
+{
+    private bool m_IsChangeSceneComplete;
+
+    public bool IsChangeSceneComplete => m_IsChangeSceneComplete;
+
+    protected override void OnEnter(ProcedureMachine machine)
+    {
+        m_IsChangeSceneComplete = false;
+        var events = GameEntry.Event;
+        events.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
+        events.Subscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
+        events.Subscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
+        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
+
+        GameEntry.UI.CloseAllWidget();
+        GameEntry.Sound.StopAllLoadedSounds();
+        GameEntry.Entity.HideAllLoadedEntities();
+        GameEntry.Scene.UnloadAllScenes();
+        GameEntry.Time.TimeScale = 1f;
+
+        var sceneName = machine.GetData<string>(Constant.ProcedureData.NextSceneId);
+        if (string.IsNullOrEmpty(sceneName))
+        {
+            Log.Error("Load scene '' failure, error message 'no scene is named for the current level'.");
+            return;
+        }
+        GameEntry.Scene.LoadScene(AssetUtil.GetSceneAsset(sceneName), Constant.AssetPriority.SceneAsset, this);
+    }
+
+    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
+    {
+        Unsubscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
+        Unsubscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
+        Unsubscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
+        Unsubscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
+    }
+
+    protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)
+    {
+        if (m_IsChangeSceneComplete) ChangeState<ProcedureGame>();
+    }
+
+    private static void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
+    {
+        if (GameEntry.Event.Check(id, handler)) GameEntry.Event.Unsubscribe(id, handler);
+    }
+
+    private void OnLoadSceneSuccess(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneSuccessEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Info($"Load scene '{ne.SceneAssetName}' OK.");
+        m_IsChangeSceneComplete = true;
+    }
+
+    private void OnLoadSceneFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneFailureEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Error($"Load scene '{ne.SceneAssetName}' failure, error message '{ne.ErrorMessage}'.");
+    }
+
+    private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneUpdateEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Info($"Load scene '{ne.SceneAssetName}' update, progress '{ne.Progress.ToString("P2", CultureInfo.InvariantCulture)}'.");
+    }
+
+    private void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneDependencyAssetEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Info($"Load scene '{ne.SceneAssetName}' dependency asset '{ne.DependencyAssetName}', count '{ne.LoadedCount}/{ne.TotalCount}'.");
+    }
+}

@@ -1,0 +1,59 @@
+using Grenwick.Event;
+using Grenwick.Platform.Procedures;
+using Grenwick.Platform.UIForms;
+using Grenwick.UI;
+
+namespace Grenwick.Procedure;
+
+/// <summary>Plays the loaded level: opens the HUD and waits for a level change.</summary>
+public sealed class ProcedureGame : ProcedureBase
+{
+    public const string GameViewName = "Game/GameView";
+
+    private bool _goChangeScene;
+    private UIFormLogic? _gameView;
+
+    public UIFormLogic? GameView => _gameView;
+
+    protected override void OnEnter(ProcedureMachine machine)
+    {
+        GameEntry.Event.Subscribe(ChangeSceneEventArgs.EventId, OnChangeScene);
+        GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+        _goChangeScene = false;
+        CloseGameView();
+        // The HUD is a drawn form; a host without its template (headless runs) plays without it.
+        if (GameEntry.Resource.Exists(UIExtension.GetUIFormAsset(GameViewName)))
+            GameEntry.UI.OpenUI(GameViewName, UIGroupNames.View, false, false, this);
+    }
+
+    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
+    {
+        if (GameEntry.Event.Check(ChangeSceneEventArgs.EventId, OnChangeScene))
+            GameEntry.Event.Unsubscribe(ChangeSceneEventArgs.EventId, OnChangeScene);
+        if (GameEntry.Event.Check(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess))
+            GameEntry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+    }
+
+    protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)
+    {
+        if (!_goChangeScene) return;
+        machine.SetData(Constant.ProcedureData.NextSceneId, Constant.ProcedureData.SceneOf(GameEntry.Game.LevelId));
+        ChangeState<ProcedureChangeScene>();
+    }
+
+    private void CloseGameView()
+    {
+        if (_gameView != null) GameEntry.UI.CloseUIForm(_gameView);
+        _gameView = null;
+    }
+
+    private void OnChangeScene(object? sender, GameEventArgs e) => _goChangeScene = true;
+
+    private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
+    {
+        var ne = (OpenUIFormSuccessEventArgs)e;
+        if (ne.UserData != this || ne.UIForm == null) return;
+        CloseGameView();
+        _gameView = ne.UIForm.Logic;
+    }
+}

@@ -1,0 +1,65 @@
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Timing;
+
+namespace Grenwick.Tests.Launch;
+
+/// <summary>
+/// The whole game, launched headless on the shipped content (or a copy), with its progress in a
+/// scratch folder, stepped at a fixed 1/60 s with a seeded random.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private readonly string _scratch;
+
+    public GameHarness(int seed = 1, string? contentRoot = null, string? scratch = null, Action<string>? prepareSettings = null)
+    {
+        _scratch = scratch ?? Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_scratch);
+        SettingsPath = Path.Combine(_scratch, "settings.json");
+        prepareSettings?.Invoke(SettingsPath);
+        App = GameApp.Create(new GameAppOptions
+        {
+            ContentRoot = contentRoot ?? ShippedContent.Root,
+            SettingsPath = SettingsPath,
+            Seed = seed,
+            Log = Log,
+            Clock = Clock,
+        });
+    }
+
+    public MemoryLog Log { get; } = new();
+    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
+    public GameApp App { get; }
+    public string SettingsPath { get; }
+    public string Scratch => _scratch;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            App.Step(Step);
+            Clock.Advance(TimeSpan.FromSeconds(Step));
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
+
+    /// <summary>Steps until the condition holds or the game time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / Step);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frames(1);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
+    }
+}

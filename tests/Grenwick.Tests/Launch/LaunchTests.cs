@@ -1,0 +1,65 @@
+using Grenwick.Procedure;
+
+namespace Grenwick.Tests.Launch;
+
+public class LaunchTests
+{
+    [Fact]
+    public void Launch_loads_every_table_initialises_progress_and_asks_for_the_saved_level()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureChangeScene or ProcedureGame, 2f);
+
+        Assert.IsNotType<ProcedurePreload>(game.App.Procedures.CurrentProcedure);
+        foreach (var name in AssetUtil.GetDataTableNames())
+            Assert.Contains($"Load data table '{name}' OK.", game.Log.Infos);
+        Assert.Equal(1, GameEntry.Game.MapId);
+        Assert.Equal(1, GameEntry.Game.LevelId);
+        Assert.NotNull(GameEntry.Setting.GetNode(GameComponent.GAME_SAVE_DATA));
+        Assert.Equal("Level_1", game.App.Procedures.GetData<string>(Constant.ProcedureData.NextSceneId));
+    }
+
+    [Fact]
+    public void A_table_that_fails_to_load_keeps_the_game_on_the_loading_state()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        var bytes = File.ReadAllBytes(Path.Combine(content, "tables", "MachineConfig.bytes"));
+        File.WriteAllBytes(Path.Combine(content, "tables", "MachineConfig.bytes"), bytes[..(bytes.Length / 2)]);
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        game.Seconds(1f);
+
+        Assert.IsType<ProcedurePreload>(game.App.Procedures.CurrentProcedure);
+        Assert.Contains(game.Log.Errors, e => e.StartsWith("Can not load data table 'MachineConfig' from 'Assets/Project/DataTables/MachineConfig.bytes' with error message", StringComparison.Ordinal));
+        Assert.Empty(GameEntry.Scene.GetLoadedSceneAssetNames());
+    }
+
+    [Fact]
+    public void Missing_build_information_is_only_an_info_line()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        var info = Path.Combine(content, "launch", "BuildInfo.json");
+        if (File.Exists(info)) File.WriteAllText(info, "");
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        game.Seconds(0.5f);
+
+        Assert.Contains("Build info can not be found or empty.", game.Log.Infos);
+        Assert.IsNotType<ProcedureLaunch>(game.App.Procedures.CurrentProcedure);
+    }
+
+    [Fact]
+    public void An_unreadable_progress_file_is_kept_aside_and_the_game_starts_from_the_first_level()
+    {
+        using var game = new GameHarness(prepareSettings: path => File.WriteAllText(path, "{ \"game_savedata\": { \"MapId\": 1, "));
+        game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureChangeScene or ProcedureGame, 2f);
+
+        Assert.Equal(1, GameEntry.Game.LevelId);
+        var backups = Directory.GetFiles(game.Scratch, "settings.json.unreadable-*");
+        Assert.Single(backups);
+        Assert.StartsWith("{ \"game_savedata\"", File.ReadAllText(backups[0]), StringComparison.Ordinal);
+        Assert.Single(game.Log.Errors, e => e.Contains(backups[0], StringComparison.Ordinal));
+    }
+}
