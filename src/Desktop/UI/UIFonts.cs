@@ -1,0 +1,90 @@
+using System.Numerics;
+using Grenwick.Platform.UI;
+using Raylib_cs;
+
+namespace Grenwick.Desktop.UI;
+
+/// <summary>
+/// TTF fonts of the interface, one atlas per face and pixel size so labels stay crisp at the
+/// canvas scale. Atlases hold printable ASCII plus every other character the labels have used;
+/// a new character reloads them once. Also measures text for the layout, in canvas units.
+/// </summary>
+public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
+{
+    public const string DefaultFace = "DejaVuSans-Bold.ttf";
+
+    private readonly string _fontFolder;
+    private readonly Dictionary<(string face, int px), Font> _fonts = new();
+    private readonly HashSet<int> _known = new();
+    private int[] _codepoints;
+
+    public UIFonts(string fontFolder)
+    {
+        _fontFolder = fontFolder;
+        for (var c = 32; c < 127; c++) _known.Add(c);
+        foreach (var c in "×·…€£¥°") _known.Add(c);
+        _codepoints = _known.ToArray();
+    }
+
+    /// <summary>Screen pixels per canvas unit; fonts are picked by the size they will be drawn at.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Makes sure the atlases hold every character of a text (reloading them if not).</summary>
+    public void Require(ReadOnlySpan<char> text)
+    {
+        var added = false;
+        for (var i = 0; i < text.Length; i++)
+            if (!char.IsSurrogate(text[i]) && _known.Add(text[i])) added = true;
+        if (!added) return;
+        _codepoints = _known.ToArray();
+        UnloadAll();
+    }
+
+    public Font Get(string face, int px)
+    {
+        if (string.IsNullOrEmpty(face)) face = DefaultFace;
+        px = Math.Clamp(px, 6, 256);
+        if (_fonts.TryGetValue((face, px), out var font)) return font;
+        var path = Path.Combine(_fontFolder, face);
+        if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
+        font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[(face, px)] = font;
+        return font;
+    }
+
+    public int PixelSize(float fontSizeUnits) => Math.Max(1, (int)MathF.Round(fontSizeUnits * Scale));
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        Require(text);
+        var px = PixelSize(fontSize);
+        return MeasurePixels(Get("", px), text, px) / Scale;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    /// <summary>Width in pixels the text takes when drawn at the font's own size (as raylib measures it).</summary>
+    public static float MeasurePixels(Font font, ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty || font.BaseSize == 0) return 0f;
+        float width = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var g = Raylib.GetGlyphIndex(font, text[i]);
+            var adv = font.Glyphs[g].AdvanceX;
+            width += adv != 0 ? adv : font.Recs[g].Width + font.Glyphs[g].OffsetX;
+        }
+        return width * (size / font.BaseSize) + (text.Length - 1) * Spacing(size);
+    }
+
+    public static float Spacing(float size) => MathF.Max(0f, size / 20f);
+
+    public void Dispose() => UnloadAll();
+
+    private void UnloadAll()
+    {
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
+    }
+}
