@@ -1,6 +1,6 @@
 namespace Grenwick.Desktop;
 
-/// <summary>The program entry: the window by default, the headless host with --headless.</summary>
+/// <summary>The program entry: the window on the saved level by default, the headless host with --headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -8,23 +8,24 @@ public static class Program
         // "--ui-preview [screenshot.png]" shows the world widgets on a small stage.
         if (args.Length > 0 && args[0] == "--ui-preview")
             return UI.UIPreview.Run(Path.Combine(AppContext.BaseDirectory, "content"), args.Length > 1 ? Path.GetFullPath(args[1]) : null);
-        var options = HostOptions.Parse(args, out var error);
-        if (error != null)
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine("Try --help.");
+            Console.Error.WriteLine("grenwick: " + error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
-        if (options.Help)
+        if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!Directory.Exists(options.ContentRoot))
+        var content = options.ResolveContentRoot();
+        if (!Directory.Exists(content))
         {
-            Console.Error.WriteLine($"The content folder '{options.ContentRoot}' does not exist; use --content.");
+            Console.Error.WriteLine($"grenwick: the content folder '{content}' does not exist; use --content.");
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowEntry.Run(options);
+        if (options.Headless) return HeadlessHost.Run(options, Console.Out);
+        return options.Demo ? WindowHost.Run(options) : WindowEntry.Run(options);
     }
 }

@@ -14,17 +14,17 @@ public static class HeadlessHost
 {
     public const float FixedStep = 1f / 60f;
 
-    public static int Run(HostOptions options, TextWriter output)
+    public static int Run(DesktopOptions options, TextWriter output)
     {
         var log = new ConsoleLog { Quiet = true };
         using var app = GameApp.Create(new GameAppOptions
         {
-            ContentRoot = options.ContentRoot,
-            SettingsPath = options.SettingsPath,
+            ContentRoot = options.ResolveContentRoot(),
+            SettingsPath = options.ResolveSettingsPath(),
             Seed = options.Seed,
             Log = log,
         });
-        var seconds = options.Seconds ?? 60f;
+        var seconds = options.SecondsGiven ? options.Seconds : 60f;
         var frames = (long)Math.Ceiling(seconds / FixedStep);
         var watch = Stopwatch.StartNew();
         for (long i = 0; i < frames; i++)

@@ -1,11 +1,50 @@
+using Grenwick.Desktop.UI;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.UI;
+
 namespace Grenwick.Desktop;
 
-/// <summary>Where the window host is started from.</summary>
+/// <summary>Builds the real game for the window host, and draws its interface over the 3D view.</summary>
 internal static class WindowEntry
 {
-    public static int Run(HostOptions options)
+    public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("This build has no window yet; run with --headless.");
-        return 2;
+        GameApp? app = null;
+        var setup = new GameSetup
+        {
+            CreateGame = context =>
+            {
+                app = GameApp.Create(new GameAppOptions
+                {
+                    ContentRoot = context.ContentRoot,
+                    SettingsPath = options.ResolveSettingsPath(),
+                    Seed = options.Seed,
+                    Log = context.Log,
+                    SoundBackend = context.Sound,
+                });
+                return app.Framework;
+            },
+            Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) },
+            DisposeGame = _ => app?.Dispose(),
+        };
+        return WindowHost.Run(options, setup);
+    }
+
+    /// <summary>The interface of the game drawn after the 3D view, with the window's fonts as its text measurer.</summary>
+    private sealed class InterfaceOverlay : IOverlayRenderer
+    {
+        private readonly UIRenderer _renderer;
+
+        public InterfaceOverlay(string contentRoot) => _renderer = new UIRenderer(contentRoot);
+
+        public void Draw(GameFramework game, int width, int height)
+        {
+            var ui = game.Find<UISystem>();
+            if (ui == null) return;
+            if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
+            _renderer.Draw(ui);
+        }
+
+        public void Dispose() => _renderer.Dispose();
     }
 }
