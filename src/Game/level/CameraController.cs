@@ -53,7 +53,7 @@ public class CameraController : Component
 
     protected override void Awake() => _orthoSize = DefaultOrthoSize;
 
-    /// <summary>The world point under a screen point (pixels, origin top-left) on the camera's plane.</summary>
+    /// <summary>The world point under a screen point (pixels, origin bottom-left, y up) on the camera's plane.</summary>
     public Vector3 GetWorldPos(Vector3 screenPos)
     {
         var size = ScreenSize;
@@ -61,7 +61,7 @@ public class CameraController : Component
         var halfHeight = _orthoSize;
         var halfWidth = _orthoSize * size.X / size.Y;
         var nx = screenPos.X / size.X * 2f - 1f;
-        var ny = 1f - screenPos.Y / size.Y * 2f;
+        var ny = screenPos.Y / size.Y * 2f - 1f;
         var cam = CameraNode;
         return cam.Position + cam.Right * (nx * halfWidth) + cam.Up * (ny * halfHeight);
     }
@@ -74,7 +74,8 @@ public class CameraController : Component
         var released = !down && (_wasPointerDown || pressed);
         _wasPointerDown = down;
         if (_isPlay) return;
-        var pointer = new Vector3(ui.PointerPosition, 0f);
+        // The pointer arrives with y down the screen; the drag and flick rules read y up.
+        var pointer = new Vector3(ui.PointerPosition.X, ui.ScreenSize.Y - ui.PointerPosition.Y, 0f);
 
         if (pressed)
         {

@@ -169,5 +169,10 @@ public sealed class LevelFixture : IDisposable
         return Entities.ShowEntity<ServantEntity>(id, "Servant/Test", EntityExtension.ServantGroup, 0, new EntityData(id, (int)CharacterType.Employee))!;
     }
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose()
+    {
+        World.DestroyImmediate(Root);
+        LevelManager.Instance = null;
+        GameEntry.Shutdown();
+    }
 }
