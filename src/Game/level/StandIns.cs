@@ -17,9 +17,6 @@ public partial class GuestEntity : Entity
         base.OnShow(userData);
         _data = userData as GuestEntityData;
     }
-
-    /// <summary>For tests: the order the guest is working through.</summary>
-    public void SetCurrentOrder(Order? order) => _currentOrder = order;
 }
 
 public class GuestEntityData : EntityData

@@ -152,7 +152,8 @@ public sealed class LevelFixture : IDisposable
         if (order != null)
         {
             order.Guest = guest;
-            guest.SetCurrentOrder(order);
+            // The guest takes its orders from its own visit; a test hands one over directly.
+            typeof(GuestEntity).GetField("_currentOrder", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(guest, order);
         }
         return guest;
     }
