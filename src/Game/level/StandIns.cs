@@ -7,7 +7,7 @@ using Grenwick.Platform.Entities;
 public partial class GuestEntity : Entity
 {
     private GuestEntityData? _data;
-    private Order? _currentOrder;
+    private Order? _currentOrder = null;
 
     public GuestEntityData Data => _data!;
     public Order? CurrentOrder => _currentOrder;
