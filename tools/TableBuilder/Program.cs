@@ -1,15 +1,17 @@
 using Grenwick;
 
-// TableBuilder [--check] <tables folder>
+// TableBuilder [--check] [--validate] <tables folder>
 //   Without --check: writes <Name>.bytes for every <Name>.txt whose binary form changed.
 //   With --check: writes nothing and lists every .bytes that is missing or out of date.
 // Exit code 0 when every table converted (and, with --check, none is stale), 1 otherwise, 2 on bad arguments.
 
 var check = false;
+var validate = false;
 string? folder = null;
 foreach (var arg in args)
 {
     if (arg == "--check") check = true;
+    else if (arg == "--validate") validate = true;
     else if (folder == null && !arg.StartsWith("--", StringComparison.Ordinal)) folder = arg;
     else return Usage($"Unexpected argument '{arg}'.");
 }
@@ -18,7 +20,8 @@ if (!Directory.Exists(folder)) return Usage($"Folder '{folder}' does not exist."
 
 var failed = 0;
 var stale = 0;
-var sources = Directory.GetFiles(folder, "*.txt");
+// Upper-case names (PICTURES.txt, ASSETS.txt) are name lists kept beside the tables, not tables.
+var sources = Array.FindAll(Directory.GetFiles(folder, "*.txt"), f => !IsNameList(Path.GetFileNameWithoutExtension(f)));
 Array.Sort(sources, StringComparer.Ordinal);
 foreach (var source in sources)
 {
@@ -54,11 +57,24 @@ foreach (var orphan in Directory.GetFiles(folder, "*.bytes"))
 Console.WriteLine(check
     ? $"{sources.Length} table(s) checked, {stale} stale, {failed} failed."
     : $"{sources.Length} table(s) converted, {failed} failed.");
-return failed > 0 || stale > 0 ? 1 : 0;
+// --validate: after building, check the tables against each other and the assets of the content folder above.
+var invalid = 0;
+if (validate && failed == 0)
+{
+    foreach (var issue in ContentValidator.ValidateContent(Path.GetDirectoryName(Path.GetFullPath(folder))!))
+    {
+        Console.Error.WriteLine(issue);
+        invalid++;
+    }
+    Console.WriteLine($"{invalid} content issue(s).");
+}
+return failed > 0 || stale > 0 || invalid > 0 ? 1 : 0;
+
+static bool IsNameList(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterUpper(c) || c == '_');
 
 static int Usage(string problem)
 {
     Console.Error.WriteLine(problem);
-    Console.Error.WriteLine("Usage: TableBuilder [--check] <tables folder>");
+    Console.Error.WriteLine("Usage: TableBuilder [--check] [--validate] <tables folder>");
     return 2;
 }

@@ -1,0 +1,169 @@
+namespace Grenwick;
+
+// Machine ladders, level upgrades and the economy's reachability.
+public sealed partial class ContentValidator
+{
+    public const int MinStars = 2, MaxStars = 4, MinMachines = 2, MaxMachines = 6;
+
+    /// <summary>Minutes of play at a level's full income within which its pass price must be earned.</summary>
+    public const double PassMinutesLimit = 60;
+
+    /// <summary>The ladders of one level in table order: machine type → its rows, types in order of first row.</summary>
+    private List<(int Type, List<DRMachineConfig> Rows)> Ladders(int map, int level)
+    {
+        var ladders = new List<(int, List<DRMachineConfig>)>();
+        foreach (var m in _t.Machines)
+        {
+            if (m.MapId != map || m.LevelId != level) continue;
+            var i = ladders.FindIndex(x => x.Item1 == m.Type);
+            if (i < 0) ladders.Add((m.Type, new List<DRMachineConfig> { m }));
+            else ladders[i].Item2.Add(m);
+        }
+        return ladders;
+    }
+
+    private void CheckMachines()
+    {
+        const string T = "MachineConfig";
+        var used = new HashSet<int>();
+        foreach (var m in _t.Machines)
+        {
+            if (m.Type < 1 || m.Type > 26) Add(T, m.Id, "Type", $"{m.Type} is not a machine type (1 to 26).");
+            else used.Add(m.Type);
+            if (Level(m.MapId, m.LevelId) == null) Add(T, m.Id, "LevelId", $"map {m.MapId} level {m.LevelId} has no LevelConfig row.");
+        }
+        for (var type = 1; type <= 26 && _everyMachineType; type++)
+            if (!used.Contains(type)) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
+
+        foreach (var l in _t.Levels)
+        {
+            var ladders = Ladders(l.Map, l.Level);
+            if (ladders.Count < MinMachines || ladders.Count > MaxMachines)
+                Add("LevelConfig", l.Id, "", $"the level has {ladders.Count} machine types in MachineConfig; it needs {MinMachines} to {MaxMachines}.");
+            foreach (var (_, rows) in ladders) CheckLadder(rows);
+        }
+    }
+
+    private void CheckLadder(List<DRMachineConfig> rows)
+    {
+        const string T = "MachineConfig";
+        var first = rows[0];
+        if (rows.Count < MinStars || rows.Count > MaxStars)
+            Add(T, first.Id, "Star", $"the {first.MachineType} ladder of level {first.LevelId} has {rows.Count} rows; it needs {MinStars} to {MaxStars}.");
+        if (first.UnlockAmount <= 0) Add(T, first.Id, "Unlock", "the first row of a ladder needs an unlock price above 0.");
+        var slot = 0;
+        var total = 0;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            if (r.Star != i) Add(T, r.Id, "Star", $"star {r.Star} stands at position {i} of the {r.MachineType} ladder; Star must equal the position.");
+            if (r.Name != first.Name) Add(T, r.Id, "Name", $"'{r.Name}' differs from the ladder's first row '{first.Name}'.");
+            if (r.MaxLevel < 1) Add(T, r.Id, "MaxLevel", $"{r.MaxLevel} leaves the star without levels.");
+            if (r.Slot < 1 || r.Slot > MaxSlot) Add(T, r.Id, "Slot", $"{r.Slot} slots is outside 1 to {MaxSlot}.");
+            else if (r.Slot < slot) Add(T, r.Id, "Slot", $"{r.Slot} slots is fewer than the {slot} of the star before; slots never close.");
+            slot = Math.Max(slot, r.Slot);
+            total += Math.Max(0, r.MaxLevel);
+            CheckLevels(r, "Reward", r.Reward, true);
+            CheckLevels(r, "ProduceTime", r.ProduceTime, false);
+            CheckLevels(r, "AutoProduceTime", r.AutoProduceTime, false);
+            CheckLevels(r, "Upgrade", r.Upgrade, false);
+            for (var level = 1; level <= r.MaxLevel && r.HasLevel(level); level++)
+            {
+                if (r.GetReward(level) <= 0) { Add(T, r.Id, "Reward", $"level {level} pays nothing per item."); break; }
+                if (!(r.GetProduceTime(level) > 0)) { Add(T, r.Id, "ProduceTime", $"level {level} produces in no time."); break; }
+                var lastOfLadder = i == rows.Count - 1 && level == r.MaxLevel;
+                if (!lastOfLadder && r.GetUpgrade(level) <= 0) { Add(T, r.Id, "Upgrade", $"the upgrade from level {level} is free."); break; }
+            }
+        }
+        // The pass button first appears once some machine's total level passes 14.
+        if (total <= 14) Add(T, first.Id, "MaxLevel", $"the {first.MachineType} ladder tops out at total level {total}; the pass button needs a machine above 14.");
+    }
+
+    /// <summary>Element n of a per-level list is level n; levels run 1 to MaxLevel, so the list needs MaxLevel + 1 elements.</summary>
+    private void CheckLevels(DRMachineConfig r, string column, string list, bool gold)
+    {
+        var parts = DRMachineConfig.SplitLevels(list);
+        if (parts.Length < r.MaxLevel + 1)
+        {
+            Add("MachineConfig", r.Id, column, $"{parts.Length} elements do not reach level {r.MaxLevel}; the list needs {r.MaxLevel + 1} (element 0 is never read).");
+            return;
+        }
+        if (!gold) return;
+        for (var i = 1; i <= r.MaxLevel; i++)
+            if (parts[i].Split(',').Length < 2) { Add("MachineConfig", r.Id, column, $"element {i} '{parts[i]}' is not value,unit and would read as 0."); return; }
+    }
+
+    private void CheckUpgrades()
+    {
+        const string T = "UpgradeConfig";
+        foreach (var u in _t.Upgrades)
+        {
+            var level = Level(u.MapId, u.LevelId);
+            if (level == null) Add(T, u.Id, "LevelId", $"map {u.MapId} level {u.LevelId} has no LevelConfig row.");
+            if (!Enum.IsDefined(u.UpgradeType)) Add(T, u.Id, "Type", $"{u.Type} is not an upgrade type.");
+            if (u.GoldAmount <= 0) Add(T, u.Id, "Gold", "the upgrade is free.");
+            CheckPicture(T, u.Id, "Icon", u.Icon);
+            if (level == null) continue;
+            switch (u.UpgradeType)
+            {
+                case UpgradeType.AddGuest when u.GetParamInt(0) < 1:
+                    Add(T, u.Id, "Param", $"{u.GetParamInt(0)} more guests adds nobody.");
+                    break;
+                case UpgradeType.AddServant:
+                    var kind = (CharacterType)u.GetParamInt(0);
+                    var cell = kind == CharacterType.Employee ? level.EmployeeId : kind == CharacterType.Kitchen ? level.KitchenId : null;
+                    if (cell == null) Add(T, u.Id, "Param", $"servant kind {u.GetParamInt(0)} is neither employee (2) nor kitchen (3); nothing would be added.");
+                    else if (cell.Length < 2) Add(T, u.Id, "Param", $"level {u.LevelId} has no {kind} character row to spawn the added servant from.");
+                    if (u.GetParamInt(1) < 1) Add(T, u.Id, "Param", $"{u.GetParamInt(1)} more servants adds nobody.");
+                    break;
+                case UpgradeType.MachineProduceMultiply or UpgradeType.MachineAutoProduceMultiply:
+                    if (Ladders(u.MapId, u.LevelId).FindIndex(x => x.Type == u.GetParamInt(0)) < 0)
+                        Add(T, u.Id, "Param", $"machine type {u.GetParamInt(0)} is not a machine of level {u.LevelId}.");
+                    var factor = u.GetParamFloat(1);
+                    if (!(factor > 0 && factor < 1)) Add(T, u.Id, "Param", $"a factor of {factor} does not shorten the time.");
+                    break;
+            }
+        }
+        foreach (var l in _t.Levels)
+        {
+            bool Has(UpgradeType type, int kind = 0) => Array.Exists(_t.Upgrades, u => u.MapId == l.Map && u.LevelId == l.Level
+                && u.UpgradeType == type && (kind == 0 || u.GetParamInt(0) == kind));
+            if (!Has(UpgradeType.AddGuest)) Add("LevelConfig", l.Id, "", "the level offers no AddGuest upgrade.");
+            if (!Has(UpgradeType.AddServant, (int)CharacterType.Employee)) Add("LevelConfig", l.Id, "", "the level offers no AddServant upgrade for employees.");
+            if (!Has(UpgradeType.AddServant, (int)CharacterType.Kitchen)) Add("LevelConfig", l.Id, "", "the level offers no AddServant upgrade for kitchen servants.");
+            if (!Has(UpgradeType.MachineProduceMultiply)) Add("LevelConfig", l.Id, "", "the level offers no MachineProduceMultiply upgrade.");
+            if (!Has(UpgradeType.MachineAutoProduceMultiply)) Add("LevelConfig", l.Id, "", "the level offers no MachineAutoProduceMultiply upgrade.");
+        }
+    }
+
+    /// <summary>
+    /// The start gold must buy the first machine (the first guest orders from it), and the next
+    /// level's price must be earned in reasonable time at this level's full income: every slot of
+    /// every machine busy at its top level, paying its top reward.
+    /// </summary>
+    private void CheckEconomy()
+    {
+        foreach (var l in _t.Levels)
+        {
+            var ladders = Ladders(l.Map, l.Level);
+            if (ladders.Count == 0) continue;
+            var unlock = ladders[0].Rows[0].UnlockAmount;
+            if (l.StartGoldAmount < unlock)
+                Add("LevelConfig", l.Id, "StartGold", $"{BigIntegerUtils.GetUnitMorePointString(l.StartGoldAmount)} does not buy the first machine ({BigIntegerUtils.GetUnitMorePointString(unlock)}).");
+            var next = Level(l.Map, l.Level + 1);
+            if (next == null) continue;
+            var perMinute = BigInteger.Zero;
+            foreach (var (_, rows) in ladders)
+            {
+                var top = rows[^1];
+                var time = top.GetProduceTime(top.MaxLevel);
+                if (!(time > 0)) continue;
+                perMinute += top.GetReward(top.MaxLevel) * (int)Math.Ceiling(top.Slot * 60 / time);
+            }
+            var price = next.UnlockGoldAmount;
+            if (price <= 0) Add("LevelConfig", next.Id, "UnlockGold", "the pass into this level is free.");
+            else if (price > perMinute * (int)PassMinutesLimit)
+                Add("LevelConfig", next.Id, "UnlockGold", $"{BigIntegerUtils.GetUnitMorePointString(price)} is more than {PassMinutesLimit} minutes of level {l.Level}'s full income ({BigIntegerUtils.GetUnitMorePointString(perMinute)} a minute).");
+        }
+    }
+}

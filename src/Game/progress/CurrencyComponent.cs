@@ -1,0 +1,123 @@
+using System.Globalization;
+using Grenwick.Event;
+using Grenwick.Platform.Settings;
+
+namespace Grenwick;
+
+/// <summary>
+/// Gold (a big integer kept per map and level) and diamonds (one balance for the whole game).
+/// Nothing is cached: every operation reads the store, computes and writes back, and every
+/// change is announced on the event bus.
+/// </summary>
+public sealed class CurrencyComponent
+{
+    public const string TAG = "Currency";
+    public const string CURRENCY_GOLD_SAVE_DATA = "currency_gold_savedata_{0}_{1}";
+    public const string CURRENCY_DIAMOND_SAVE_DATA = "currency_diamond_savedata";
+
+    private readonly GameFramework _framework;
+    // The key of the last level asked for; gold changes often, the level seldom.
+    private int _keyMap = int.MinValue, _keyLevel = int.MinValue;
+    private string _goldKey = "";
+
+    public CurrencyComponent(GameFramework framework) => _framework = framework;
+
+    public int MapId => Game.MapId;
+    public int LevelId => Game.LevelId;
+
+    private GameComponent Game => _framework.Get<GameComponent>();
+    private SettingsStore Settings => _framework.Settings;
+
+    public void Init() => InitDefaultGold();
+
+    /// <summary>Seeds the current level's gold from its start gold when the level has no readable balance yet. Fires nothing.</summary>
+    public void InitDefaultGold()
+    {
+        if (TryReadGold(MapId, LevelId, out _)) return;
+        Settings.SetString(GoldKey(MapId, LevelId), Game.GetLevelStartGold(MapId, LevelId).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public BigInteger GetGold() => GetGold(MapId, LevelId);
+
+    /// <summary>The balance of a level; 0 when absent, or when the stored text is not a whole number (logged with its key).</summary>
+    public BigInteger GetGold(int mapId, int levelId) => TryReadGold(mapId, levelId, out var gold) ? gold : BigInteger.Zero;
+
+    public void AddGold(BigInteger addNum) => AddGold(addNum, MapId, LevelId);
+
+    public void AddGold(BigInteger addNum, int mapId, int levelId)
+    {
+        var result = GetGold(mapId, levelId) + addNum;
+        Settings.SetString(GoldKey(mapId, levelId), result.ToString(CultureInfo.InvariantCulture));
+        _framework.Events.Fire(this, CurrencyGoldChangedEventArgs.Create(addNum, result));
+    }
+
+    public bool SubGold(BigInteger subNum) => SubGold(subNum, MapId, LevelId);
+
+    /// <summary>Spends if the balance suffices; false (nothing stored or fired) when short. A negative spend is refused: it would be a gift.</summary>
+    public bool SubGold(BigInteger subNum, int mapId, int levelId)
+    {
+        if (subNum.Sign < 0)
+        {
+            GrenwickLogger.LogError(TAG, $"A spend of {subNum} gold is refused.");
+            return false;
+        }
+        var balance = GetGold(mapId, levelId);
+        if (balance < subNum) return false;
+        var result = balance - subNum;
+        Settings.SetString(GoldKey(mapId, levelId), result.ToString(CultureInfo.InvariantCulture));
+        _framework.Events.Fire(this, CurrencyGoldChangedEventArgs.Create(-subNum, result));
+        return true;
+    }
+
+    public int GetDiamond() => Settings.GetInt(CURRENCY_DIAMOND_SAVE_DATA, 0);
+
+    public void AddDiamond(int addNum, bool isNotice)
+    {
+        var result = GetDiamond() + addNum;
+        Settings.SetInt(CURRENCY_DIAMOND_SAVE_DATA, result);
+        _framework.Events.Fire(this, CurrencyDiamondChangedEventArgs.Create(addNum, result, isNotice));
+    }
+
+    public bool SubDiamond(int subNum, bool isNotice)
+    {
+        if (subNum < 0)
+        {
+            GrenwickLogger.LogError(TAG, $"A spend of {subNum} diamonds is refused.");
+            return false;
+        }
+        var balance = GetDiamond();
+        if (balance < subNum) return false;
+        var result = balance - subNum;
+        Settings.SetInt(CURRENCY_DIAMOND_SAVE_DATA, result);
+        _framework.Events.Fire(this, CurrencyDiamondChangedEventArgs.Create(-subNum, result, isNotice));
+        return true;
+    }
+
+    /// <summary>False when the level has no balance or its text is unreadable; the latter is logged with the key.</summary>
+    private bool TryReadGold(int mapId, int levelId, out BigInteger gold)
+    {
+        gold = BigInteger.Zero;
+        var key = GoldKey(mapId, levelId);
+        if (!Settings.HasSetting(key)) return false;
+        // A value of the wrong kind is logged by the store itself.
+        var text = Settings.GetString(key);
+        if (text == null) return false;
+        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out gold)) return true;
+        GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{Shorten(text)}', which is not a whole number; it is treated as absent.");
+        gold = BigInteger.Zero;
+        return false;
+    }
+
+    private string GoldKey(int mapId, int levelId)
+    {
+        if (mapId != _keyMap || levelId != _keyLevel)
+        {
+            _goldKey = ProgressKey.Of(CURRENCY_GOLD_SAVE_DATA, mapId, levelId);
+            _keyMap = mapId;
+            _keyLevel = levelId;
+        }
+        return _goldKey;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+}

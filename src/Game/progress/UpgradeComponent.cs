@@ -1,0 +1,64 @@
+using Grenwick.Event;
+using Grenwick.Platform.DataTables;
+
+namespace Grenwick;
+
+/// <summary>
+/// The one-time level upgrades of "UpgradeConfig": which the current level still offers,
+/// whether one is affordable, and the announcement of a purchase (the level manager applies
+/// it). Bought flags are global: row ids are unique across all levels.
+/// </summary>
+public sealed class UpgradeComponent
+{
+    public const string TAG = "Upgrade";
+    public const string UPGRADE_SAVE_DATA = "upgrade_savedata_{0}";
+
+    private readonly GameFramework _framework;
+    private DataTable<DRUpgradeConfig>? _upgradeDt;
+
+    public UpgradeComponent(GameFramework framework) => _framework = framework;
+
+    private GameComponent Game => _framework.Get<GameComponent>();
+
+    public void Init() => _upgradeDt = _framework.Get<DataTableManager>().GetDataTable<DRUpgradeConfig>();
+
+    /// <summary>The current level's upgrades not bought yet, in table order.</summary>
+    public List<DRUpgradeConfig> GetUpgradeConfigByMap()
+    {
+        var list = new List<DRUpgradeConfig>();
+        if (_upgradeDt == null) return list;
+        int map = Game.MapId, level = Game.LevelId;
+        for (var i = 0; i < _upgradeDt.Count; i++)
+        {
+            var row = _upgradeDt[i];
+            if (row.MapId == map && row.LevelId == level && !IsUpgrade(row.Id)) list.Add(row);
+        }
+        return list;
+    }
+
+    public bool IsUpgrade(int id) => _framework.Settings.HasSetting(ProgressKey.Of(UPGRADE_SAVE_DATA, id));
+
+    public void SetUpgradeSaveData(int id) => _framework.Settings.SetBool(ProgressKey.Of(UPGRADE_SAVE_DATA, id), true);
+
+    /// <summary>Records the purchase of row <paramref name="id"/> and announces it. An id without a row is refused (logged).</summary>
+    public void OnUpgrade(int id)
+    {
+        var row = _upgradeDt?.GetDataRow(id);
+        if (row == null)
+        {
+            GrenwickLogger.LogError(TAG, $"There is no upgrade row {id}; nothing is bought.");
+            return;
+        }
+        SetUpgradeSaveData(id);
+        _framework.Events.Fire(this, UpgradeSuccessEventArgs.Create(row.UpgradeType, row.Param));
+    }
+
+    /// <summary>True when the current level's gold covers the price of some upgrade still offered.</summary>
+    public bool IsUpgradeGoldEnough()
+    {
+        var gold = _framework.Get<CurrencyComponent>().GetGold();
+        foreach (var row in GetUpgradeConfigByMap())
+            if (gold >= row.GoldAmount) return true;
+        return false;
+    }
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Grenwick;
+global using Grenwick.Definition;
