@@ -1,0 +1,84 @@
+using System.Numerics;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Scenes;
+using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UI;
+using Grenwick.Platform.UIForms;
+using Grenwick.UI;
+
+namespace Grenwick.Tests.Widgets;
+
+/// <summary>
+/// A headless game over the shipped content: the interface, the tween engine and forms built
+/// from their template files. The camera looks straight down the z axis: world (x, y) lands
+/// at the screen centre plus <see cref="PixelsPerUnit"/> per unit, y up.
+/// </summary>
+internal sealed class WidgetGame : IDisposable
+{
+    public const float Step = 1f / 60f;
+    public const float PixelsPerUnit = 40f;
+
+    public WidgetGame(int width = 750, int height = 750)
+    {
+        Framework = new GameFramework(new FrameworkOptions { ContentRoot = ContentRoot, Log = Log, Seed = 7 });
+        GameEntry.Install(Framework);
+        Tween = TweenEngine.Install(Framework);
+        var scenes = Framework.AddSceneManager();
+        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
+        scenes.Loader.Types.RegisterAssembly(typeof(BaseWidget).Assembly);
+        UI = UISetup.Install(Framework, new SceneTemplateInstantiator(scenes.Loader));
+        System = Framework.Get<UISystem>();
+        System.ScreenSize = new Vector2(width, height);
+        System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * PixelsPerUnit, size.Y / 2 - p.Y * PixelsPerUnit));
+    }
+
+    public static string ContentRoot { get; } = Path.Combine(FindRepo(), "content");
+
+    public MemoryLog Log { get; } = new();
+    public GameFramework Framework { get; }
+    public TweenEngine Tween { get; }
+    public UIManager UI { get; }
+    public UISystem System { get; }
+    public World World => Framework.World;
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Framework.Step(Step);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Round(s / Step));
+
+    /// <summary>Shows a widget and steps until its template is built and open.</summary>
+    public T Show<T>(string name, Grenwick.UI.Vo.WidgetVo vo) where T : BaseWidget
+    {
+        var id = UI.ShowWidget(name, vo) ?? throw new InvalidOperationException("refused");
+        Frames(1);
+        return (T)(UI.GetWidget(id) ?? throw new InvalidOperationException(string.Join("\n", Log.Errors)));
+    }
+
+    /// <summary>An object of the 3D world at a position.</summary>
+    public SceneObject Thing(string name, Vector3 position)
+    {
+        var obj = World.CreateObject(name);
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    /// <summary>Where the widget's pivot is on screen, in pixels (origin top-left).</summary>
+    public Vector2 ScreenOf(BaseWidget widget)
+    {
+        System.Rebuild();
+        return System.CanvasToScreen(widget.RectTransform.CanvasOrigin);
+    }
+
+    public void Dispose() => GameEntry.Shutdown();
+
+    private static string FindRepo()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Grenwick.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("Grenwick.sln not found above the test binaries.");
+    }
+}
