@@ -26,7 +26,7 @@ public class CharacterAnimator : Component
         Transform.LocalPosition = _rest;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (CurrentState != Walk) return;
         _phase += Time.DeltaTime * bobPerSecond;

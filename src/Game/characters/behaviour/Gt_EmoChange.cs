@@ -6,7 +6,7 @@ public class Gt_EmoChange : GuestAction
     private bool _IsEmo;
     private float _EmoTimer;
     [TreeField] private float _EmoDuration = 1f;
-    [TreeField] private EmoType _EmoType;
+    [TreeField] private EmoType _EmoType = EmoType.Null;
 
     protected override void OnStart()
     {

@@ -3,7 +3,7 @@ using Grenwick.Platform.BehaviourTree;
 /// <summary>Places an order (check-in or goods), waits until it is complete, then runs the child; a leaving guest skips the child.</summary>
 public class Gt_ReceiveOrder : GuestDecorator
 {
-    [TreeField] private SvTaskType _taskType;
+    [TreeField] private SvTaskType _taskType = SvTaskType.None;
 
     public SvTaskType TaskType => _taskType;
 
