@@ -1,3 +1,4 @@
+using Grenwick;
 /// <summary>Figures the characters share: what a delivered item of a goods type pays right now.</summary>
 public static class CharacterRules
 {

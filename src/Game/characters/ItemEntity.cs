@@ -1,3 +1,4 @@
+using Grenwick;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
@@ -35,7 +36,7 @@ public class ItemEntity : Entity
         _widgetId = null;
         _rewarding = false;
         if (_data == null) return;
-        Manager.AttachEntity(this, _data.OwnerId, _data.ParentTransformPath, _data);
+        Manager.AttachEntity(Id, _data.OwnerId, _data.ParentTransformPath, _data);
         OpenRewardWidget();
     }
 
@@ -68,7 +69,7 @@ public class ItemEntity : Entity
         if (_data == null) return;
         _data.OwnerId = ownerId;
         _data.ParentTransformPath = parentTransformPath;
-        Manager.AttachEntity(this, ownerId, parentTransformPath, _data);
+        Manager.AttachEntity(Id, ownerId, parentTransformPath, _data);
     }
 
     /// <summary>The end of the item: the label plays its reward (when still open) and the item is hidden.</summary>

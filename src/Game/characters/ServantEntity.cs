@@ -1,3 +1,4 @@
+using Grenwick;
 using Grenwick.Platform.BehaviourTree;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
