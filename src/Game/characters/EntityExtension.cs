@@ -1,3 +1,4 @@
+using Grenwick;
 using Grenwick.Platform.Entities;
 
 namespace Grenwick;

@@ -37,6 +37,122 @@ public class GuestController : Component
     public Vector3 BornPos => (bornPoint ?? Transform).Position;
     public Vector3 SplitEnterPoint => (splitEnterPoint ?? Transform).Position;
 
+    private List<DRCharacterConfig> _guestConfigList = new();
+
+    public float SpawnTime => _spawnTime;
+    public float SpawnDuration => _spawnDuration;
+    public int TotalSpawnGuestCount => _totalSpwanGuestCount;
+
+    protected override void Start()
+    {
+        _guestConfigList = GameEntry.Game.GetGuestConfigs();
+        _maxSpawnCount = GameEntry.Game.GetLevelGuestCount();
+    }
+
+    protected override void Update()
+    {
+        if (_guestCount >= _maxSpawnCount || !_isSpawn) return;
+        if (_spawnTime < _spawnDuration)
+        {
+            _spawnTime += Time.DeltaTime;
+            return;
+        }
+        Spawn();
+        _spawnTime = 0;
+    }
+
+    /// <summary>Shows one guest of a randomly chosen kind at the spawn point.</summary>
+    public virtual void Spawn()
+    {
+        if (_guestConfigList.Count == 0)
+        {
+            GrenwickLogger.LogError(TAG, "The level names no guest rows; no guest can come.");
+            _isSpawn = false;
+            return;
+        }
+        var row = _guestConfigList[World.Random.Range(0, _guestConfigList.Count)];
+        _totalSpwanGuestCount++;
+        var data = new GuestEntityData(Constant.EntityId.GetGuestSerialId(), row.Type)
+        {
+            SpawnNum = _totalSpwanGuestCount,
+            Speed = row.MoveSpeed,
+            Position = BornPos,
+            Rotation = Quaternion.Identity,
+            HairColors = row.HairColor,
+            BodyColors = row.BodyColor,
+            AIPath = row.AIPath,
+        };
+        GameEntry.Entity.ShowGuest<GuestEntity>(row.ModePath, data);
+        _guestCount++;
+        _spawnDuration = World.Random.Range(0.5f, 1.0f);
+        GrenwickLogger.Log(TAG, "生成第" + _guestCount + "个客人, 时间间隔：" + _spawnTime);
+    }
+
+    /// <summary>Switches the popular-dish boost: three orders of the dish, then one of the rotation, and so on.</summary>
+    public void SetInsertOrder(bool on, int machineType = 0)
+    {
+        InsertOrder = on;
+        InsertOrderType = on ? machineType : 0;
+        InsertOrdermaxCount = InsertOrderCount = on ? 3 : 0;
+    }
+
+    /// <summary>
+    /// A new goods order: the popular dish while the boost has orders left, else the next unlocked
+    /// machine type in rotation (skipping the boosted dish); the level's first order is for one item.
+    /// </summary>
+    public virtual Order GetPropOrder(GuestEntity guest)
+    {
+        var types = GameEntry.Machine.GetMachineTypesByLevel();
+        var order = new Order { Guest = guest, MachineType = MachineType.None, Count = 0 };
+        if (InsertOrder && InsertOrderCount >= 1)
+        {
+            order.Count = RandomOrderCount();
+            order.MachineType = (MachineType)InsertOrderType;
+            InsertOrderCount--;
+            return order;
+        }
+        var n = types.Count;
+        if (n == 1)
+        {
+            lastPropTypeIndex = 0;
+            order.MachineType = types[0];
+        }
+        else if (n >= 2)
+        {
+            var i = Math.Clamp(lastPropTypeIndex, 0, n - 1);
+            var j = i + 1 == n ? 0 : i + 1;
+            order.MachineType = (int)types[i] != InsertOrderType ? types[i] : types[j];
+            lastPropTypeIndex = j;
+        }
+        if (isFirstOrder)
+        {
+            order.Count = 1;
+            isFirstOrder = false;
+        }
+        else
+        {
+            order.Count = RandomOrderCount();
+        }
+        if (InsertOrder) InsertOrderCount = InsertOrdermaxCount;
+        return order;
+    }
+
+    // A count from the level's range, drawn again (at most 11 more times) while it repeats the last one.
+    private int RandomOrderCount()
+    {
+        var range = GameEntry.Game.GetLevelOrderCount();
+        if (range.Length < 2)
+        {
+            GrenwickLogger.LogError(TAG, "The level's order range needs two values.");
+            return 1;
+        }
+        int lo = Math.Min(range[0], range[1]), hi = Math.Max(range[0], range[1]);
+        var count = World.Random.Range(lo, hi + 1);
+        for (var k = 0; k < 11 && count == lastOrderCount; k++) count = World.Random.Range(lo, hi + 1);
+        lastOrderCount = count;
+        return count;
+    }
+
     protected override void OnEnable()
     {
         _onAddGuest ??= (_, e) => _maxSpawnCount += ((LevelAddGuestEventArgs)e).Num;
@@ -53,13 +169,6 @@ public class GuestController : Component
 
     public Vector3 GetSplitLeavePoint(Vector3 start) => Nearest(splitLeavePoints, start);
 
-    /// <summary>Spawns one guest at the spawn point (filled in with the guest characters).</summary>
-    public virtual void Spawn()
-    {
-        _totalSpwanGuestCount++;
-        _guestCount++;
-    }
-
     /// <summary>Hides a guest that has left.</summary>
     public virtual void UnSpawn(GuestEntity guest)
     {
@@ -68,9 +177,6 @@ public class GuestController : Component
     }
 
     public void RemoveGuest() => _guestCount--;
-
-    /// <summary>A new goods order for the guest (filled in with the guest characters).</summary>
-    public virtual Order GetPropOrder(GuestEntity guest) => new() { Guest = guest, MachineType = MachineType.None, Count = 0 };
 
     // Nearest by straight-line distance; the first point wins a tie. The spawn point stands in
     // for a scene that forgot its points, so a guest still has somewhere to go.

@@ -1,4 +1,7 @@
 using Grenwick;
+using Grenwick.Event;
+using Grenwick.Platform.Entities;
+
 /// <summary>
 /// Brings the level's servants in and keeps the list of them; answers whether some servant works
 /// on a guest's order. Spawning is filled in with the servant characters.
@@ -16,6 +19,102 @@ public class ServantController : Component
     protected readonly List<ServantEntity> _servantList = new();
 
     public IReadOnlyList<ServantEntity> Servants => _servantList;
+
+    private EventHandler<GameEventArgs>? _onAddServant;
+    private EventHandler<GameEventArgs>? _onEntityShown;
+
+    protected override void OnEnable()
+    {
+        _onAddServant ??= OnLevelAddServant;
+        _onEntityShown ??= OnShowEntitySuccess;
+        GameEntry.Event.Subscribe(LevelAddServantEventArgs.EventId, _onAddServant);
+        GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, _onEntityShown);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameEntry.IsRunning) return;
+        var events = GameEntry.Event;
+        if (_onAddServant != null && events.Check(LevelAddServantEventArgs.EventId, _onAddServant)) events.Unsubscribe(LevelAddServantEventArgs.EventId, _onAddServant);
+        if (_onEntityShown != null && events.Check(ShowEntitySuccessEventArgs.EventId, _onEntityShown)) events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, _onEntityShown);
+    }
+
+    /// <summary>The level's staff at its stored numbers: one host, then employees and kitchen workers.</summary>
+    protected override void Start()
+    {
+        SpawnHost();
+        var employees = GameEntry.Game.GetLevelServantCount(CharacterType.Employee);
+        for (var i = 0; i < employees; i++) SpawnEmployee(false);
+        var kitchens = GameEntry.Game.GetLevelServantCount(CharacterType.Kitchen);
+        for (var i = 0; i < kitchens; i++) SpawnKitchen(false);
+    }
+
+    public void SpawnHost()
+    {
+        var row = GameEntry.Game.GetServantConfig(CharacterType.Host);
+        if (row == null)
+        {
+            GrenwickLogger.LogError(TAG, "The level has no host row; no guest can be checked in.");
+            return;
+        }
+        ShowServant(row, (_hostBornPoint ?? Transform).Position);
+    }
+
+    public void SpawnEmployee(bool isBox) => Spawn(CharacterType.Employee, _employeeBornPoint, ref _employeeBornIndex, isBox);
+
+    public void SpawnKitchen(bool isBox) => Spawn(CharacterType.Kitchen, _kitchenBornPoint, ref _kitchenBornIndex, isBox);
+
+    // Servants beyond the number of spawn points all use the last point.
+    private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
+    {
+        var row = GameEntry.Game.GetServantConfig(type);
+        if (row == null)
+        {
+            GrenwickLogger.LogError(TAG, "The level has no " + type + " row.");
+            return;
+        }
+        var position = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        index++;
+        if (!isBox)
+        {
+            ShowServant(row, position);
+            return;
+        }
+        var box = new BoxEntityData(Constant.EntityId.GetItemId(), 1)
+        {
+            Position = position,
+            Rotation = Quaternion.Identity,
+            OnHide = () => ShowServant(row, position),
+        };
+        GameEntry.Entity.ShowBox<BoxEntity>(box);
+    }
+
+    public void ShowServant(DRCharacterConfig config, Vector3 bornPos)
+    {
+        var data = new ServantEntityData(Constant.EntityId.GetServantSerialId(), config.Type)
+        {
+            Position = bornPos,
+            Rotation = Quaternion.Identity,
+            Speed = config.MoveSpeed,
+            AIPath = config.AIPath,
+        };
+        GameEntry.Entity.ShowServant<ServantEntity>(config.ModePath, data);
+    }
+
+    private void OnShowEntitySuccess(object? sender, GameEventArgs e)
+    {
+        if (((ShowEntitySuccessEventArgs)e).Entity is ServantEntity servant) AddServant(servant);
+    }
+
+    private void OnLevelAddServant(object? sender, GameEventArgs e)
+    {
+        var args = (LevelAddServantEventArgs)e;
+        for (var i = 0; i < args.Num; i++)
+        {
+            if (args.CharacterType == CharacterType.Employee) SpawnEmployee(true);
+            else if (args.CharacterType == CharacterType.Kitchen) SpawnKitchen(true);
+        }
+    }
 
     /// <summary>Registers a shown servant (the entity-shown handler does this in the running game).</summary>
     public void AddServant(ServantEntity servant)

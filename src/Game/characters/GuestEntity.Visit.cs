@@ -1,0 +1,200 @@
+using Grenwick;
+using Grenwick.UI;
+using Grenwick.UI.Vo;
+
+// The guest's visit: its queue place, its orders, its patience and its way out.
+public partial class GuestEntity
+{
+    private Order? _currentOrder;
+    private int? _orderWidgetId;
+    private bool _isPatience;
+    private float _startPatienceTime;
+    private float _startPatienceTimer;
+    private float _patienceValue;
+    private float _patienceMaxValue;
+    private float _patienceTimer;
+    private float _patienceSubValue;
+    private Vector3? _queueCell;
+
+    public Order? CurrentOrder => _currentOrder;
+    public int? OrderWidgetId => _orderWidgetId;
+    public bool IsPatience => _isPatience;
+    public float PatienceValue => _patienceValue;
+
+    private void ResetVisit()
+    {
+        _currentOrder = null;
+        _orderWidgetId = null;
+        _isPatience = false;
+        _patienceValue = _patienceMaxValue = 0;
+        _queueCell = null;
+    }
+
+    // ---- Queueing -------------------------------------------------------------------------
+
+    /// <summary>The guest's place in its queue; null when not queued.</summary>
+    public Vector3? GetReceptionTablePos() => _data?.ReceptionTable?.GetGuestPoint(this);
+
+    /// <summary>Walks to the queue place by way of the split-enter point, holding the place's cell on the grid.</summary>
+    public void MoveToReceptionTable()
+    {
+        var level = LevelManager.Instance;
+        if (GetReceptionTablePos() is not { } p || level == null) return;
+        HoldQueueCell(p);
+        SetSplitDestination(level.GuestSplitEnterPoint(), p);
+    }
+
+    /// <summary>Moves up the queue to <paramref name="p"/>: the next cell is held before the old one is let go.</summary>
+    public void MoveToQueuePoint(Vector3 p)
+    {
+        HoldQueueCell(p);
+        SetDestination(p);
+    }
+
+    private void HoldQueueCell(Vector3 p)
+    {
+        var map = Map.Instance;
+        if (map == null) return;
+        if (_queueCell is { } old) map.MoveReservation(old, p, this);
+        else map.Reserve(p, this);
+        _queueCell = p;
+    }
+
+    public void OnReceptionTableFitter()
+    {
+        var table = _data?.ReceptionTable;
+        if (table == null) return;
+        SetForward(table.GuestDir);
+        _view?.SetPosOffset(table.SitOffsetPos);
+    }
+
+    public bool IsFirstReceptionTable() => _data?.ReceptionTable?.IsFirstGuest(this) ?? false;
+
+    /// <summary>Leaves the table's queue; the spawner may bring the next guest.</summary>
+    public void RemoveReceptionTable()
+    {
+        var table = _data?.ReceptionTable;
+        if (table == null) return;
+        table.GuestDequeue();
+        _data!.ReceptionTable = null;
+        LevelManager.Instance?.RemoveGuest(this);
+    }
+
+    // ---- Orders ---------------------------------------------------------------------------
+
+    /// <summary>The check-in order (one unit) and its task.</summary>
+    public void EnqueueCheck()
+    {
+        _currentOrder = new Order { Guest = this, MachineType = MachineType.None, Count = 1 };
+        LevelManager.Instance?.AddTask(new SvTask { SvTaskType = SvTaskType.CheckIn, Order = _currentOrder }, 1);
+    }
+
+    /// <summary>A goods order from the spawner and one task entry per item; the first order of a level shows its machines.</summary>
+    public void EnqueuePropOrder(SvTaskType taskType)
+    {
+        var level = LevelManager.Instance;
+        if (level == null) return;
+        _currentOrder = level.GetPropOrder(this);
+        level.AddTask(new SvTask { SvTaskType = taskType, Order = _currentOrder }, _currentOrder.Count);
+        if (!GameEntry.Game.IsLevelMachineUnlock()) GameEntry.Game.SetLevelMachineUnlock();
+    }
+
+    public void ShowOrderWidget()
+    {
+        if (_currentOrder == null || _view == null) return;
+        var vo = new OrderWidgetVo { Order = _currentOrder, Position = _view.OrderPoint, Tran = _view.OrderPointTran };
+        _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
+    }
+
+    public void CloseOrderWidget()
+    {
+        if (_orderWidgetId is not { } id) return;
+        if (GameEntry.IsRunning && GameEntry.UI.HasUIForm(id)) GameEntry.UI.CloseUIForm(id);
+        _orderWidgetId = null;
+    }
+
+    public void UpdateWidgetPatience(float progress)
+    {
+        if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdatePatienceImage(progress);
+    }
+
+    /// <summary>One ordered item arrived: count, a happy face, the gold, and full patience again.</summary>
+    public void FinishPropOrder()
+    {
+        if (_currentOrder == null || _currentOrder.Count <= 0) return;
+        _currentOrder.Count -= 1;
+        _view?.SetEmo(EmoType.Happy);
+        GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
+        if (_currentOrder.Count == 0) CloseOrderWidget();
+        else if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
+        if (_isPatience)
+        {
+            InitPatience();
+            UpdateWidgetPatience(0);
+        }
+    }
+
+    // ---- Patience -------------------------------------------------------------------------
+
+    /// <summary>Starts the meter, except for the level's first guest, who never runs out.</summary>
+    public void InitPatience()
+    {
+        if (_data == null || _data.SpawnNum == 1) return;
+        _isPatience = true;
+        _startPatienceTime = Constant.Guest.StartPatienceTime;
+        _startPatienceTimer = 0;
+        _patienceValue = _patienceMaxValue = Constant.Guest.PatienceMaxValue;
+        _patienceTimer = 0;
+        _patienceSubValue = Constant.Guest.PatienceSubValue;
+    }
+
+    /// <summary>One frame of the meter: grace first, then a drain each full second; at zero the guest gives up unless served.</summary>
+    public void UpdatePatience()
+    {
+        if (!_isPatience) return;
+        var dt = Time.DeltaTime;
+        if (_startPatienceTimer < _startPatienceTime)
+        {
+            _startPatienceTimer += dt;
+            return;
+        }
+        if (_patienceValue <= 0) return;
+        _patienceTimer += dt;
+        if (_patienceTimer >= 1f)
+        {
+            _patienceTimer = 0;
+            _patienceValue -= _patienceSubValue;
+            UpdateWidgetPatience(1f - _patienceValue / _patienceMaxValue);
+            _view?.SetEmo(EmoType.InPatience);
+        }
+        if (_patienceValue > 0) return;
+        _patienceValue = 0;
+        var level = LevelManager.Instance;
+        if (level != null && (level.IsMacthGuestOrder(this) || level.IsPlaceStationMacthGuestOrder(this))) return;
+        _isPatience = false;
+        SetAngryAndLeave();
+    }
+
+    /// <summary>Gives up the order: its waiting tasks go, the bubble closes, an angry face.</summary>
+    public void SetAngryAndLeave()
+    {
+        IsLeave = true;
+        if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
+        CloseOrderWidget();
+        _view?.SetEmo(EmoType.Angry);
+    }
+
+    /// <summary>Leaves the queue and walks out by the nearest split-leave and leave points.</summary>
+    public void MoveToLeave()
+    {
+        IsLeave = true;
+        _view?.ResetPosOffset();
+        RemoveReceptionTable();
+        Map.Instance?.ReleaseAll(this);
+        _queueCell = null;
+        var level = LevelManager.Instance;
+        if (level == null) return;
+        var pos = Transform.Position;
+        SetSplitDestination(level.GuestSplitLeavePoint(pos), level.GuestLeavePos(pos));
+    }
+}

@@ -1,0 +1,96 @@
+using Grenwick;
+using Grenwick.Platform.BehaviourTree;
+
+/// <summary>
+/// A visiting guest: it queues at a reception table, is checked in, orders goods, waits with a
+/// draining patience meter while servants bring the goods, pays per item and leaves. Its tree
+/// (named by the row) decides the order of the visit; this class offers the operations.
+/// </summary>
+public partial class GuestEntity : PersonWalker
+{
+    public const string TAG = "Guest";
+    public const string OrderWidgetName = "OrderWidget";
+    // Closer than this to the destination, a new walk does not switch to the walk state.
+    private const float NearDestination = 0.1f;
+
+    private GuestEntityData? _data;
+    private GuestEntityView? _view;
+    private BehaviourTree? _tree;
+    private int _showSerial;
+
+    public GuestEntityData Data => _data!;
+    public GuestEntityView? View => _view;
+    public BehaviourTree? Tree => _tree;
+    public bool IsLeave { get; set; }
+
+    protected override object? PathOwner => this;
+
+    protected override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        IsLeave = false;
+        _data = userData as GuestEntityData;
+        _view = GetComponent<GuestEntityView>();
+        _tree = null;
+        ResetVisit();
+        var serial = ++_showSerial;
+        if (_data == null) return;
+        if (_data.AIPath.Length > 0)
+            GameEntry.Game.LoadGuestBTree(_data.AIPath, tree => BindTree(tree, serial));
+        SetSpeed(_data.Speed);
+        _view?.SetHairColor(_data.HairColors);
+        _view?.SetBodyColor(_data.BodyColors);
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        CloseOrderWidget();
+        _tree?.Abort();
+        _tree = null;
+        // A guest hidden anywhere must not keep a queue cell blocked.
+        Map.Instance?.ReleaseAll(this);
+        _showSerial++;
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (IsShown) _tree?.Tick(elapseSeconds);
+    }
+
+    // A load that completes after the guest was hidden (or shown again) belongs to an old visit.
+    private void BindTree(TreeDefinition definition, int serial)
+    {
+        if (!IsShown || serial != _showSerial) return;
+        _tree = definition.Instantiate(new TreeContext(SceneObject, this));
+    }
+
+    public override void SetDestination(Vector3 worldPosition)
+    {
+        base.SetDestination(worldPosition);
+        if (Vector3.Distance(Transform.Position, worldPosition) > NearDestination && !IsArrived) _view?.PlayMove();
+    }
+
+    public override void SetSplitDestination(Vector3 worldPosition1, Vector3 worldPosition2)
+    {
+        base.SetSplitDestination(worldPosition1, worldPosition2);
+        if (Vector3.Distance(Transform.Position, worldPosition2) > NearDestination && !IsArrived) _view?.PlayMove();
+    }
+
+    public override void OnDestinationReached()
+    {
+        base.OnDestinationReached();
+        _view?.PlayIdle();
+    }
+
+    public override void Face() => _view?.Face();
+
+    /// <summary>The guest has walked out: the spawner hides it.</summary>
+    public void OnLeave()
+    {
+        var level = LevelManager.Instance;
+        if (level != null) level.UnSpawnGuest(this);
+        else Manager.HideEntity(this);
+    }
+}

@@ -1,0 +1,206 @@
+using Grenwick;
+using Grenwick.Platform.BehaviourTree;
+using Grenwick.UI;
+using Grenwick.UI.Vo;
+
+/// <summary>
+/// A member of staff: the host checks guests in, employees fetch and deliver, kitchen workers
+/// produce. The tree (named by the row) picks the work; this class offers timed work shown as a
+/// ring over the head, carrying one item, handing it over, and dozing when a host stands idle.
+/// </summary>
+public class ServantEntity : PersonWalker
+{
+    public const string TAG = "Servant";
+    public const string ProduceTimerWidgetName = "ProduceTimerWidget";
+    public const string HandPath = "Mode/Hand";
+    public const float CheckInTime = 2f;
+    private const float NearDestination = 0.1f;
+
+    private ServantEntityData? _data;
+    private BehaviourTree? _tree;
+    private ServantEntityView? _view;
+    private int _showSerial;
+
+    /// <summary>The task taken last; kept after it is done until the next one is taken.</summary>
+    public SvTask? currentTask;
+    private int? _produceTimerWidgetId;
+    private bool _isSleepStart;
+    private float _sleepTimer;
+    private float _sleepDuration = 10f;
+    private ItemEntityData? _itemEntityData;
+    // The work waiting for the ring to fill; run once, by the ring or, if the ring never opens, by the servant.
+    private Action? _pendingWork;
+    private readonly Action _runPendingWork;
+
+    public ServantEntity() => _runPendingWork = RunPendingWork;
+
+    public ServantEntityData Data => _data!;
+    public ServantEntityView? View => _view;
+    public BehaviourTree? Tree => _tree;
+    public int? ProduceTimerWidgetId => _produceTimerWidgetId;
+    public bool IsSleepStart { get => _isSleepStart; set => _isSleepStart = value; }
+    public float SleepTimer => _sleepTimer;
+    public ItemEntityData? CarriedItemData => _itemEntityData;
+
+    protected override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        _data = userData as ServantEntityData;
+        _view = GetComponent<ServantEntityView>();
+        _tree = null;
+        currentTask = null;
+        _itemEntityData = null;
+        _produceTimerWidgetId = null;
+        _pendingWork = null;
+        _sleepTimer = 0;
+        _view?.SetSleep(false);
+        var serial = ++_showSerial;
+        if (_data != null && _data.AIPath.Length > 0)
+            GameEntry.Game.LoadServantBTree(_data.AIPath, tree => BindTree(tree, serial));
+        SetForward(new Vector3(0f, 0f, -1f));
+        _isSleepStart = false;
+        SetSpeed(_data?.Speed ?? 0f);
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        _tree?.Abort();
+        _tree = null;
+        _showSerial++;
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (!IsShown) return;
+        CheckLostTimer();
+        _tree?.Tick(elapseSeconds);
+        SetSleepTick(elapseSeconds);
+    }
+
+    private void BindTree(TreeDefinition definition, int serial)
+    {
+        if (!IsShown || serial != _showSerial) return;
+        _tree = definition.Instantiate(new TreeContext(SceneObject, this));
+    }
+
+    public override void SetDestination(Vector3 worldPosition)
+    {
+        base.SetDestination(worldPosition);
+        if (Vector3.Distance(Transform.Position, worldPosition) > NearDestination && !IsArrived) _view?.PlayMove();
+    }
+
+    public override void OnDestinationReached()
+    {
+        base.OnDestinationReached();
+        _view?.PlayIdle();
+    }
+
+    public override void Face() => _view?.Face();
+
+    /// <summary>Faces a node; a node where the servant stands leaves the facing as it is.</summary>
+    public void SetForewardTarget(Transform? target)
+    {
+        if (target == null) return;
+        var d = target.Position - Transform.Position;
+        if (d.Length() > 1e-5f) SetForward(d / d.Length());
+    }
+
+    public void SetForewardTarget(Vector3 worldPosition)
+    {
+        var d = worldPosition - Transform.Position;
+        if (d.Length() > 1e-5f) SetForward(d / d.Length());
+    }
+
+    // ---- Timed work -----------------------------------------------------------------------
+
+    /// <summary>The 2-second check-in; when the ring is full the guest's order loses one unit, then <paramref name="onTimeUp"/> runs.</summary>
+    public void DoCheckInOrder(Action? onTimeUp)
+    {
+        var task = currentTask;
+        OpenTimer(CheckInTime, () =>
+        {
+            // The guest object may have been reused by a later guest: only the order this task was for counts.
+            if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
+            onTimeUp?.Invoke();
+        });
+    }
+
+    public void DoPropOrder(float time, Action? onTimeUp) => OpenTimer(time, onTimeUp);
+
+    private void OpenTimer(float time, Action? onTimeUp)
+    {
+        var head = _view?.GetHeadPointTran() ?? Transform;
+        _pendingWork = onTimeUp;
+        var vo = new ProduceTimerWidgetVo { ProduceTime = time, Position = head.Position, Tran = head, OnTimeUp = _runPendingWork };
+        _produceTimerWidgetId = GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
+        if (_produceTimerWidgetId == null) RunPendingWork();
+    }
+
+    private void RunPendingWork()
+    {
+        var work = _pendingWork;
+        _pendingWork = null;
+        work?.Invoke();
+    }
+
+    // A ring that failed to open, or was closed before it was full, would leave the work waiting
+    // for ever: the servant then finishes it itself.
+    private void CheckLostTimer()
+    {
+        if (_pendingWork == null || _produceTimerWidgetId is not { } id) return;
+        var ui = GameEntry.UI;
+        if (!ui.IsLoadingUIForm(id) && !ui.HasUIForm(id)) RunPendingWork();
+    }
+
+    // ---- Carrying -------------------------------------------------------------------------
+
+    /// <summary>A new item of that goods type appears in the servant's hand.</summary>
+    public void ProduceItem(MachineType machineType)
+    {
+        var data = new ItemEntityData(Constant.EntityId.GetItemId(), (int)machineType)
+        {
+            OwnerId = Id,
+            MachineType = machineType,
+            ParentTransformPath = HandPath,
+            Position = Transform.Position,
+        };
+        _itemEntityData = data;
+        Manager.ShowItem<ItemEntity>(data);
+    }
+
+    /// <summary>Takes an existing item as the carried one.</summary>
+    public void ProduceItem(ItemEntity? item) => _itemEntityData = item?.GetEntityData() as ItemEntityData;
+
+    public ItemEntity? GetItem() => _itemEntityData == null ? null : Manager.GetEntity(_itemEntityData.Id) as ItemEntity;
+
+    /// <summary>Hands the carried item to the guest of the current task, who pays for it.</summary>
+    public void ReceivePropItem()
+    {
+        // Only an item in hand is paid for, and only by the guest still waiting on this order.
+        if (_itemEntityData != null && currentTask?.Order is { } order && order.Guest is { IsShown: true } guest && guest.CurrentOrder == order)
+            guest.FinishPropOrder();
+        FinishItem();
+    }
+
+    public void FinishItem()
+    {
+        if (GetItem() is { } item) item.ShowRewardAndHide();
+        _itemEntityData = null;
+    }
+
+    /// <summary>Servants that have done check-in work doze off after standing still for a while.</summary>
+    public void SetSleepTick(float elapseSeconds)
+    {
+        if (!_isSleepStart) return;
+        if (isWalking)
+        {
+            _sleepTimer = 0;
+            _view?.SetSleep(false);
+            return;
+        }
+        _sleepTimer += elapseSeconds;
+        if (_sleepTimer > _sleepDuration) _view?.SetSleep(true);
+    }
+}

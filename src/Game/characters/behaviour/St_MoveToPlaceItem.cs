@@ -1,0 +1,46 @@
+using Grenwick.Platform.BehaviourTree;
+
+/// <summary>
+/// Puts the carried item on a counter and posts its delivery. While every counter has a pending
+/// reservation the servant keeps the item and asks again on later ticks.
+/// </summary>
+public class St_MoveToPlaceItem : ServantAction
+{
+    // While no counter can be reserved, ask again this often rather than every tick.
+    private const float RetrySeconds = 0.5f;
+
+    public PlaceStation? placeStation;
+    private float _retryTimer;
+
+    protected override void OnStart()
+    {
+        _retryTimer = 0;
+        placeStation = LevelManager.Instance?.GetReceivingStation();
+        if (placeStation != null) servant.SetDestination(placeStation.BackPoint);
+    }
+
+    protected override NodeResult OnUpdate()
+    {
+        var level = LevelManager.Instance;
+        if (level == null) return NodeResult.Running;
+        if (placeStation == null)
+        {
+            _retryTimer += DeltaTime;
+            if (_retryTimer < RetrySeconds) return NodeResult.Running;
+            _retryTimer = 0;
+            placeStation = level.GetReceivingStation();
+            if (placeStation == null) return NodeResult.Running;
+            servant.SetDestination(placeStation.BackPoint);
+        }
+        if (!servant.IsArrived) return NodeResult.Running;
+        servant.SetForewardTarget(placeStation.Transform);
+        var item = servant.GetItem();
+        if (item != null)
+        {
+            servant.Manager.DetachEntity(item);
+            placeStation.Enqueue(item);
+        }
+        if (Task?.Order is { } order) level.AddTask(new SvTask { SvTaskType = SvTaskType.Delivery, Order = order }, 1);
+        return NodeResult.Success;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Grenwick;
+
+public static partial class Constant
+{
+    /// <summary>The guests' patience: grace before it drains, full value, and loss per second.</summary>
+    public static class Guest
+    {
+        public const float StartPatienceTime = 2.0f;
+        public const float PatienceMaxValue = 30.0f;
+        public const float PatienceSubValue = 2.0f;
+    }
+}

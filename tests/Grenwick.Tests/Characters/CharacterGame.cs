@@ -1,0 +1,212 @@
+using System.Numerics;
+using Grenwick.Definition;
+using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Entities;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Scenes;
+using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UI;
+using Grenwick.UI;
+
+namespace Grenwick.Tests.Characters;
+
+/// <summary>
+/// A headless game with small tables of its own, the shipped character, goods, widget and tree
+/// content, and a small level built in code on a 10 × 12 open grid (world x = column, z = line):
+///
+///   z 0  born(0,0)  host(6,0)
+///   z 2  split-enter(2,2)   queue head(5,2) … (5,6)   check-in(6,2)  delivery(7,2)
+///   z 5/6                   counter: take (8,5), put down (8,6)
+///   z 10                    wheat slot, stand at (8,10)    kitchen born (9,9)
+///   z 11 leave(0,11), split-leave(1,9)                      employee born (9,3)
+/// </summary>
+internal sealed class CharacterGame : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private readonly string _root;
+
+    public CharacterGame(int guestCount = 1, string guestOrder = "1,1", int employees = 1, int kitchens = 1, int seed = 5, bool levelStarted = true, int receptionTables = 1)
+    {
+        _root = Path.Combine(Path.GetTempPath(), "grenwick-characters-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(_root, "tables"));
+        foreach (var folder in new[] { "templates", "effects", "forms", "trees", "pictures", "fonts" })
+            Directory.CreateSymbolicLink(Path.Combine(_root, folder), Path.Combine(RepoContent, folder));
+        WriteTables(guestCount, guestOrder, employees, kitchens);
+
+        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Seed = seed });
+        GameEntry.Install(Framework);
+        TweenEngine.Install(Framework);
+        var scenes = Framework.AddSceneManager();
+        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
+        scenes.Loader.Types.RegisterAssembly(typeof(GuestEntity).Assembly);
+        var instantiator = new SceneTemplateInstantiator(scenes.Loader);
+        UISetup.Install(Framework, instantiator);
+        Framework.Get<UISystem>().ScreenSize = new Vector2(750, 1334);
+        EntityManager.Install(Framework, instantiator).AddGameGroups();
+        CharacterNodes.Install(Framework);
+        var tables = Framework.AddDataTables();
+        foreach (var name in AssetUtil.GetDataTableNames()) tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
+        Frames(1);
+        GameComponents.Install(Framework);
+        GameComponents.InitAll(Framework);
+        Framework.Add<ILevelServices>(new FixtureLevelServices());
+        GameEntry.Machine.SetMachineDataUnlock(MachineType.Wheat);
+        if (levelStarted) GameEntry.Game.SetLevelStartUnlock();
+        BuildLevel(receptionTables);
+    }
+
+    public MemoryLog Log { get; } = new();
+    public GameFramework Framework { get; }
+    public World World => Framework.World;
+    public LevelManager Level { get; private set; } = null!;
+    public ReceptionTable Table { get; private set; } = null!;
+    public PlaceStation Station { get; private set; } = null!;
+    public Machine Wheat { get; private set; } = null!;
+    public EntityManager Entities => GameEntry.Entity;
+
+    public static string RepoContent { get; } = Path.Combine(FindRepo(), "content");
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Framework.Step(Step);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Step - 1e-3f));
+
+    /// <summary>Steps until the condition holds; false when it has not within the time given.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var i = 0; i < maxSeconds / Step; i++)
+        {
+            if (condition()) return true;
+            Framework.Step(Step);
+        }
+        return condition();
+    }
+
+    public List<T> Shown<T>() where T : EntityLogic
+    {
+        var all = new List<EntityLogic>();
+        Entities.GetAllLoadedEntities(all);
+        return all.OfType<T>().ToList();
+    }
+
+    public void Dispose()
+    {
+        GameEntry.Shutdown();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    private void WriteTables(int guestCount, string guestOrder, int employees, int kitchens)
+    {
+        void Write(string name, params string[] lines) => File.WriteAllLines(Path.Combine(_root, "tables", name + ".txt"), lines);
+        Write("LevelConfig",
+            "#Id\tMap\tLevel\tName\tIcon\tDesc\tStartGold\tUnlockGold\tGuestCount\tGuestOrder\tRewardBox\tHostId\tEmployeeId\tKitchenId\tGuestId",
+            $"101\t1\t1\tTest Farm\tMap/level1\tA field and a table.\t0,0\t0,0\t{guestCount}\t{guestOrder}\t{{{{box,1}}}}\t1,1\t2,{employees}\t3,{kitchens}\t4");
+        Write("CharacterConfig",
+            "#Id\tType\tName\tModePath\tHairColor\tBodyColor\tMoveSpeed\tAIPath",
+            "1\t1\tHost\tCharacter/Host\t#4A3222\t#C0392B\t4\tAI/Host",
+            "2\t2\tEmployee\tCharacter/Employee\t#2C1E14\t#2E86C1\t4\tAI/Employee",
+            "3\t3\tKitchen\tCharacter/Kitchen\t#7B4A2A\t#F4F6F7\t4\tAI/Kitchen",
+            "4\t4\tVillager\tCharacter/GuestA\t#2C1E14,#6E4B2A\t#27AE60,#E67E22\t4\tAI/Guest");
+        Write("MachineConfig",
+            "#Id\tMapId\tLevelId\tType\tName\tStar\tMaxLevel\tSlot\tReward\tProduceTime\tAutoProduceTime\tUpgrade\tUnlock",
+            "10030\t1\t1\t3\tWheat Field\t0\t2\t1\t0|1500,0|1500,0\t0|1|1\t0|5|5\t0|4,0|4,0\t0,0");
+        Write("UpgradeConfig", "#Id\tMapId\tLevelId\tType\tName\tDesc\tIcon\tGold\tParam\tTips",
+            "101\t1\t1\t1\tRoadside Sign\tOne more guest.\tUpgrade/icon_addguest\t6,0\t{1}\t");
+        Write("ShopConfig", "#Id\tShopType\tGoodsId\tPriority\tIsShow", "1\t1\t1\t1\tTrue");
+        Write("GoodsConfig", "#Id\tPayType\tPrice\tDiscount\tRewardType\tRewardParam\tRewardAmount\tName\tPic\tIAPId\tProductName\tTips",
+            "1\t2\t5\t0\t1002\t{1}\t5\tPurse of Gold\tState/gold\t\tPurse of Gold\t");
+        Write("GlobalConfig", "#Id\tSp\tInitedCurrency\tCashTier\tCrystalTier\tAdsInfos\tNotificationTimeInDay\tNotificationPermissionReminderTime",
+            "1\t{}\t0,0\t{{1,0}}\t{{10}}\t{{offline,2}}\t12,19\t1,3,7");
+    }
+
+    private void BuildLevel(int tableCount)
+    {
+        var lines = Enumerable.Repeat(new string('.', 10), 12).ToList();
+        MapBuilder.Create(World, lines);
+        World.CreateObject("PathFinder").AddComponent<PathFinder>();
+
+        var root = World.CreateObject("Level");
+        root.SetActive(false);
+        var guest = Child(root, "Guest").AddComponent<GuestController>();
+        guest.bornPoint = Point(root, "Born", 0, 0);
+        guest.splitEnterPoint = Point(root, "SplitEnter", 2, 2);
+        guest.leavePoints = new[] { Point(root, "Leave", 0, 11) };
+        guest.splitLeavePoints = new[] { Point(root, "SplitLeave", 1, 9) };
+
+        var servant = Child(root, "Servant").AddComponent<ServantController>();
+        servant._hostBornPoint = Point(root, "HostBorn", 6, 0);
+        servant._employeeBornPoint = new[] { Point(root, "EmployeeBorn", 9, 3) };
+        servant._kitchenBornPoint = new[] { Point(root, "KitchenBorn", 9, 9) };
+
+        var env = Child(root, "Env").AddComponent<EnvController>();
+        var tables = Child(root, "Tables");
+        var tableObj = Child(tables, "Table1");
+        Table = tableObj.AddComponent<ReceptionTable>();
+        Table.id = 1;
+        Table.guestPoints = Enumerable.Range(0, 5).Select(k => Point(tableObj, "Guest" + k, 5, 2 + k)).ToArray();
+        Table.servantCheckInPoint = Point(tableObj, "CheckIn", 6, 2);
+        Table.servantDeliveryPoint = Point(tableObj, "Delivery", 7, 2);
+        Table.guestDir = new Vector3(1, 0, 0);
+        Table.servantDir = new Vector3(-1, 0, 0);
+        if (tableCount > 1)
+        {
+            // A second table, one column nearer the entrance.
+            var secondObj = Child(tables, "Table2");
+            var second = secondObj.AddComponent<ReceptionTable>();
+            second.id = 2;
+            second.guestPoints = Enumerable.Range(0, 5).Select(k => Point(secondObj, "Guest" + k, 3, 2 + k)).ToArray();
+            second.servantCheckInPoint = Point(secondObj, "CheckIn", 4, 1);
+            second.servantDeliveryPoint = Point(secondObj, "Delivery", 3, 1);
+        }
+        env._receptionTablePoint = tables.Transform;
+
+        var stations = Child(root, "Stations");
+        var stationObj = Child(stations, "Station1");
+        stationObj.Transform.Position = new Vector3(8.5f, 0, 5.5f);
+        Station = stationObj.AddComponent<PlaceStation>();
+        Station.id = 1;
+        Station.forwardPoint = Point(stationObj, "Forward", 8, 5);
+        Station.backPoint = Point(stationObj, "Back", 8, 6);
+        Station.placedPoint = Point(stationObj, "Placed", 9, 6);
+        env._placeStationPoint = stations.Transform;
+
+        var machines = Child(root, "Machines");
+        var wheatObj = Child(machines, "Wheat");
+        wheatObj.Transform.Position = new Vector3(9, 0, 10);
+        var slotObj = Child(wheatObj, "Slot1");
+        var slot = slotObj.AddComponent<MachineProducer>();
+        slot._tableObj = Child(slotObj, "Table");
+        slot._boxObj = Child(slotObj, "Box");
+        slot._producePositionTran = Point(slotObj, "Stand", 8, 10);
+        Wheat = wheatObj.AddComponent<Machine>();
+        Wheat.machineType = MachineType.Wheat;
+        Wheat._tableSettings = new MachineProducerBase[] { slot };
+        env._machinePoint = machines.Transform;
+
+        Child(root, "Task").AddComponent<SvTaskController>();
+        Child(root, "Camera").AddComponent<CameraController>();
+        Child(root, "Global").AddComponent<GlobalController>();
+        Level = root.AddComponent<LevelManager>();
+        root.SetActive(true);
+    }
+
+    private SceneObject Child(SceneObject parent, string name) => World.CreateObject(name, parent.Transform);
+
+    private Transform Point(SceneObject parent, string name, float x, float z)
+    {
+        var t = Child(parent, name).Transform;
+        t.Position = new Vector3(x, 0, z);
+        return t;
+    }
+
+    private static string FindRepo()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Grenwick.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("Grenwick.sln not found above the test binaries.");
+    }
+}
