@@ -1,3 +1,4 @@
+using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Framework;
 using System.Numerics;
 using Grenwick.Platform.Scene;
@@ -23,8 +24,20 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(int width = 1080, int height = 1920, bool withControllers = true)
     {
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = Log, Seed = 7 });
+        // The spawning controllers read the level's rows, so small progress tables are loaded too.
+        _root = Path.Combine(Path.GetTempPath(), "grenwick-level-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(_root, "tables"));
+        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Seed = 7 });
         GameEntry.Install(Framework);
+        var tables = Framework.AddDataTables();
+        foreach (var (name, text) in new Progress.ProgressTables().All)
+        {
+            File.WriteAllText(Path.Combine(_root, "tables", name + ".txt"), text);
+            tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
+        }
+        Framework.Step(Step);
+        GameComponents.Install(Framework);
+        GameComponents.InitAll(Framework);
         Framework.Add<ILevelServices>(Services);
         TweenEngine.Install(Framework);
         UI = UISetup.Install(Framework, new CodeFormInstantiator());
@@ -53,6 +66,8 @@ public sealed class LevelFixture : IDisposable
         camera.downLimited = -10f;
         Child(Root, "Global").AddComponent<GlobalController>();
     }
+
+    private readonly string _root;
 
     public MemoryLog Log { get; } = new();
     public FakeLevelServices Services { get; } = new();
@@ -175,5 +190,6 @@ public sealed class LevelFixture : IDisposable
         World.DestroyImmediate(Root);
         LevelManager.Instance = null;
         GameEntry.Shutdown();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 }
