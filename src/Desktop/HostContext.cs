@@ -1,0 +1,44 @@
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Input;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Sound;
+
+namespace Grenwick.Desktop;
+
+/// <summary>What the window offers the game it runs: content folder, log, seed, audio and pointer.</summary>
+public sealed class HostContext
+{
+    internal HostContext(DesktopOptions options, string contentRoot, ILog log, ISoundBackend sound, PointerInput pointer)
+    {
+        Options = options;
+        ContentRoot = contentRoot;
+        Log = log;
+        Sound = sound;
+        Pointer = pointer;
+    }
+
+    public DesktopOptions Options { get; }
+    public string ContentRoot { get; }
+    public ILog Log { get; }
+    /// <summary>The audio device, or a silent stand-in when there is none.</summary>
+    public ISoundBackend Sound { get; }
+    /// <summary>The pointer the host polls before each logic step.</summary>
+    public PointerInput Pointer { get; }
+}
+
+/// <summary>Draws over the 3D view each frame (the interface, debug panels), at the window's pixel size.</summary>
+public interface IOverlayRenderer : IDisposable
+{
+    void Draw(GameFramework game, int width, int height);
+}
+
+/// <summary>How the window builds, decorates and ends the game; everything is optional.</summary>
+public sealed class GameSetup
+{
+    /// <summary>Builds the game; without it the window shows the demo farm.</summary>
+    public Func<HostContext, GameFramework>? CreateGame { get; init; }
+    /// <summary>Made once the window and GL context exist, drawn in order after the 3D view.</summary>
+    public IReadOnlyList<Func<HostContext, IOverlayRenderer>> Overlays { get; init; } = Array.Empty<Func<HostContext, IOverlayRenderer>>();
+    /// <summary>Ends the game; without it the framework is disposed.</summary>
+    public Action<GameFramework>? DisposeGame { get; init; }
+}

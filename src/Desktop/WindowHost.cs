@@ -1,0 +1,142 @@
+using System.Numerics;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Input;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Rendering;
+using Grenwick.Platform.Sound;
+using Grenwick.Platform.UI;
+using Raylib_cs;
+
+namespace Grenwick.Desktop;
+
+/// <summary>
+/// The desktop window: opens it, builds the game, runs the loop and draws; or, in screenshot
+/// mode, runs a fixed number of steps and writes one frame to a PNG. Returns the exit code.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Grenwick";
+
+    public static int Run(DesktopOptions options, GameSetup? setup = null, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        // raylib 5.5 does not stop when the display cannot be opened and then crashes in GL.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            errors.WriteLine("grenwick: no display (DISPLAY is not set). Run it on a desktop, or headless under xvfb-run.");
+            return 3;
+        }
+        setup ??= new GameSetup();
+        var contentRoot = options.ResolveContentRoot();
+        var log = new ConsoleLog { Quiet = true };
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("grenwick: the window could not be opened.");
+            return 3;
+        }
+        var renderer = (RaylibRenderer?)null;
+        var overlays = new List<IOverlayRenderer>();
+        RaylibSoundBackend? audio = null;
+        GameFramework? game = null;
+        try
+        {
+            Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
+            WindowIcon.Apply(contentRoot);
+
+            ISoundBackend sound = options.IsScreenshot ? new SilentSoundBackend() : audio = new RaylibSoundBackend(contentRoot, log);
+            var mouse = new RaylibPointer();
+            var pointer = new PointerInput(mouse);
+            var context = new HostContext(options, contentRoot, log, sound, pointer);
+            game = setup.CreateGame?.Invoke(context) ?? new GameFramework(new FrameworkOptions { ContentRoot = contentRoot, Seed = options.Seed, Log = log });
+            if (setup.CreateGame == null || options.Demo) DemoScene.Build(game.World);
+
+            var ui = game.Find<UISystem>();
+            if (ui != null)
+            {
+                CameraProjector.Attach(ui, game.World);
+                pointer.Interface = ui;
+                ui.ScreenSize = new Vector2(options.Width, options.Height);
+            }
+            renderer = new RaylibRenderer();
+            foreach (var make in setup.Overlays) overlays.Add(make(context));
+            var loop = new FixedStepLoop(game, pointer);
+
+            if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
+
+            // Main loop: input is latched every rendered frame; the game then runs as many
+            // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
+            // so after a stall it drops time rather than racing), and one frame is drawn.
+            while (!Raylib.WindowShouldClose())
+            {
+                mouse.Capture();
+                var width = Raylib.GetRenderWidth();
+                var height = Raylib.GetRenderHeight();
+                if (ui != null) ui.ScreenSize = new Vector2(width, height);
+                loop.Advance(Raylib.GetFrameTime());
+                Raylib.BeginDrawing();
+                renderer.Draw(game.World, width, height);
+                for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
+                Raylib.EndDrawing();
+            }
+            return 0;
+        }
+        finally
+        {
+            foreach (var o in overlays) o.Dispose();
+            renderer?.Dispose();
+            if (game != null)
+            {
+                if (setup.DisposeGame != null) setup.DisposeGame(game);
+                else game.Dispose();
+            }
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    // Reading the screen back after EndDrawing can be black or stale; a render texture is exact.
+    private static int Screenshot(DesktopOptions options, GameFramework game, FixedStepLoop loop, RaylibRenderer renderer, List<IOverlayRenderer> overlays, TextWriter errors)
+    {
+        var steps = (int)MathF.Round(options.Seconds / loop.StepSeconds);
+        for (var i = 0; i < steps; i++) loop.Step();
+
+        var target = Raylib.LoadRenderTexture(options.Width, options.Height);
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            renderer.Draw(game.World, options.Width, options.Height);
+            for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, options.Width, options.Height);
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var dir = Path.GetDirectoryName(options.ScreenshotPath!);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(image, options.ScreenshotPath!);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                errors.WriteLine($"grenwick: could not write the screenshot '{options.ScreenshotPath}'.");
+                return 1;
+            }
+            Console.WriteLine($"screenshot: {options.ScreenshotPath} ({options.Width}x{options.Height}, {steps} steps)");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Platform.Rendering;
+
+/// <summary>
+/// What a renderer draws for one world: the enabled cameras, shapes, shadows, lights and
+/// labels. Components join when enabled and leave when disabled, so a renderer walks plain
+/// lists each frame without searching the scene; the table lives as long as its world.
+/// </summary>
+public sealed class RenderWorld
+{
+    private static readonly ConditionalWeakTable<World, RenderWorld> Table = new();
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<ShapeRenderer> _shapes = new();
+    private readonly List<BlobShadow> _shadows = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly List<AmbientLight> _ambients = new();
+    private readonly List<Label3D> _labels = new();
+
+    public static RenderWorld Of(World world) => Table.GetValue(world, static _ => new RenderWorld());
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<ShapeRenderer> Shapes => _shapes;
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+    public IReadOnlyList<Label3D> Labels => _labels;
+    public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
+    public AmbientLight? Ambient => _ambients.Count > 0 ? _ambients[0] : null;
+
+    /// <summary>The enabled camera with the highest depth; a "MainCamera" tag wins ties, then the earliest enabled.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (best == null || c.Depth > best.Depth ||
+                    (c.Depth == best.Depth && c.SceneObject.CompareTag(Camera.MainCameraTag) && !best.SceneObject.CompareTag(Camera.MainCameraTag)))
+                    best = c;
+            }
+            return best;
+        }
+    }
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(ShapeRenderer s) => AddOnce(_shapes, s);
+    internal void Remove(ShapeRenderer s) => _shapes.Remove(s);
+    internal void Add(BlobShadow s) => AddOnce(_shadows, s);
+    internal void Remove(BlobShadow s) => _shadows.Remove(s);
+    internal void Add(DirectionalLight l) => AddOnce(_lights, l);
+    internal void Remove(DirectionalLight l) => _lights.Remove(l);
+    internal void Add(AmbientLight a) => AddOnce(_ambients, a);
+    internal void Remove(AmbientLight a) => _ambients.Remove(a);
+    internal void Add(Label3D l) => AddOnce(_labels, l);
+    internal void Remove(Label3D l) => _labels.Remove(l);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}
