@@ -19,7 +19,7 @@ public static class LevelScene
         t.Object("Sun", () =>
         {
             t.Line("rotation = 50 -30 0");
-            t.Component("DirectionalLight", "Hex = \"#FFF4E1\"", "Intensity = 0.85");
+            t.Component("DirectionalLight", "Intensity = 0.85");
             t.Component("AmbientLight", "Intensity = 0.55");
         });
         return t.ToString();
