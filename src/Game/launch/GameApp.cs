@@ -62,7 +62,7 @@ public sealed class GameApp : IDisposable
         var templates = new SceneTemplateInstantiator(scenes.Loader);
 
         var nodes = BehaviourTreeAssets.Install(framework);
-        nodes.RegisterAssembly(typeof(GameApp).Assembly);
+        CharacterNodes.Register(nodes);
 
         var entities = EntityManager.Install(framework, templates);
         entities.AddGameGroups();
@@ -71,6 +71,7 @@ public sealed class GameApp : IDisposable
         framework.Add(new BuiltinDataComponent());
         framework.Add(new GameStats()).Attach(framework.Events);
         GameComponents.Install(framework);
+        framework.Add<ILevelServices>(new GameLevelServices());
 
         var procedures = framework.Add(new ProcedureMachine());
         procedures.Initialize(

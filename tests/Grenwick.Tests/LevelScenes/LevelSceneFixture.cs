@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Grenwick.Definition;
 using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Rendering;
@@ -13,27 +14,18 @@ using Grenwick.UI.Vo;
 namespace Grenwick.Tests.LevelScenes;
 
 /// <summary>
-/// A headless game over the shipped content folder that loads one level scene through the scene
-/// manager, with level services that report the level as started and its machines still hidden.
+/// The real game launched headless over the shipped content folder, with level 1 already
+/// started, so <see cref="Load"/> can bring in any level scene the way a level change does:
+/// entities hidden, widgets closed, the old scene unloaded, the new one loaded.
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
-    public LevelSceneFixture()
-    {
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = ContentRoot(), Log = Log, Seed = 5 });
-        GameEntry.Install(Framework);
-        Framework.Add<ILevelServices>(new QuietLevelServices());
-        TweenEngine.Install(Framework);
-        UISetup.Install(Framework, new SceneTemplateInstantiator(Framework.AddSceneManager().Loader));
-        Scenes = Framework.Get<SceneManager>();
-        Scenes.Loader.Types.RegisterAssembly(typeof(LevelManager).Assembly);
-        Scenes.Loader.Types.RegisterAssembly(typeof(ShapeRenderer).Assembly);
-        Scenes.Loader.Types.RegisterBlock(GridBlockHandler.BlockName, new GridBlockHandler());
-    }
+    private GameApp? _app;
+    private string? _scratch;
 
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
-    public SceneManager Scenes { get; }
+    public GameFramework Framework => (_app ?? Launch()).Framework;
+    public SceneManager Scenes => Framework.Get<SceneManager>();
     public World World => Framework.World;
 
     public static string ContentRoot([CallerFilePath] string here = "") =>
@@ -42,16 +34,38 @@ internal sealed class LevelSceneFixture : IDisposable
     /// <summary>Loads "Level_n" and runs its first frames; the error of a failed load, or null.</summary>
     public string? Load(int level)
     {
+        Launch();
+        var asset = AssetUtil.GetSceneAsset("Level_" + level);
+        if (Scenes.SceneIsLoaded(asset)) return null;
+        GameEntry.UI.CloseAllWidget();
+        GameEntry.Entity.HideAllLoadedEntities();
+        Scenes.UnloadAllScenes();
         string? error = null;
-        Framework.Events.Subscribe(LoadSceneFailureEventArgs.EventId, (_, e) => error = ((LoadSceneFailureEventArgs)e).ErrorMessage);
-        Scenes.LoadScene(AssetUtil.GetSceneAsset("Level_" + level));
+        EventHandler<GameEventArgs> failed = (_, e) => error = ((LoadSceneFailureEventArgs)e).ErrorMessage;
+        Framework.Events.Subscribe(LoadSceneFailureEventArgs.EventId, failed);
+        Scenes.LoadScene(asset);
         Step(3);
+        Framework.Events.Unsubscribe(LoadSceneFailureEventArgs.EventId, failed);
         return error;
     }
 
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++) Framework.Step(1f / 60f);
+    }
+
+    private GameApp Launch()
+    {
+        if (_app != null) return _app;
+        _scratch = Path.Combine(Path.GetTempPath(), "grenwick-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_scratch);
+        var settings = Path.Combine(_scratch, "settings.json");
+        File.WriteAllText(settings, "{ \"level_start_unlock_1_1\": true }");
+        _app = GameApp.Create(new GameAppOptions { ContentRoot = ContentRoot(), SettingsPath = settings, Log = Log, Seed = 5 });
+        for (var i = 0; i < 600 && _app.Procedures.CurrentProcedure is not Procedure.ProcedureGame; i++) _app.Step(1f / 60f);
+        if (_app.Procedures.CurrentProcedure is not Procedure.ProcedureGame)
+            throw new InvalidOperationException("The game did not reach its first level: " + string.Join("; ", Log.Errors));
+        return _app;
     }
 
     /// <summary>The machine rows of map 1, read through the data-table manager from the shipped text table.</summary>
@@ -66,27 +80,9 @@ internal sealed class LevelSceneFixture : IDisposable
         return table.GetAllDataRows();
     }
 
-    public void Dispose() => GameEntry.Shutdown();
-
-    /// <summary>Level services for a started level whose machines have not been shown yet; nothing opens.</summary>
-    private sealed class QuietLevelServices : ILevelServices
+    public void Dispose()
     {
-        public bool IsLevelStartUnlock() => true;
-        public void SetLevelStartUnlock() { }
-        public bool IsLevelMachineUnlock() => false;
-        public float GetMachineProduceTimeMulti(MachineType machineType) => 1f;
-        public float GetMachineAutoProduceTimeMulti(MachineType machineType) => 1f;
-        public int GetMachineRewardMulti(MachineType machineType) => 1;
-        public void MachineProduceTimeMultiply(MachineType machineType, float multi) { }
-        public void MachineAutoProduceTimeMultiply(MachineType machineType, float multi) { }
-        public void AddLevelGuestCount(int add) { }
-        public void AddLevelServantCount(CharacterType characterType, int add) { }
-        public MachineInfo? GetMachineInfo(MachineType machineType) => null;
-        public bool IsMachineUnlock(MachineType machineType) => false;
-        public void LoadMachineIcon(MachineType machineType, Action<object> onLoaded) { }
-        public void ShowEffect(EffectEntityType type, System.Numerics.Vector3 position) { }
-        public int? OpenMachineUpgradeWidget(Machine machine, Transform tipsPoint) => null;
-        public int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => null;
-        public void OpenLevelStartPopup(PopupVo vo) { }
+        _app?.Dispose();
+        if (_scratch != null) try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }
 }

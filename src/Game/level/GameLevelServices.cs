@@ -1,0 +1,40 @@
+using Grenwick;
+using Grenwick.UI;
+using Grenwick.UI.Vo;
+
+/// <summary>The level's services in the running game: the progress components, effects and screens.</summary>
+public sealed class GameLevelServices : ILevelServices
+{
+    public const string LevelStartPopupName = "LevelStartPopup";
+    public const string MachineUpgradeWidgetName = "MachineUpgradeWidget";
+    public const string ProduceTimerWidgetName = "ProduceTimerWidget2";
+
+    public bool IsLevelStartUnlock() => GameEntry.Game.IsLevelStartUnlock();
+    public void SetLevelStartUnlock() => GameEntry.Game.SetLevelStartUnlock();
+    public bool IsLevelMachineUnlock() => GameEntry.Game.IsLevelMachineUnlock();
+    public float GetMachineProduceTimeMulti(MachineType machineType) => GameEntry.Game.GetMachineProduceTimeMulti(machineType);
+    public float GetMachineAutoProduceTimeMulti(MachineType machineType) => GameEntry.Game.GetMachineAutoProduceTimeMulti(machineType);
+    public int GetMachineRewardMulti(MachineType machineType) => GameEntry.Game.GetMachineRewardMulti(machineType);
+    public void MachineProduceTimeMultiply(MachineType machineType, float multi) => GameEntry.Game.MachineProduceTimeMultiply(machineType, multi);
+    public void MachineAutoProduceTimeMultiply(MachineType machineType, float multi) => GameEntry.Game.MachineAutoProduceTimeMultiply(machineType, multi);
+    public void AddLevelGuestCount(int add) => GameEntry.Game.AddLevelGuestCount(add);
+    public void AddLevelServantCount(CharacterType characterType, int add) => GameEntry.Game.AddLevelServantCount(characterType, add);
+    public MachineInfo? GetMachineInfo(MachineType machineType) => GameEntry.Machine.GetMachineInfo(machineType);
+    public bool IsMachineUnlock(MachineType machineType) => GameEntry.Machine.IsMachineUnlock(machineType);
+
+    public void LoadMachineIcon(MachineType machineType, Action<object> onLoaded) =>
+        GameEntry.Machine.LoadMachineIconSprite(machineType, sprite => onLoaded(sprite));
+
+    public void ShowEffect(EffectEntityType type, Vector3 position) =>
+        GameEntry.Entity.ShowEffect<Effect>(new EffectData(Constant.EntityId.GetEffectId(), (int)type) { Position = position });
+
+    /// <summary>The upgrade widget over a machine comes with the upgrade screens; until a template ships, nothing opens.</summary>
+    public int? OpenMachineUpgradeWidget(Machine machine, Transform tipsPoint) =>
+        GameEntry.Resource.Exists(AssetUtil.GetUIFormAsset("Widget/" + MachineUpgradeWidgetName))
+            ? GameEntry.UI.ShowWidget(MachineUpgradeWidgetName, tipsPoint.Position, null)
+            : null;
+
+    public int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
+
+    public void OpenLevelStartPopup(PopupVo vo) => GameEntry.UI.OpenPopup(LevelStartPopupName, vo);
+}
