@@ -71,6 +71,7 @@ public sealed class GameApp : IDisposable
         framework.Add(new BuiltinDataComponent());
         framework.Add(new GameStats()).Attach(framework.Events);
         GameComponents.Install(framework);
+        GameSounds.Install(framework);
 
         var procedures = framework.Add(new ProcedureMachine());
         procedures.Initialize(
