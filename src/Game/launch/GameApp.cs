@@ -72,6 +72,7 @@ public sealed class GameApp : IDisposable
         framework.Add(new GameStats()).Attach(framework.Events);
         GameComponents.Install(framework);
         framework.Add<ILevelServices>(new GameLevelServices());
+        GameSounds.Install(framework);
 
         var procedures = framework.Add(new ProcedureMachine());
         procedures.Initialize(

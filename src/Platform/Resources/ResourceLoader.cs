@@ -22,6 +22,7 @@ public sealed class ResourceLoader : IFrameService
         ("Assets/Project/Templates/", "templates"),
         ("Assets/Project/UI/Forms/", "forms"),
         ("Assets/Project/Configs/", "trees"),
+        ("Assets/Project/Sounds/", "sounds"),
         ("Assets/Common/Effect/Templates/", "effects"),
     };
 

@@ -78,6 +78,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     {
         if (!IsInteractable()) return;
         OnClick.Invoke();
+        World.GetService<UISystem>()?.ButtonClicked.Invoke(this);
     }
 
     /// <summary>Sets the target graphic's tint from the current state.</summary>

@@ -38,6 +38,8 @@ public sealed partial class UISystem : IFrameService
     public IWorldRaycaster? WorldRaycaster { get; set; }
     /// <summary>Projection of the main 3D camera, used by widgets that float over world objects.</summary>
     public IScreenProjector? Projector { get; set; }
+    /// <summary>Every click of any button of this world, after the button's own listeners (the click sound hangs here).</summary>
+    public UIEvent<Button> ButtonClicked { get; } = new();
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => ScreenSize.Y <= 0 ? 1f : ScreenSize.Y / ReferenceHeight;
