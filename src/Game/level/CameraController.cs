@@ -1,0 +1,189 @@
+using Grenwick;
+using Grenwick.Platform.Tweening;
+using Grenwick.Utils;
+
+/// <summary>
+/// Moves the level camera rig along the level's depth (z) when the player drags or flicks, and
+/// plays the two camera moves of the level-start screen. Input is ignored while a play runs.
+/// </summary>
+public class CameraController : Component
+{
+    private const float BaseAspect = 1.78f;
+    private const float FlickMinPixels = 100f;
+    private const float FlickStep = 0.01f;
+    private const float PlayRise = 1.3f;
+    private const float PlayRiseTime = 2f;
+
+    /// <summary>The rig the drags move; only its z changes.</summary>
+    public Transform? _tran;
+    /// <summary>The orthographic level camera.</summary>
+    public Transform? _mainCamera;
+    /// <summary>Switched on by the level-start play.</summary>
+    public SceneObject? _effect;
+    public float upLimited;
+    public float downLimited;
+    public float _speed = 1.5f;
+    public float inertia = 0.2f;
+    public float defaultOrthoSize = 8f;
+    public float upOrthoSize = 10f;
+    public float playOrthoSizeTime = 2f;
+
+    public bool _isPlay;
+    public float inertiatime;
+    public int dir = 1;
+    public float movespeed;
+    public Vector3 origin;
+    public Vector3 now;
+    public float lastClickTime;
+    public bool m_fingerDown;
+    public Vector3 m_oneFingerDragStartPos;
+
+    private bool _wasPointerDown;
+    private float _orthoSize;
+
+    public bool IsPlay => _isPlay;
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get => _orthoSize; set => _orthoSize = value; }
+    public float DefaultOrthoSize => defaultOrthoSize + (Aspect - BaseAspect) * 4.55f;
+    public float UpOrthoSize => upOrthoSize + (Aspect - BaseAspect) * 0.2f;
+
+    private Vector2 ScreenSize => GameEntry.UISystem.ScreenSize;
+    private float Aspect => ScreenSize.X <= 0f ? BaseAspect : ScreenSize.Y / ScreenSize.X;
+    private Transform CameraNode => _mainCamera ?? Transform;
+
+    protected override void Awake() => _orthoSize = DefaultOrthoSize;
+
+    /// <summary>The world point under a screen point (pixels, origin top-left) on the camera's plane.</summary>
+    public Vector3 GetWorldPos(Vector3 screenPos)
+    {
+        var size = ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f) return CameraNode.Position;
+        var halfHeight = _orthoSize;
+        var halfWidth = _orthoSize * size.X / size.Y;
+        var nx = screenPos.X / size.X * 2f - 1f;
+        var ny = 1f - screenPos.Y / size.Y * 2f;
+        var cam = CameraNode;
+        return cam.Position + cam.Right * (nx * halfWidth) + cam.Up * (ny * halfHeight);
+    }
+
+    protected override void Update()
+    {
+        var ui = GameEntry.UISystem;
+        var down = ui.IsPointerPressed;
+        var pressed = ui.PressedThisFrame;
+        var released = !down && (_wasPointerDown || pressed);
+        _wasPointerDown = down;
+        if (_isPlay) return;
+        var pointer = new Vector3(ui.PointerPosition, 0f);
+
+        if (pressed)
+        {
+            lastClickTime = (float)Time.RealTime;
+            if (UIUtil.IsTouchedUI())
+            {
+                ClearDrag();
+                return;
+            }
+            m_fingerDown = true;
+            inertiatime = 0f;
+            m_oneFingerDragStartPos = GetWorldPos(pointer);
+            origin = pointer;
+        }
+
+        if (released && m_fingerDown)
+        {
+            m_fingerDown = false;
+            if (UIUtil.IsTouchedUI())
+            {
+                inertiatime = 0f;
+                movespeed = 0f;
+                return;
+            }
+            now = pointer;
+            var z = Rig.LocalPosition.Z;
+            if (z >= upLimited || z <= downLimited)
+            {
+                ClearDrag();
+                return;
+            }
+            var held = (float)Time.RealTime - lastClickTime;
+            if (held < 2f * inertia && Vector3.Distance(origin, now) > FlickMinPixels)
+            {
+                inertiatime = inertia;
+                movespeed = inertia;
+                dir = now.Y > origin.Y ? -1 : 1;
+            }
+            else
+            {
+                inertiatime = 0f;
+                movespeed = 0f;
+            }
+        }
+
+        if (!m_fingerDown) Flick();
+        else if (UIUtil.IsTouchedUI()) ClearDrag();
+        else Drag(pointer);
+    }
+
+    public void PlayUp()
+    {
+        _isPlay = true;
+        var cam = CameraNode;
+        cam.TweenMoveY(cam.Position.Y + PlayRise, PlayRiseTime);
+        _orthoSize = DefaultOrthoSize;
+        GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, UpOrthoSize, playOrthoSizeTime)
+            .OnComplete(() => _isPlay = false);
+    }
+
+    public void PlayLevelStart()
+    {
+        _isPlay = true;
+        var cam = CameraNode;
+        GameEntry.Tween.Kill(this);
+        cam.KillTweens();
+        cam.TweenMoveY(cam.Position.Y - PlayRise, PlayRiseTime);
+        GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, DefaultOrthoSize, playOrthoSizeTime)
+            .OnComplete(() => _isPlay = false);
+        _effect?.SetActive(true);
+    }
+
+    private Transform Rig => _tran ?? Transform;
+
+    private void ClearDrag()
+    {
+        m_fingerDown = false;
+        inertiatime = 0f;
+        movespeed = 0f;
+    }
+
+    private void Drag(Vector3 pointer)
+    {
+        var w = GetWorldPos(pointer);
+        var p = Rig.LocalPosition;
+        p.Z = Math.Clamp(p.Z + (m_oneFingerDragStartPos.Y - w.Y) * _speed, downLimited, upLimited);
+        Rig.LocalPosition = p;
+        m_oneFingerDragStartPos = GetWorldPos(pointer);
+    }
+
+    // One step per frame, not scaled by frame time: a flick's feel is set in frames.
+    private void Flick()
+    {
+        if (inertiatime <= 0f) return;
+        inertiatime -= FlickStep;
+        movespeed -= FlickStep;
+        var p = Rig.LocalPosition;
+        var z = p.Z + movespeed * dir;
+        if (z > upLimited)
+        {
+            z = upLimited;
+            inertiatime = 0f;
+        }
+        else if (z < downLimited)
+        {
+            z = downLimited;
+            inertiatime = 0f;
+        }
+        p.Z = z;
+        Rig.LocalPosition = p;
+    }
+}

@@ -1,0 +1,15 @@
+using Grenwick;
+using System.Numerics;
+
+/// <summary>Production times and rewards with the level's stored per-machine multipliers.</summary>
+public class GlobalController : Component
+{
+    public float GetMachineProduceTime(int propType, float baseTime) =>
+        LevelServices.Current.GetMachineProduceTimeMulti((MachineType)propType) * baseTime;
+
+    public float GetMachineAutoProduceTime(int propType, float baseTime) =>
+        LevelServices.Current.GetMachineAutoProduceTimeMulti((MachineType)propType) * baseTime;
+
+    public BigInteger GetMachineReward(int propType, BigInteger baseReward) =>
+        baseReward * new BigInteger(LevelServices.Current.GetMachineRewardMulti((MachineType)propType));
+}

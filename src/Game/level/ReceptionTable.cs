@@ -1,0 +1,58 @@
+using Grenwick;
+/// <summary>A reception table: its queue of guests (head first), where the host checks them in and goods are handed over.</summary>
+public class ReceptionTable : Component
+{
+    public const string TAG = "ReceptionTable";
+
+    /// <summary>Sort key; tables are tried in ascending id.</summary>
+    public int id;
+    /// <summary>Queue places: index 0 is the head (served place).</summary>
+    public Transform[] guestPoints = Array.Empty<Transform>();
+    public Transform? servantCheckInPoint;
+    public Transform? servantDeliveryPoint;
+    public Vector3 sitOffsetPos;
+    public Vector3 guestDir;
+    public Vector3 servantDir;
+
+    private readonly LinkedList<GuestEntity> _guestQueue = new();
+    private ServantEntity? _servant;
+
+    public int Id => id;
+    public int GuestCount => _guestQueue.Count;
+    public GuestEntity? CurrentGuest => _guestQueue.First?.Value;
+    public bool IsServantUse => _servant != null;
+    public Vector3 SitOffsetPos => sitOffsetPos;
+    public Vector3 GuestDir => guestDir;
+    public Vector3 ServantDir => servantDir;
+    public Vector3 ServantCheckInPoint => (servantCheckInPoint ?? Transform).Position;
+    public Vector3 ServantDeliveryPoint => (servantDeliveryPoint ?? Transform).Position;
+
+    public void SetServant(ServantEntity? servant) => _servant = servant;
+
+    public void GuestEnqueue(GuestEntity guest)
+    {
+        GrenwickLogger.Log(TAG, "guest enqueue - " + guest.Id);
+        _guestQueue.AddLast(guest);
+    }
+
+    public GuestEntity? GuestDequeue()
+    {
+        var head = _guestQueue.First;
+        if (head == null) return null;
+        _guestQueue.RemoveFirst();
+        GrenwickLogger.Log(TAG, "guest dequeue - " + head.Value.Id);
+        return head.Value;
+    }
+
+    /// <summary>The guest's queue place; guests beyond the last place share it. None when not queued here.</summary>
+    public Vector3? GetGuestPoint(GuestEntity guest)
+    {
+        if (guestPoints.Length == 0) return null;
+        var k = 0;
+        for (var node = _guestQueue.First; node != null; node = node.Next, k++)
+            if (ReferenceEquals(node.Value, guest)) return guestPoints[Math.Min(k, guestPoints.Length - 1)].Position;
+        return null;
+    }
+
+    public bool IsFirstGuest(GuestEntity guest) => _guestQueue.First != null && ReferenceEquals(_guestQueue.First.Value, guest);
+}
