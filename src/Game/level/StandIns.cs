@@ -50,15 +50,3 @@ public class ItemEntityData : EntityData
     public ItemEntityData(int entityId, int typeId) : base(entityId, typeId) { }
     public MachineType MachineType { get; set; }
 }
-
-/// <summary>The figures of one machine at its current star and level.</summary>
-public class MachineInfo
-{
-    public MachineType MachineType;
-    public int Star;
-    public int Level;
-    public int Slot;
-    public float ProduceTime;
-    public float AutoProduceTime;
-    public System.Numerics.BigInteger Reward;
-}
