@@ -1,0 +1,31 @@
+using Grenwick;
+using Grenwick.Platform.UI;
+using Grenwick.UI;
+
+/// <summary>Small helpers the screens share: price labels placed by their length and pictures by name.</summary>
+public static class ScreenUtil
+{
+    /// <summary>Writes a price and slides the label left by 9 units per character from (<paramref name="baseX"/>, <paramref name="y"/>).</summary>
+    public static void SetPriceLabel(Text label, string text, float baseX, float y)
+    {
+        label.Content = text;
+        if (label.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(baseX - 9f * text.Length, y);
+    }
+
+    /// <summary>Loads a configured picture into an image; a missing picture leaves the image as authored.</summary>
+    public static void LoadPicture(Image image, string icon, bool nativeSize = false)
+    {
+        if (string.IsNullOrEmpty(icon) || !GameEntry.IsRunning) return;
+        GameEntry.UI.LoadSprite(AssetUtil.GetDynamicSpriteAsset(icon, true), sprite =>
+        {
+            if (image.IsDestroyed) return;
+            image.SetSprite(sprite);
+            if (nativeSize && image.RectTransform is { } rt && sprite.Size != Vector2.Zero) rt.SizeDelta = sprite.Size;
+        });
+    }
+
+    public static void SetActive(SceneObject? obj, bool active)
+    {
+        if (obj != null && obj.ActiveSelf != active) obj.SetActive(active);
+    }
+}

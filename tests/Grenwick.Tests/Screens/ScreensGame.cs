@@ -1,0 +1,141 @@
+using System.Numerics;
+using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Settings;
+using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
+using Grenwick.Platform.Scenes;
+using Grenwick.Platform.Timing;
+using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UI;
+using Grenwick.Platform.UIForms;
+using Grenwick.Tests.Progress;
+using Grenwick.UI;
+
+namespace Grenwick.Tests.Screens;
+
+/// <summary>
+/// A headless game for the screens: the small progress tables of <see cref="ProgressTables"/>,
+/// the shipped form templates and level pictures, the interface and the tween engine, stepped
+/// at 1/60 s. Forms are opened by name and pressed through the interface's pointer.
+/// </summary>
+internal sealed class ScreensGame : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private readonly string _root;
+
+    public ScreensGame(Action<ProgressTables>? edit = null, Action<SettingsStore>? seed = null, int width = 750, int height = 1334)
+    {
+        _root = Path.Combine(Path.GetTempPath(), "grenwick-screens-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(_root, "tables"));
+        CopyDir(Path.Combine(Shipped, "forms"), Path.Combine(_root, "forms"));
+        CopyDir(Path.Combine(Shipped, "pictures", "Map"), Path.Combine(_root, "pictures", "Map"));
+
+        var tables = new ProgressTables();
+        // Level pictures as the shipped tables name them.
+        for (var i = 0; i < tables.Level.Count; i++) tables.Level[i] = tables.Level[i].Replace("\tlevel_", "\tMap/level", StringComparison.Ordinal);
+        edit?.Invoke(tables);
+
+        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Clock = Clock, Seed = 7 });
+        GameEntry.Install(Framework);
+        var manager = Framework.AddDataTables();
+        foreach (var (name, text) in tables.All)
+        {
+            File.WriteAllText(Path.Combine(_root, "tables", name + ".txt"), text);
+            manager.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
+        }
+        Framework.Step(Step);
+        if (Log.Errors.Count > 0) throw new InvalidOperationException(string.Join("; ", Log.Errors));
+        seed?.Invoke(Framework.Settings);
+        GameComponents.Install(Framework);
+        GameComponents.InitAll(Framework);
+
+        TweenEngine.Install(Framework);
+        var scenes = Framework.AddSceneManager();
+        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
+        scenes.Loader.Types.RegisterAssembly(typeof(BaseWidget).Assembly);
+        UI = UISetup.Install(Framework, new SceneTemplateInstantiator(scenes.Loader));
+        System = Framework.Get<UISystem>();
+        System.ScreenSize = new Vector2(width, height);
+        // The camera looks down the z axis: world (x, y) is 40 px per unit from the screen centre.
+        System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * 40f, size.Y / 2 - p.Y * 40f));
+    }
+
+    public static string Shipped => Widgets.WidgetGame.ContentRoot;
+
+    public MemoryLog Log { get; } = new();
+    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+    public GameFramework Framework { get; }
+    public UIManager UI { get; }
+    public UISystem System { get; }
+    public World World => Framework.World;
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Framework.Step(Step);
+            Clock.Advance(TimeSpan.FromSeconds(Step));
+        }
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Round(s / Step));
+
+    /// <summary>Opens a popup by name and steps until it is open; its logic.</summary>
+    public T OpenPopup<T>(string name, object? userData = null) where T : UIFormLogic
+    {
+        var id = UI.OpenPopup(name, userData) ?? throw new InvalidOperationException("refused");
+        return WaitFor<T>(id);
+    }
+
+    public T WaitFor<T>(int serialId) where T : UIFormLogic
+    {
+        Frames(1);
+        var form = UI.GetUIForm(serialId) ?? throw new InvalidOperationException("not open: " + string.Join("\n", Log.Errors));
+        return (T)form.Logic;
+    }
+
+    public T? Find<T>(string assetName, string group) where T : UIFormLogic => UI.GetUIForm(assetName, group)?.Logic as T;
+
+    /// <summary>A component below a form by path.</summary>
+    public static T Part<T>(Component root, string path) where T : class =>
+        root.Transform.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
+
+    public static bool Shown(Component root, string path) => root.Transform.Find(path)?.SceneObject.ActiveInHierarchy ?? false;
+
+    /// <summary>Taps the middle of an element through the pointer, as a player would.</summary>
+    public void Tap(Component element)
+    {
+        System.Rebuild();
+        var rect = (element.GetComponent<RectTransform>() ?? throw new InvalidOperationException("not a rectangle")).CanvasRect;
+        System.Tap(System.CanvasToScreen(rect.Center));
+        Frames(1);
+    }
+
+    public void Tap(Component root, string path) => Tap(Part<RectTransform>(root, path));
+
+    public System.Numerics.BigInteger Gold => GameEntry.Currency.GetGold();
+
+    public void SetGold(System.Numerics.BigInteger gold)
+    {
+        var now = Gold;
+        if (gold > now) GameEntry.Currency.AddGold(gold - now);
+        else if (gold < now) GameEntry.Currency.SubGold(now - gold);
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        GameEntry.Shutdown();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
