@@ -26,10 +26,12 @@ public static class HeadlessHost
         });
         var seconds = options.SecondsGiven ? options.Seconds : 60f;
         var frames = (long)Math.Ceiling(seconds / FixedStep);
+        var player = new HeadlessPlayer();
         var watch = Stopwatch.StartNew();
         for (long i = 0; i < frames; i++)
         {
             app.Step(FixedStep);
+            player.Tick();
         }
         watch.Stop();
 
@@ -45,6 +47,7 @@ public static class HeadlessHost
         output.WriteLine($"  guests:  {stats.GuestsSpawned} arrived, {stats.GuestsServed} served, {stats.GuestsAngry} left angry");
         output.WriteLine($"  items:   {stats.ItemsProduced} produced, {stats.ItemsDelivered} delivered");
         output.WriteLine($"  gold:    {BigIntegerUtils.GetUnitMorePointString(stats.GoldEarned)} earned, {BigIntegerUtils.GetUnitMorePointString(stats.GoldSpent)} spent, balance {BigIntegerUtils.GetUnitMorePointString(GameEntry.Currency.GetGold())}");
+        output.WriteLine($"  bought:  {player.MachinesUnlocked} machines unlocked, {player.MachineUpgrades} machine upgrades, {player.LevelUpgrades} level upgrades");
         output.WriteLine($"  speed:   {(seconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
         return 0;
     }

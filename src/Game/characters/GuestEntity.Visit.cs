@@ -125,7 +125,12 @@ public partial class GuestEntity
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
         GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
-        if (_currentOrder.Count == 0) CloseOrderWidget();
+        GameEntry.StatsIfKept?.ItemDelivered();
+        if (_currentOrder.Count == 0)
+        {
+            CloseOrderWidget();
+            GameEntry.StatsIfKept?.GuestServed();
+        }
         else if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
         if (_isPatience)
         {
@@ -182,6 +187,8 @@ public partial class GuestEntity
         if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
+        GameEntry.StatsIfKept?.GuestAngry();
+        GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
     }
 
     /// <summary>Leaves the queue and walks out by the nearest split-leave and leave points.</summary>

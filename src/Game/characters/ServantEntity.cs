@@ -168,6 +168,7 @@ public class ServantEntity : PersonWalker
         };
         _itemEntityData = data;
         Manager.ShowItem<ItemEntity>(data);
+        GameEntry.StatsIfKept?.ItemProduced();
     }
 
     /// <summary>Takes an existing item as the carried one.</summary>

@@ -83,6 +83,7 @@ public class GuestController : Component
             AIPath = row.AIPath,
         };
         GameEntry.Entity.ShowGuest<GuestEntity>(row.ModePath, data);
+        GameEntry.StatsIfKept?.GuestSpawned();
         _guestCount++;
         _spawnDuration = World.Random.Range(0.5f, 1.0f);
         GrenwickLogger.Log(TAG, "生成第" + _guestCount + "个客人, 时间间隔：" + _spawnTime);

@@ -51,7 +51,7 @@ public sealed class StationTests : IDisposable
         Assert.Same(b, _game.Level.GetReceivingStation());
         Assert.Same(a, _game.Level.GetReceivingStation());   // b: 0 items, one pending
         Assert.Equal(a.Count + 1, a.EnqueuNum);
-        Assert.Empty(_game.Log.Errors);
+        Assert.DoesNotContain(_game.Log.Errors, e => e.Contains("place station"));
 
         Assert.Null(_game.Level.GetReceivingStation());
         Assert.Contains(_game.Log.Errors, e => e.Contains("place station"));

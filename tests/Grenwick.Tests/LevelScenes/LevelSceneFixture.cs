@@ -65,6 +65,8 @@ internal sealed class LevelSceneFixture : IDisposable
         for (var i = 0; i < 600 && _app.Procedures.CurrentProcedure is not Procedure.ProcedureGame; i++) _app.Step(1f / 60f);
         if (_app.Procedures.CurrentProcedure is not Procedure.ProcedureGame)
             throw new InvalidOperationException("The game did not reach its first level: " + string.Join("; ", Log.Errors));
+        // The level starts on its scene's first frame, one frame after the scene change completes.
+        for (var i = 0; i < 3; i++) _app.Step(1f / 60f);
         return _app;
     }
 

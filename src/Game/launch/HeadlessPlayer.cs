@@ -1,0 +1,96 @@
+using Grenwick.UI;
+
+namespace Grenwick;
+
+/// <summary>
+/// Plays for the player where there is no one at the screen (headless runs, tests, benchmarks):
+/// it presses the level-start button when the greeting is open and, when asked to, spends the
+/// level's gold the way the upgrade screens do (price taken first, then the purchase), always
+/// on the cheapest thing it can afford: unlocking the next machine, a machine upgrade, or a
+/// level upgrade.
+/// </summary>
+public sealed class HeadlessPlayer
+{
+    private double _nextSpend;
+
+    /// <summary>Game seconds between two looks at what the gold can buy.</summary>
+    public float SpendInterval { get; set; } = 1f;
+    public bool BuysProgress { get; set; } = true;
+    public int MachinesUnlocked { get; private set; }
+    public int MachineUpgrades { get; private set; }
+    public int LevelUpgrades { get; private set; }
+
+    /// <summary>Call once per frame after the game's step.</summary>
+    public void Tick()
+    {
+        ConfirmLevelStart();
+        if (!BuysProgress || LevelManager.Instance == null) return;
+        var now = GameEntry.Time.Time;
+        if (now < _nextSpend) return;
+        _nextSpend = now + SpendInterval;
+        for (var i = 0; i < 64 && SpendOnce(); i++) { }
+    }
+
+    /// <summary>Presses the level-start button if the greeting is open; true when it did.</summary>
+    public static bool ConfirmLevelStart()
+    {
+        if (!GameEntry.IsRunning) return false;
+        var form = GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset("Popup/" + GameLevelServices.LevelStartPopupName));
+        if (form?.Logic is not LevelStartPopup popup || !popup.Available) return false;
+        popup.OnButtonClick();
+        return true;
+    }
+
+    /// <summary>Buys the cheapest affordable step; false when the gold covers nothing left.</summary>
+    public bool SpendOnce()
+    {
+        var machines = GameEntry.Machine;
+        var gold = GameEntry.Currency.GetGold();
+        BigInteger best = BigInteger.MinusOne;
+        Action? buy = null;
+
+        void Offer(BigInteger price, Action purchase)
+        {
+            if (price > gold || (buy != null && price >= best)) return;
+            best = price;
+            buy = purchase;
+        }
+
+        var anyUnlocked = false;
+        foreach (var type in machines.MachineTypes)
+        {
+            if (machines.IsMachineUnlock(type))
+            {
+                anyUnlocked = true;
+                continue;
+            }
+            var t = type;
+            Offer(machines.GetMachineUnlockGold(type), () => { machines.SetMachineDataUnlock(t); MachinesUnlocked++; });
+            break; // machines open in table order
+        }
+        // Without a machine nothing earns: the first one comes before anything else.
+        if (!anyUnlocked) return buy != null && GameEntry.Currency.SubGold(best) && Run(buy);
+        foreach (var type in machines.MachineTypes)
+        {
+            if (!machines.IsMachineUnlock(type)) continue;
+            var info = machines.GetMachineInfo(type);
+            if (info == null || info.IsTop) continue;
+            var t = type;
+            Offer(info.Upgrade, () => { if (machines.UpgradeMachine(t)) MachineUpgrades++; });
+        }
+        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
+        {
+            var id = row.Id;
+            Offer(row.GoldAmount, () => { GameEntry.Upgrade.OnUpgrade(id); LevelUpgrades++; });
+        }
+
+        if (buy == null || !GameEntry.Currency.SubGold(best)) return false;
+        return Run(buy);
+    }
+
+    private static bool Run(Action purchase)
+    {
+        purchase();
+        return true;
+    }
+}
