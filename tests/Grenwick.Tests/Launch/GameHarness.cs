@@ -57,6 +57,15 @@ public sealed class GameHarness : IDisposable
         return condition();
     }
 
+    /// <summary>Steps until the launch has reached the saved level and its first frame ran.</summary>
+    public GameHarness Launched()
+    {
+        if (!RunUntil(() => App.Procedures.CurrentProcedure is Procedure.ProcedureGame, 10f))
+            throw new InvalidOperationException("The game did not reach a level: " + string.Join("; ", Log.Errors));
+        Frames(2);
+        return this;
+    }
+
     public void Dispose()
     {
         App.Dispose();
