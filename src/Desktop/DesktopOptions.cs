@@ -20,6 +20,7 @@ public sealed class DesktopOptions
           --content DIR         content folder (default: the one beside the program)
           --screenshot OUT.png  window: run --seconds in fixed steps, save the frame as a PNG and quit
           --width N --height N  window size in pixels (default 540 x 960)
+          --autoplay            let the game play itself: press the level start, spend gold on the cheapest step
           --demo                show the built-in demo farm instead of the game
         """;
 
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
     public float Seconds { get; set; } = 1f;
     public bool ShowHelp { get; set; }
     public bool Headless { get; set; }
+    public bool AutoPlay { get; set; }
     /// <summary>Whether --seconds was given (headless runs default to a minute otherwise).</summary>
     public bool SecondsGiven { get; set; }
     /// <summary>The folder of the progress file; null = GRENWICK_DATA_DIR, else the user's data folder.</summary>
@@ -68,6 +70,9 @@ public sealed class DesktopOptions
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--autoplay":
+                    options.AutoPlay = true;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dataDir, out error)) return false;

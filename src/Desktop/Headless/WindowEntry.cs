@@ -22,6 +22,7 @@ internal static class WindowEntry
                     Log = context.Log,
                     SoundBackend = context.Sound,
                 });
+                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
                 return app.Framework;
             },
             Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) },

@@ -1,3 +1,4 @@
+using Grenwick.Platform.Timing;
 using Grenwick.UI;
 
 namespace Grenwick;
@@ -5,11 +6,11 @@ namespace Grenwick;
 /// <summary>
 /// Plays for the player where there is no one at the screen (headless runs, tests, benchmarks):
 /// it presses the level-start button when the greeting is open and, when asked to, spends the
-/// level's gold the way the upgrade screens do (price taken first, then the purchase), always
+/// level's gold the way the upgrade screens do, and it taps open the gift boxes (price taken first, then the purchase), always
 /// on the cheapest thing it can afford: unlocking the next machine, a machine upgrade, or a
 /// level upgrade.
 /// </summary>
-public sealed class HeadlessPlayer
+public sealed class HeadlessPlayer : IFrameService
 {
     private double _nextSpend;
 
@@ -20,7 +21,12 @@ public sealed class HeadlessPlayer
     public int MachineUpgrades { get; private set; }
     public int LevelUpgrades { get; private set; }
 
-    /// <summary>Call once per frame after the game's step.</summary>
+    /// <summary>After everything else of the frame, as a player reacts to what is on the screen.</summary>
+    public int Order => 1100;
+
+    void IFrameService.Tick(GameTime time) => Tick();
+
+    /// <summary>Call once per frame after the game's step (or add the player to the game as a frame service).</summary>
     public void Tick()
     {
         ConfirmLevelStart();
@@ -28,7 +34,25 @@ public sealed class HeadlessPlayer
         var now = GameEntry.Time.Time;
         if (now < _nextSpend) return;
         _nextSpend = now + SpendInterval;
+        OpenGiftBoxes();
         for (var i = 0; i < 64 && SpendOnce(); i++) { }
+    }
+
+    private readonly List<Grenwick.Platform.Entities.EntityLogic> _entities = new();
+
+    /// <summary>Taps every gift box on the level: new producer slots and newly hired servants.</summary>
+    public void OpenGiftBoxes()
+    {
+        var level = LevelManager.Instance;
+        if (level == null) return;
+        foreach (var machine in level.Env.Machines)
+            foreach (var slot in machine._tableSettings)
+                if (slot.IsActiveAndEnabled && !slot.IsOpen && slot._boxObj is { ActiveInHierarchy: true }) slot.OnSelected();
+        _entities.Clear();
+        GameEntry.Entity.GetAllLoadedEntities(_entities);
+        foreach (var e in _entities)
+            if (e is BoxEntity box && box.IsShown) box.OnSelected();
+        _entities.Clear();
     }
 
     /// <summary>Presses the level-start button if the greeting is open; true when it did.</summary>

@@ -66,6 +66,13 @@ public class CameraController : Component
         return cam.Position + cam.Right * (nx * halfWidth) + cam.Up * (ny * halfHeight);
     }
 
+    /// <summary>The camera shows what the controller decided this frame (plays and aspect included).</summary>
+    protected override void LateUpdate()
+    {
+        var camera = _mainCamera?.SceneObject.GetComponent<Grenwick.Platform.Rendering.Camera>();
+        if (camera != null && _orthoSize > 0f) camera.OrthographicSize = _orthoSize;
+    }
+
     protected override void Update()
     {
         var ui = GameEntry.UISystem;
@@ -126,11 +133,17 @@ public class CameraController : Component
         else Drag(pointer);
     }
 
+    // The camera's resting height, taken before the first play: both plays move to a fixed
+    // height, so a play cut short (or started twice) never leaves the camera lower or higher.
+    private float? _restY;
+
     public void PlayUp()
     {
         _isPlay = true;
         var cam = CameraNode;
-        cam.TweenMoveY(cam.Position.Y + PlayRise, PlayRiseTime);
+        _restY ??= cam.Position.Y;
+        cam.KillTweens();
+        cam.TweenMoveY(_restY.Value + PlayRise, PlayRiseTime);
         _orthoSize = DefaultOrthoSize;
         GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, UpOrthoSize, playOrthoSizeTime)
             .OnComplete(() => _isPlay = false);
@@ -142,7 +155,8 @@ public class CameraController : Component
         var cam = CameraNode;
         GameEntry.Tween.Kill(this);
         cam.KillTweens();
-        cam.TweenMoveY(cam.Position.Y - PlayRise, PlayRiseTime);
+        _restY ??= cam.Position.Y;
+        cam.TweenMoveY(_restY.Value, PlayRiseTime);
         GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, DefaultOrthoSize, playOrthoSizeTime)
             .OnComplete(() => _isPlay = false);
         _effect?.SetActive(true);

@@ -15,6 +15,7 @@ public class LevelStartPopup : BasePopup
     [SceneField] private Button? _startBtn = null;
     private PopupVo? _vo;
     private Action? _onClick;
+    private bool _pressed;
 
     protected override void OnInit(object? userData)
     {
@@ -26,6 +27,7 @@ public class LevelStartPopup : BasePopup
     {
         base.OnOpen(userData);
         _vo = userData as PopupVo;
+        _pressed = false;
         var level = GameEntry.Game.GetLevelConfig();
         _titleText.Content = level?.Name ?? "";
         if (level != null) ScreenUtil.LoadPicture(_iconImg, level.Icon);
@@ -36,7 +38,8 @@ public class LevelStartPopup : BasePopup
     /// <summary>Starts the level: camera back, level marked as started, the opener told, popup faded out.</summary>
     public void OnButtonClick()
     {
-        if (!Available) return;
+        if (!Available || _pressed) return;
+        _pressed = true;
         // Once pressed the popup is on its way out; a second tap during the fade changes nothing.
         if (_startBtn != null) _startBtn.Interactable = false;
         var vo = _vo;
