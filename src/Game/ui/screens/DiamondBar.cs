@@ -14,6 +14,7 @@ public class DiamondBar : CurrencyBar
 
     protected override void OnEnable()
     {
+        if (!ScreenUtil.HasProgress) return;
         _onDiamond ??= OnCurrencyDiamondChanged;
         GameEntry.Event.Subscribe(CurrencyDiamondChangedEventArgs.EventId, _onDiamond);
         _curNum = GameEntry.Currency.GetDiamond();

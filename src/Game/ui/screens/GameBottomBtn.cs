@@ -36,6 +36,7 @@ public class GameBottomBtn : Component
 
     protected override void OnEnable()
     {
+        if (!ScreenUtil.HasProgress) return;
         var bus = GameEntry.Event;
         bus.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold ??= OnCurrencyGoldChanged);
         bus.Subscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock ??= OnPropUnlock);

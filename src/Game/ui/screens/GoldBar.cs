@@ -13,6 +13,7 @@ public class GoldBar : CurrencyBar
 
     protected override void OnEnable()
     {
+        if (!ScreenUtil.HasProgress) return;
         _onGold ??= OnCurrencyDiamondChanged;
         GameEntry.Event.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
         ShowCurrent();
