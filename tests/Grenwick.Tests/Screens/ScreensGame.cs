@@ -3,6 +3,7 @@ using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Logging;
+using Grenwick.Definition;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Timing;
@@ -59,6 +60,38 @@ internal sealed class ScreensGame : IDisposable
         System.ScreenSize = new Vector2(width, height);
         // The camera looks down the z axis: world (x, y) is 40 px per unit from the screen centre.
         System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * 40f, size.Y / 2 - p.Y * 40f));
+        Framework.Add<ILevelServices>(new ProgressLevelServices());
+    }
+
+    /// <summary>Opens the HUD as the game procedure does.</summary>
+    public GameView OpenHud()
+    {
+        var id = UI.OpenUI("Game/GameView", UIGroupNames.View, false, false, null) ?? throw new InvalidOperationException("refused");
+        var hud = WaitFor<GameView>(id);
+        Seconds(0.3f);
+        return hud;
+    }
+
+    /// <summary>A machine of the level at a world point (40 px per unit from the screen centre).</summary>
+    public Machine AddMachine(MachineType type, Vector3 position)
+    {
+        var obj = World.CreateObject(type.ToString());
+        obj.SetActive(false);
+        obj.Transform.Position = position;
+        var machine = obj.AddComponent<Machine>();
+        machine.machineType = type;
+        obj.SetActive(true);
+        Frames(1);
+        return machine;
+    }
+
+    /// <summary>A tap on a machine of the 3D level: a press on the level, then the machine's selection event.</summary>
+    public void TapMachine(Machine machine)
+    {
+        System.Tap(System.WorldToScreen(machine.GetTipsPoint()));
+        machine.OnSelected();
+        Frames(1);
+        Seconds(0.3f);
     }
 
     public static string Shipped => Widgets.WidgetGame.ContentRoot;

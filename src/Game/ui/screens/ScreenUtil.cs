@@ -24,6 +24,9 @@ public static class ScreenUtil
         });
     }
 
+    /// <summary>Whether the progress components are there; a template built on its own (content checks) has none to show.</summary>
+    public static bool HasProgress => GameEntry.IsRunning && GameEntry.Framework.Find<GameComponent>() != null && GameEntry.Framework.Find<CurrencyComponent>() != null;
+
     public static void SetActive(SceneObject? obj, bool active)
     {
         if (obj != null && obj.ActiveSelf != active) obj.SetActive(active);
