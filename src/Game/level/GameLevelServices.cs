@@ -28,11 +28,8 @@ public sealed class GameLevelServices : ILevelServices
     public void ShowEffect(EffectEntityType type, Vector3 position) =>
         GameEntry.Entity.ShowEffect<Effect>(new EffectData(Constant.EntityId.GetEffectId(), (int)type) { Position = position });
 
-    /// <summary>The upgrade widget over a machine comes with the upgrade screens; until a template ships, nothing opens.</summary>
     public int? OpenMachineUpgradeWidget(Machine machine, Transform tipsPoint) =>
-        GameEntry.Resource.Exists(AssetUtil.GetUIFormAsset("Widget/" + MachineUpgradeWidgetName))
-            ? GameEntry.UI.ShowWidget(MachineUpgradeWidgetName, tipsPoint.Position, null)
-            : null;
+        GameEntry.UI.ShowWidget(MachineUpgradeWidgetName, new MachineUpgradeWidgetVo { Machine = machine, Position = tipsPoint.Position, Tran = tipsPoint });
 
     public int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
 
