@@ -87,6 +87,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         DrawLabels(rw, camera, viewport);
+        DrawSprites(rw, camera, viewport);
     }
 
     private void ApplyLight(RenderWorld rw)
@@ -185,6 +186,46 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (_labelText.Count > labels.Count * 2 + 16) PruneLabels(labels);
     }
 
+    /// <summary>Where the pictures of floating sprites are read from; none draws no sprite.</summary>
+    public string? PictureRoot { get; set; }
+
+    private readonly Dictionary<string, Texture2D?> _spriteTextures = new(StringComparer.Ordinal);
+
+    private void DrawSprites(RenderWorld rw, PlatformCamera camera, Vector2 viewport)
+    {
+        var sprites = rw.Sprites;
+        var scale = viewport.Y / 960f;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsActiveAndEnabled || string.IsNullOrEmpty(s.Sprite)) continue;
+            if (SpriteTexture(s.Sprite) is not { } tex) continue;
+            var p = camera.WorldToScreenPoint(s.WorldPosition, viewport);
+            if (p.Z <= 0) continue;
+            var size = s.PixelSize * scale;
+            var dest = new Rectangle(p.X - size * 0.5f, p.Y - size * 0.5f, size, size);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, Color.White);
+        }
+    }
+
+    private Texture2D? SpriteTexture(string name)
+    {
+        if (_spriteTextures.TryGetValue(name, out var cached)) return cached;
+        Texture2D? tex = null;
+        if (PictureRoot != null && !name.Contains("..", StringComparison.Ordinal))
+        {
+            var path = Path.Combine(PictureRoot, name + ".png");
+            if (File.Exists(path))
+            {
+                var t = Raylib.LoadTexture(path);
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                tex = t;
+            }
+        }
+        _spriteTextures[name] = tex;
+        return tex;
+    }
+
     private void PruneLabels(IReadOnlyList<Label3D> live)
     {
         var keep = new HashSet<Label3D>(live);
@@ -198,6 +239,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        foreach (var t in _spriteTextures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        _spriteTextures.Clear();
         _disposed = true;
         Raylib.UnloadMesh(_box);
         Raylib.UnloadMesh(_cylinder);

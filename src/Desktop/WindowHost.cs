@@ -67,7 +67,7 @@ public static class WindowHost
                 pointer.Interface = ui;
                 ui.ScreenSize = new Vector2(options.Width, options.Height);
             }
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
             foreach (var make in setup.Overlays) overlays.Add(make(context));
             var loop = new FixedStepLoop(game, pointer);
 

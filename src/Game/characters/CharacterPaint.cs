@@ -1,4 +1,5 @@
 using Grenwick.Platform.Mathematics;
+using Grenwick.Platform.Rendering;
 
 /// <summary>
 /// The colour and picture a view sets on one part of a character (hair, body, emotion icon).
@@ -31,6 +32,16 @@ public class CharacterPaint : Component
         }
     }
 
-    private void ApplyColor(Color32 color) { }
-    private void ApplyTexture(string texture) { }
+    // Colours go to the shapes drawn on this part, pictures to its floating sprite.
+    private void ApplyColor(Color32 color)
+    {
+        var shape = GetComponent<ShapeRenderer>();
+        if (shape != null) shape.Color = color;
+    }
+
+    private void ApplyTexture(string texture)
+    {
+        var sprite = GetComponent<Sprite3D>();
+        if (sprite != null) sprite.Sprite = texture;
+    }
 }

@@ -4,8 +4,8 @@ using Grenwick.Platform.Scene;
 namespace Grenwick.Platform.Rendering;
 
 /// <summary>
-/// What a renderer draws for one world: the enabled cameras, shapes, shadows, lights and
-/// labels. Components join when enabled and leave when disabled, so a renderer walks plain
+/// What a renderer draws for one world: the enabled cameras, shapes, shadows, lights,
+/// labels and floating pictures. Components join when enabled and leave when disabled, so a renderer walks plain
 /// lists each frame without searching the scene; the table lives as long as its world.
 /// </summary>
 public sealed class RenderWorld
@@ -18,6 +18,7 @@ public sealed class RenderWorld
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<AmbientLight> _ambients = new();
     private readonly List<Label3D> _labels = new();
+    private readonly List<Sprite3D> _sprites = new();
 
     public static RenderWorld Of(World world) => Table.GetValue(world, static _ => new RenderWorld());
 
@@ -25,6 +26,7 @@ public sealed class RenderWorld
     public IReadOnlyList<ShapeRenderer> Shapes => _shapes;
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
     public IReadOnlyList<Label3D> Labels => _labels;
+    public IReadOnlyList<Sprite3D> Sprites => _sprites;
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
     public AmbientLight? Ambient => _ambients.Count > 0 ? _ambients[0] : null;
 
@@ -57,6 +59,8 @@ public sealed class RenderWorld
     internal void Remove(AmbientLight a) => _ambients.Remove(a);
     internal void Add(Label3D l) => AddOnce(_labels, l);
     internal void Remove(Label3D l) => _labels.Remove(l);
+    internal void Add(Sprite3D s) => AddOnce(_sprites, s);
+    internal void Remove(Sprite3D s) => _sprites.Remove(s);
 
     private static void AddOnce<T>(List<T> list, T item)
     {
