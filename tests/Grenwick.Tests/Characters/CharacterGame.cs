@@ -51,7 +51,7 @@ internal sealed class CharacterGame : IDisposable
         Frames(1);
         GameComponents.Install(Framework);
         GameComponents.InitAll(Framework);
-        Framework.Add<ILevelServices>(new FixtureLevelServices());
+        Framework.Add<ILevelServices>(new GameLevelServices());
         GameEntry.Machine.SetMachineDataUnlock(MachineType.Wheat);
         if (levelStarted) GameEntry.Game.SetLevelStartUnlock();
         BuildLevel(receptionTables);
