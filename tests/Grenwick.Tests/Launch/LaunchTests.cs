@@ -63,3 +63,23 @@ public class LaunchTests
         Assert.Single(game.Log.Errors, e => e.Contains(backups[0], StringComparison.Ordinal));
     }
 }
+
+public class LevelSceneRefusalTests
+{
+    [Fact]
+    public void A_level_scene_missing_a_controller_is_refused_at_load_naming_it()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        var scene = Path.Combine(content, "scenes", "Level_1.scene");
+        File.WriteAllText(scene, File.ReadAllText(scene).Replace("component GlobalController", "component Grenwick.Platform.Rendering.BlobShadow", StringComparison.Ordinal));
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        game.Seconds(2f);
+
+        Assert.IsType<ProcedureChangeScene>(game.App.Procedures.CurrentProcedure);
+        Assert.Contains(game.Log.Errors, e => e.StartsWith("Load scene 'Assets/Project/Scenes/Level_1.scene' failure", StringComparison.Ordinal) && e.Contains("GlobalController", StringComparison.Ordinal));
+        Assert.Null(LevelManager.Instance);
+        Assert.Equal(0, GameEntry.Entity.Count);
+    }
+}

@@ -52,6 +52,16 @@ public sealed class ProcedureChangeScene : ProcedureBase
         if (m_IsChangeSceneComplete) ChangeState<ProcedureGame>();
     }
 
+    private static LevelManager? FindManager(string sceneAssetName)
+    {
+        foreach (var root in GameEntry.Scene.GetSceneRoots(sceneAssetName))
+        {
+            var manager = root.GetComponentInChildren<LevelManager>(includeInactive: true);
+            if (manager != null) return manager;
+        }
+        return null;
+    }
+
     private static void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
     {
         if (GameEntry.Event.Check(id, handler)) GameEntry.Event.Unsubscribe(id, handler);
@@ -61,6 +71,15 @@ public sealed class ProcedureChangeScene : ProcedureBase
     {
         var ne = (LoadSceneSuccessEventArgs)e;
         if (ne.UserData != this) return;
+        // A level scene whose manager refused it (a controller missing) is not entered.
+        if (LevelManager.Instance == null)
+        {
+            var refused = FindManager(ne.SceneAssetName);
+            var reason = refused?.LoadError ?? "the scene holds no level manager";
+            Log.Error($"Load scene '{ne.SceneAssetName}' failure, error message '{reason}'.");
+            GameEntry.Scene.UnloadScene(ne.SceneAssetName);
+            return;
+        }
         Log.Info($"Load scene '{ne.SceneAssetName}' OK.");
         m_IsChangeSceneComplete = true;
     }
