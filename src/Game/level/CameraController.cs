@@ -44,8 +44,16 @@ public class CameraController : Component
     public bool IsPlay => _isPlay;
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get => _orthoSize; set => _orthoSize = value; }
-    public float DefaultOrthoSize => defaultOrthoSize + (Aspect - BaseAspect) * 4.55f;
-    public float UpOrthoSize => upOrthoSize + (Aspect - BaseAspect) * 0.2f;
+    public float DefaultOrthoSize => defaultOrthoSize + (SizingAspect - BaseAspect) * 4.55f;
+    public float UpOrthoSize => upOrthoSize + (SizingAspect - BaseAspect) * 0.2f;
+
+    /// <summary>
+    /// The sizes follow the aspect of a phone held upright. A desktop window can be square or
+    /// wider than tall, where the same rule would zoom far in (or below zero), so windows wider
+    /// than <see cref="MinSizingAspect"/> are sized as that aspect.
+    /// </summary>
+    public const float MinSizingAspect = 1.5f;
+    private float SizingAspect => MathF.Max(Aspect, MinSizingAspect);
 
     private Vector2 ScreenSize => GameEntry.UISystem.ScreenSize;
     private float Aspect => ScreenSize.X <= 0f ? BaseAspect : ScreenSize.Y / ScreenSize.X;

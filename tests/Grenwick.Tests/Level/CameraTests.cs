@@ -131,13 +131,17 @@ public sealed class CameraSizeTests
     [Theory]
     [InlineData(1080, 1920, 7.9899)]
     [InlineData(1080, 2400, 10.0122)]
-    [InlineData(1080, 1080, 4.4510)]
+    // Square and landscape windows are sized as an upright 1.5 screen, not zoomed in.
+    [InlineData(1080, 1620, 6.7260)]
+    [InlineData(1080, 1080, 6.7260)]
+    [InlineData(960, 540, 6.7260)]
     public void TheDefaultOrthographicSizeFollowsTheScreenAspect(int width, int height, float expected)
     {
         using var game = new LevelFixture(width, height);
         game.Start();
         Assert.Equal(expected, game.Level.Camera.OrthographicSize, 3);
-        Assert.Equal(10f + (height / (float)width - 1.78f) * 0.2f, game.Level.Camera.UpOrthoSize, 4);
+        var aspect = MathF.Max(height / (float)width, CameraController.MinSizingAspect);
+        Assert.Equal(10f + (aspect - 1.78f) * 0.2f, game.Level.Camera.UpOrthoSize, 4);
     }
 
 }
