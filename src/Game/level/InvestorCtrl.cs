@@ -30,6 +30,9 @@ public class InvestorCtrl : Component
     private Action? _setDisable;
     private PopupVo? _offer;
 
+    /// <summary>The record the offer opens with: the gift and the reset for both of its answers.</summary>
+    internal PopupVo? Offer => _offer;
+
     /// <summary>Whether the investor is in the level now.</summary>
     public bool IsPresent => model is { ActiveSelf: true };
 
