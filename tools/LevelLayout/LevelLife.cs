@@ -5,8 +5,8 @@ public static class LevelLife
 {
     private const string TemplatePrefix = "Assets/Project/Templates/";
 
-    /// <summary>Where the investor stands: on the verge by the road, right of the arrivals.</summary>
-    public static readonly Vector3 InvestorSpot = new(3.2f, 0, -10.7f);
+    /// <summary>Where the investor stands: on the verge by the road, clear of the HUD buttons.</summary>
+    public static readonly Vector3 InvestorSpot = new(-2.2f, 0, -10.7f);
 
     /// <summary>The investor stands on the verge between the road and the yard.</summary>
     public static void Investor(SceneText t) => t.Object("Investor", InvestorSpot, () =>
