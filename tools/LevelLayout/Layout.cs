@@ -28,6 +28,7 @@ public static class Layout
             files.Add(($"templates/{MachineTemplates.SlotName(type)}.template", MachineTemplates.Slot(type, name)));
         }
         foreach (var (name, text) in PlaceTemplates.All()) files.Add(($"templates/{name}.template", text));
+        foreach (var (name, text) in SceneryTemplates.All()) files.Add(($"templates/{name}.template", text));
         return files;
     }
 

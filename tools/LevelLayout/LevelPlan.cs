@@ -93,9 +93,13 @@ public sealed class LevelPlan
     public Vector3 TableCentre(int t) => new Cell(TableColumns[t], TableLine).World + new Vector3(0.5f, 0, 0);
     public Cell Station(int s) => new(StationColumns[s], StationLine);
 
-    /// <summary>Camera rig limits along Z: levels with more rows of machines scroll further back.</summary>
-    public float DownLimited => -2f;
-    public float UpLimited => Bays.Count <= 2 ? 1f : Bays.Count <= 4 ? 2.5f : 4f;
+    /// <summary>
+    /// Camera rig limits along Z. Down far enough that the yard and the verge by the road (where
+    /// the investor stands) clear the HUD's bottom bar; up far enough that the last row of machines
+    /// (and, with three rows, the back fence and its lane) clears the top bar.
+    /// </summary>
+    public float DownLimited => -5.5f;
+    public float UpLimited => Bays.Count <= 2 ? 2.5f : Bays.Count <= 4 ? 5f : 7f;
 
     /// <summary>Every place a character must reach, named for messages.</summary>
     public IEnumerable<(string name, Cell cell)> RequiredPoints()

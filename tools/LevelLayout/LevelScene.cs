@@ -3,10 +3,14 @@ namespace Grenwick.Tools.LevelLayout;
 /// <summary>Writes the scene file of one level from its plan.</summary>
 public static class LevelScene
 {
-    /// <summary>The camera looks down at this pitch from behind the front; its rig starts a little toward the road.</summary>
+    /// <summary>
+    /// The camera looks down at this pitch from behind the front. Its rig starts toward the road
+    /// so the queue, the tables, the counters and the first row of machines sit between the HUD's
+    /// top and bottom bars.
+    /// </summary>
     private const float Pitch = 55f;
     private const float CameraHeight = 14f;
-    private const float RigStartZ = -1f;
+    private const float RigStartZ = -1.5f;
 
     public static string Write(LevelPlan plan, string levelName)
     {
@@ -105,6 +109,8 @@ public static class LevelScene
         });
         t.Instance("CarCheckInPoint", PlaceTemplates.CarCheckIn, plan.CarBooth.World);
         Scenery(t, plan);
+        LevelLife.Investor(t);
+        LevelLife.MovingScenery(t, plan.Level);
         Bunting(t);
     });
 
