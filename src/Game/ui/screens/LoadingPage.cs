@@ -1,0 +1,84 @@
+using System.Globalization;
+using Grenwick;
+using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UI;
+using Grenwick.UI;
+
+/// <summary>
+/// The launch page: the version and a one-second progress animation, after which it removes
+/// itself. It does not wait for the real loading, which takes less than that.
+/// </summary>
+public class LoadingPage : CanvasForm
+{
+    [SceneField] private Slider _progress = null!;
+    [SceneField] private Text _progressText = null!;
+    [SceneField] private Text _versionText = null!;
+    [SceneField] private float defalutLoadingTime = 1f;
+    public bool IsLoaded;
+    private float _value;
+    private Tween _valueTween, _barTween;
+    private bool _closed;
+
+    public Slider Progress => _progress;
+    public Text ProgressText => _progressText;
+    public Text VersionText => _versionText;
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        _closed = false;
+        IsLoaded = false;
+        _versionText.Content = "v" + (GameEntry.Framework.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion ?? "");
+        UpdateProgress(0f);
+        var engine = TweenEngine.Of(World);
+        _valueTween = engine.To(this, static p => p._value, static (p, v) => p.OnValue(v), 1f, defalutLoadingTime).SetEase(Ease.Linear);
+        _barTween = engine.To(_progress, static s => s.Value, static (s, v) => s.Value = v, 1f, defalutLoadingTime)
+            .SetEase(Ease.Linear)
+            .OnComplete(OnPlayBtnClicked);
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        _valueTween.Kill();
+        _barTween.Kill();
+        base.OnClose(isShutdown, userData);
+    }
+
+    public void UpdateProgress(float value)
+    {
+        _progress.Value = value;
+        _progressText.Content = value.ToString("P0", CultureInfo.CurrentCulture);
+    }
+
+    public void SetProgress(float value, string description)
+    {
+        _valueTween.Kill();
+        _barTween.Kill();
+        _progress.Value = value;
+        _progressText.Content = description;
+    }
+
+    public void ShowPlay()
+    {
+        if (IsLoaded) OnPlayBtnClicked();
+        else IsLoaded = true;
+    }
+
+    /// <summary>Removes the page, once.</summary>
+    public void OnPlayBtnClicked()
+    {
+        if (_closed) return;
+        _closed = true;
+        _valueTween.Kill();
+        _barTween.Kill();
+        GameEntry.UI.CloseUIForm(this);
+    }
+
+    private void OnValue(float v)
+    {
+        _value = v;
+        _progressText.Content = v.ToString("P0", CultureInfo.CurrentCulture);
+        if (v >= 1f) ShowPlay();
+    }
+}
