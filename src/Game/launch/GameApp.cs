@@ -49,7 +49,21 @@ public sealed class GameApp : IDisposable
             Clock = options.Clock,
         });
         GameEntry.Install(framework);
+        try
+        {
+            Build(framework);
+        }
+        catch
+        {
+            // A game half built must not stay installed: the next attempt starts clean.
+            GameEntry.Shutdown();
+            throw;
+        }
+        return new GameApp(framework);
+    }
 
+    private static void Build(GameFramework framework)
+    {
         framework.AddDataTables();
         var sound = framework.Add(new SoundManager(options.SoundBackend ?? new SilentSoundBackend(), framework.Log));
         sound.AddGameSoundGroups();
@@ -85,7 +99,6 @@ public sealed class GameApp : IDisposable
             new ProcedureChangeScene(),
             new ProcedureGame());
         procedures.StartProcedure<ProcedureLaunch>();
-        return new GameApp(framework);
     }
 
     /// <summary>Runs one frame of the given real seconds.</summary>
