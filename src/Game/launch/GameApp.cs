@@ -51,7 +51,7 @@ public sealed class GameApp : IDisposable
         GameEntry.Install(framework);
         try
         {
-            Build(framework);
+            Build(framework, options);
         }
         catch
         {
@@ -62,7 +62,7 @@ public sealed class GameApp : IDisposable
         return new GameApp(framework);
     }
 
-    private static void Build(GameFramework framework)
+    private static void Build(GameFramework framework, GameAppOptions options)
     {
         framework.AddDataTables();
         var sound = framework.Add(new SoundManager(options.SoundBackend ?? new SilentSoundBackend(), framework.Log));
