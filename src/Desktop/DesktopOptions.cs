@@ -22,6 +22,7 @@ public sealed class DesktopOptions
           --width N --height N  window size in pixels (default 540 x 960)
           --autoplay            let the game play itself: press the level start, spend gold on the cheapest step
           --demo                show the built-in demo farm instead of the game
+          --gm                  testers' GM panel: opens at launch, F1 shows and hides it
         """;
 
     public int Width { get; set; } = DefaultWidth;
@@ -37,6 +38,8 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; set; }
     public bool Headless { get; set; }
     public bool AutoPlay { get; set; }
+    /// <summary>Makes the testers' GM panel available.</summary>
+    public bool GM { get; set; }
     /// <summary>Whether --seconds was given (headless runs default to a minute otherwise).</summary>
     public bool SecondsGiven { get; set; }
     /// <summary>The folder of the progress file; null = GRENWICK_DATA_DIR, else the user's data folder.</summary>
@@ -73,6 +76,9 @@ public sealed class DesktopOptions
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--gm":
+                    options.GM = true;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dataDir, out error)) return false;

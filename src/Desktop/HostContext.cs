@@ -5,8 +5,8 @@ using Grenwick.Platform.Sound;
 
 namespace Grenwick.Desktop;
 
-/// <summary>What the window offers the game it runs: content folder, log, seed, audio and pointer.</summary>
-public sealed class HostContext
+/// <summary>What the window offers the game it runs: content folder, log, seed, audio, pointer, and a way to close it.</summary>
+public sealed class HostContext : IHostControl
 {
     internal HostContext(DesktopOptions options, string contentRoot, ILog log, ISoundBackend sound, PointerInput pointer)
     {
@@ -24,6 +24,10 @@ public sealed class HostContext
     public ISoundBackend Sound { get; }
     /// <summary>The pointer the host polls before each logic step.</summary>
     public PointerInput Pointer { get; }
+    /// <summary>Set when the game asked the window to close; the loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 }
 
 /// <summary>Draws over the 3D view each frame (the interface, debug panels), at the window's pixel size.</summary>

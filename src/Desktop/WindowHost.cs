@@ -76,9 +76,10 @@ public static class WindowHost
             // Main loop: input is latched every rendered frame; the game then runs as many
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
             // so after a stall it drops time rather than racing), and one frame is drawn.
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
                 mouse.Capture();
+                UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);

@@ -21,7 +21,9 @@ internal static class WindowEntry
                     Seed = options.Seed,
                     Log = context.Log,
                     SoundBackend = context.Sound,
+                    EnableGM = options.GM,
                 });
+                app.Framework.Add<IHostControl>(context);
                 if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
                 return app.Framework;
             },

@@ -22,6 +22,8 @@ public sealed class GameAppOptions
     public ILog? Log { get; init; }
     public IClock? Clock { get; init; }
     public ISoundBackend? SoundBackend { get; init; }
+    /// <summary>Makes the testers' GM panel available (off for players).</summary>
+    public bool EnableGM { get; init; }
 }
 
 /// <summary>
@@ -87,6 +89,7 @@ public sealed class GameApp : IDisposable
         GameComponents.Install(framework);
         framework.Add<ILevelServices>(new GameLevelServices());
         GameSounds.Install(framework);
+        framework.Add(new GMComponent(framework) { enable = options.EnableGM });
 
         var procedures = framework.Add(new ProcedureMachine());
         procedures.Initialize(

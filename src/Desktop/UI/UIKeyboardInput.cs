@@ -1,0 +1,30 @@
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.UI;
+using Raylib_cs;
+
+namespace Grenwick.Desktop.UI;
+
+/// <summary>
+/// Feeds the keyboard to the game once per rendered frame: typed characters and editing keys
+/// go to the focused input field, and F1 shows or hides the GM panel when it is enabled.
+/// </summary>
+public static class UIKeyboardInput
+{
+    public static void Feed(GameFramework game)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
+        var ui = game.Find<UISystem>();
+        // The character queue is drained every frame, focused field or not, so no stale keys pile up.
+        Span<char> typed = stackalloc char[16];
+        var n = 0;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000 && n < typed.Length) typed[n++] = (char)c;
+        if (ui == null) return;
+        if (n > 0) ui.TypeText(typed[..n]);
+        if (Repeated(KeyboardKey.Backspace)) ui.KeyDown(UIKey.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) ui.KeyDown(UIKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) ui.KeyDown(UIKey.Tab);
+    }
+
+    private static bool Repeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+}
