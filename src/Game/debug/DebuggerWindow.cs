@@ -35,7 +35,7 @@ public sealed class DebuggerWindow : Component
         srt.AnchorMin = new Vector2(0f, 1f);
         srt.AnchorMax = new Vector2(1f, 1f);
         srt.Pivot = new Vector2(0.5f, 1f);
-        srt.SizeDelta = new Vector2(0f, 24f);
+        srt.SizeDelta = new Vector2(0f, 20f);
         var back = strip.AddComponent<Image>();
         back.Sprite = "UI/white";
         back.Color = new Vector4(0.05f, 0.08f, 0.12f, 0.55f);
@@ -48,7 +48,7 @@ public sealed class DebuggerWindow : Component
         trt.AnchoredPosition = new Vector2(0f, 0f);
         trt.SizeDelta = new Vector2(-16f, 0f);
         var text = textObj.AddComponent<Text>();
-        text.FontSize = 15f;
+        text.FontSize = 13f;
         text.Wrap = false;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Color = new Vector4(0.85f, 1f, 0.85f, 1f);

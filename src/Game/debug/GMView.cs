@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Grenwick;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
@@ -29,6 +28,7 @@ public sealed class GMView : Component
     [SceneField] private Button _changeLevelBtn = null!;
     [SceneField] private Button _clearDataBtn = null!;
     [SceneField] private Text? _infoText = null;
+    [SceneField] private Text? _debugStateText = null;
 
     public SceneObject ContentNode => Content;
     public InputField GoldNum => goldNumIf;
@@ -126,7 +126,9 @@ public sealed class GMView : Component
         if (label == null) return;
         var active = GameEntry.IsRunning && GameEntry.Framework.Find<GMComponent>()?.IsDebuggerWindowActive == true;
         label.Content = active ? DebugWindowOnLabel : DebugWindowOffLabel;
-        label.Color = active ? new Vector4(0.2f, 0.55f, 0.2f, 1f) : new Vector4(0.55f, 0.2f, 0.15f, 1f);
+        // The state also shows in the switch's colour and in words beside it, for fonts without these glyphs.
+        if (debugWindowBtn.GetComponent<Image>() is { } image) image.Sprite = active ? "UI/btn_green" : "UI/btn_gray";
+        if (_debugStateText != null) _debugStateText.Content = active ? "on" : "off";
     }
 
     private void RefreshInfo()
