@@ -1,6 +1,7 @@
 /// <summary>
-/// The characters' small animation player: it knows the states "Idle" and "Walk" and, while
-/// walking, bobs its node a little on game time. Views play states by name; other names are
+/// The characters' small animation player: it knows the states "Idle" and "Walk"; while
+/// walking it bobs its node a little on game time, while idle it breathes (a slow, slight
+/// stretch). Views play states by name; other names are
 /// kept (so a template may name more) but move nothing.
 /// </summary>
 public class CharacterAnimator : Component
@@ -10,13 +11,20 @@ public class CharacterAnimator : Component
 
     public float bobHeight = 0.06f;
     public float bobPerSecond = 4f;
+    public float breathScale = 0.025f;
+    public float breathPerSecond = 0.6f;
 
     private Vector3 _rest;
+    private Vector3 _restScale = Vector3.One;
     private float _phase;
 
     public string CurrentState { get; private set; } = Idle;
 
-    protected override void Awake() => _rest = Transform.LocalPosition;
+    protected override void Awake()
+    {
+        _rest = Transform.LocalPosition;
+        _restScale = Transform.LocalScale;
+    }
 
     public void Play(string state)
     {
@@ -24,13 +32,22 @@ public class CharacterAnimator : Component
         CurrentState = state;
         _phase = 0f;
         Transform.LocalPosition = _rest;
+        Transform.LocalScale = _restScale;
     }
 
     protected override void Update()
     {
-        if (CurrentState != Walk) return;
-        _phase += Time.DeltaTime * bobPerSecond;
-        var lift = MathF.Abs(MathF.Sin(_phase * MathF.PI)) * bobHeight;
-        Transform.LocalPosition = _rest + new Vector3(0f, lift, 0f);
+        if (CurrentState == Walk)
+        {
+            _phase += Time.DeltaTime * bobPerSecond;
+            var lift = MathF.Abs(MathF.Sin(_phase * MathF.PI)) * bobHeight;
+            Transform.LocalPosition = _rest + new Vector3(0f, lift, 0f);
+        }
+        else if (CurrentState == Idle)
+        {
+            _phase += Time.DeltaTime * breathPerSecond;
+            var stretch = MathF.Sin(_phase * MathF.Tau) * breathScale;
+            Transform.LocalScale = _restScale * new Vector3(1f - stretch * 0.5f, 1f + stretch, 1f - stretch * 0.5f);
+        }
     }
 }
