@@ -75,7 +75,7 @@ public sealed partial class UISystem : IFrameService
     /// <summary>A screen point in the local units of a rectangle (relative to its pivot), from the current layout.</summary>
     public Vector2 ScreenToLocal(RectTransform rect, Vector2 screen)
     {
-        Rebuild();
+        if (!LayoutChain(rect)) Rebuild();
         return rect.CanvasToLocal(ScreenToCanvas(screen));
     }
 

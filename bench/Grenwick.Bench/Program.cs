@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Grenwick.Bench;
+
+/// <summary>
+/// Measures the headless game: simulation speed (game seconds per real second) on level 1 with
+/// the player stand-in spending, and on level 7 with everything bought; then the managed bytes
+/// allocated per frame in steady state with the player's spending switched off.
+/// "--prepare-level7 DIR" only writes a completed level-7 save into DIR (for the window benchmark).
+/// </summary>
+public static class Program
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static int Main(string[] args)
+    {
+        var content = FindContent();
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-bench-" + Environment.ProcessId.ToString(Inv));
+        var seconds = 600f;
+        string? only = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--prepare-level7" && i + 1 < args.Length)
+            {
+                using var game = new BenchGame(content, Path.GetFullPath(args[i + 1]), 1);
+                game.CompleteLevel(7);
+                game.Frames(60);
+                Console.WriteLine($"level 7 completed; progress in {game.DataDir}");
+                return 0;
+            }
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+        }
+        try
+        {
+            // "--only speed1|speed7|alloc" runs one part (for a profiler).
+            if (only is null or "speed1") Speed("Level_1, player spending", content, Path.Combine(scratch, "l1"), 1, seconds, level: null);
+            if (only is null or "speed7") Speed("Level_7, everything bought", content, Path.Combine(scratch, "l7"), 1, seconds, level: 7);
+            if (only is null or "alloc") Allocations("Level_1", content, Path.Combine(scratch, "a1"), level: null);
+            if (only is null or "alloc") Allocations("Level_7", content, Path.Combine(scratch, "a7"), level: 7);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private static void Speed(string name, string content, string dir, int seed, float seconds, int? level)
+    {
+        using var game = new BenchGame(content, dir, seed);
+        if (level is { } l) game.CompleteLevel(l);
+        else game.WaitForLevel();
+        game.Frames(60 * 30); // warm-up: the level fills with guests, the code is compiled
+        var frames = (long)Math.Ceiling(seconds / BenchGame.Step);
+        var watch = Stopwatch.StartNew();
+        game.Frames(frames);
+        watch.Stop();
+        var real = watch.Elapsed.TotalSeconds;
+        var lm = LevelManager.Instance!;
+        Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
+            $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
+            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors)");
+    }
+
+    private static void Allocations(string name, string content, string dir, int? level)
+    {
+        using var game = new BenchGame(content, dir, 1);
+        if (level is { } l) game.CompleteLevel(l);
+        else game.WaitForLevel();
+        game.Player.BuysProgress = false;
+        game.Frames(60 * 60);
+        const int Frames = 5000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var gcBefore = GC.CollectionCount(0);
+        game.Frames(Frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var lm = LevelManager.Instance!;
+        Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
+            $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "tables", "LevelConfig.bytes"))) return candidate;
+        }
+        throw new InvalidOperationException("The content folder was not found above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,45 @@
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Platform.UI;
+
+public sealed partial class UISystem
+{
+    private readonly List<RectTransform> _chain = new();
+
+    // Widgets ask for local points every frame; laying out the rectangles from the root canvas
+    // down to the one asked about gives the same answer as a full pass at a fraction of the cost.
+    private bool LayoutChain(RectTransform rect)
+    {
+        if (rect.IsDestroyed || !rect.SceneObject.ActiveInHierarchy) return false;
+        _chain.Clear();
+        RectTransform? root = null;
+        for (var t = rect.Transform; t != null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            var canvas = obj.GetComponent<Canvas>();
+            if (canvas != null && canvas.IsRootCanvas)
+            {
+                if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
+                root = obj.GetComponent<RectTransform>();
+                break;
+            }
+            var r = obj.GetComponent<RectTransform>();
+            if (r != null) _chain.Add(r);
+        }
+        if (root == null)
+        {
+            _chain.Clear();
+            return false;
+        }
+        root.LayoutAsRoot(CanvasSize);
+        var parent = root;
+        for (var i = _chain.Count - 1; i >= 0; i--)
+        {
+            var r = _chain[i];
+            r.Layout(parent.LocalRect, parent.CanvasOrigin, parent.CanvasScale);
+            parent = r;
+        }
+        _chain.Clear();
+        return true;
+    }
+}
