@@ -1,13 +1,12 @@
 using System.Numerics;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Timing;
 using Grenwick.Procedure;
 
 namespace Grenwick.Bench;
 
 /// <summary>
 /// One launched game for a benchmark: shipped content, progress in a scratch folder, fixed
-/// 1/60 s steps with a seeded random, and a player stand-in that presses the level start.
+/// 1/60 s steps with a seeded random, the system clock (as the headless host), and a player stand-in that presses the level start.
 /// </summary>
 internal sealed class BenchGame : IDisposable
 {
@@ -23,12 +22,11 @@ internal sealed class BenchGame : IDisposable
             SettingsPath = Path.Combine(dataDir, "settings.json"),
             Seed = seed,
             Log = Log,
-            Clock = Clock,
+            // The system clock, as the headless host runs: the settings store paces its writes on it.
         });
     }
 
     public MemoryLog Log { get; } = new();
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
     public GameApp App { get; }
     public HeadlessPlayer Player { get; } = new();
     public string DataDir { get; }
@@ -36,7 +34,6 @@ internal sealed class BenchGame : IDisposable
     public void Frame()
     {
         App.Step(Step);
-        Clock.Advance(TimeSpan.FromTicks(166_667));
         Player.Tick();
     }
 

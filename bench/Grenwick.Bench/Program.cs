@@ -12,12 +12,14 @@ namespace Grenwick.Bench;
 public static class Program
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    /// <summary>"--profile": the speed runs print their time per frame service.</summary>
+    private static bool Profile;
 
     public static int Main(string[] args)
     {
         var content = FindContent();
         var scratch = Path.Combine(Path.GetTempPath(), "grenwick-bench-" + Environment.ProcessId.ToString(Inv));
-        var seconds = 600f;
+        var seconds = 3000f;
         string? only = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -30,6 +32,7 @@ public static class Program
                 return 0;
             }
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
+            else if (args[i] == "--profile") Profile = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
         }
         try
@@ -52,8 +55,10 @@ public static class Program
         using var game = new BenchGame(content, dir, seed);
         if (level is { } l) game.CompleteLevel(l);
         else game.WaitForLevel();
-        game.Frames(60 * 30); // warm-up: the level fills with guests, the code is compiled
+        // Warm-up: the level fills with guests and the hot code reaches its final compilation tier.
+        game.Frames(60 * 600);
         var frames = (long)Math.Ceiling(seconds / BenchGame.Step);
+        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
         game.Frames(frames);
         watch.Stop();
@@ -62,6 +67,8 @@ public static class Program
         Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
             $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
             $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors)");
+        profile?.Report(real, frames);
+        if (Profile) Census(game);
     }
 
     private static void Allocations(string name, string content, string dir, int? level)
@@ -79,6 +86,41 @@ public static class Program
         var lm = LevelManager.Instance!;
         Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
+    }
+
+    private static void Census(BenchGame game)
+    {
+        var world = game.App.Framework.World;
+        var ui = game.App.Framework.Find<Grenwick.Platform.UI.UISystem>()!;
+        int objects = 0, active = 0, ui_ = 0;
+        void Walk(Grenwick.Platform.Scene.SceneObject o)
+        {
+            objects++;
+            if (o.ActiveInHierarchy) active++;
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
+        }
+        foreach (var r in world.Roots) Walk(r);
+        var forms = new List<Grenwick.Platform.UIForms.UIForm>();
+        GameEntry.UI.GetAllLoadedUIForms(forms);
+        ui_ = ui.DrawList.Count;
+        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
+        var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
+        Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < 1000; i++) ui.Rebuild();
+        Console.WriteLine($"  one interface layout pass: {(sw.Elapsed.TotalMilliseconds).ToString("0.0", Inv)} us; ui objects {CountUi(GameEntry.UI.Root)}");
+        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms");
+    }
+
+    private static string CountUi(Grenwick.Platform.Scene.SceneObject o)
+    {
+        int all = 0, act = 0;
+        void W(Grenwick.Platform.Scene.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
+        W(o);
+        return $"{all} ({act} active)";
     }
 
     private static string FindContent()

@@ -99,25 +99,49 @@ public sealed partial class UISystem : IFrameService
             rt.LayoutAsRoot(canvasSize);
             Visit(canvas.SceneObject, rt, canvas.SortingOrder, 1f, true, false, isRoot: true);
         }
-        list.Sort(Order_);
+        // Commands come out in sequence; only nested canvases with their own sorting need a sort.
+        if (!IsSorted(list)) list.Sort(Order_);
+    }
+
+    private static bool IsSorted(List<UIDrawCommand> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+            if (list[i - 1].SortingOrder > list[i].SortingOrder) return false;
+        return true;
     }
 
     private void Visit(SceneObject obj, RectTransform parentRect, int sorting, float alpha, bool blocks, bool raycastable, bool isRoot = false)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rt = obj.GetComponent<RectTransform>();
+        // One walk over the object's components finds the first live one of each kind.
+        RectTransform? rt = null;
+        Canvas? canvas = null;
+        GraphicRaycaster? raycaster = null;
+        CanvasGroup? group = null;
+        Graphic? graphic = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Canvas cv: canvas ??= cv; break;
+                case GraphicRaycaster gr: raycaster ??= gr; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case Graphic g: graphic ??= g; break;
+            }
+        }
         if (rt != null && !isRoot) rt.Layout(parentRect.LocalRect, parentRect.CanvasOrigin, parentRect.CanvasScale);
         var ownRect = rt ?? parentRect;
-        var canvas = obj.GetComponent<Canvas>();
         if (canvas != null && canvas.IsActiveAndEnabled && canvas.OverrideSorting) sorting = canvas.SortingOrder;
-        if (obj.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true }) raycastable = true;
-        var group = obj.GetComponent<CanvasGroup>();
+        if (raycaster is { IsActiveAndEnabled: true }) raycastable = true;
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        var graphic = obj.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled && rt != null)
         {
             var rect = rt.CanvasRect;
