@@ -79,6 +79,8 @@ public static class Program
         game.Player.BuysProgress = false;
         game.Frames(60 * 60);
         const int Frames = 5000;
+        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
+        var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         game.Frames(Frames);
@@ -86,6 +88,7 @@ public static class Program
         var lm = LevelManager.Instance!;
         Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
+        profile?.Report(watch.Elapsed.TotalSeconds, Frames);
     }
 
     private static void Census(BenchGame game)

@@ -15,7 +15,10 @@ internal sealed class SectionProfile
 {
     private readonly List<IFrameService> _inner = new();
     private double[] _seconds = Array.Empty<double>();
+    private long[] _bytes = Array.Empty<long>();
     private long _last;
+    private long _lastBytes;
+    private long _totalBytesStart;
 
     public static SectionProfile Attach(World world)
     {
@@ -24,6 +27,8 @@ internal sealed class SectionProfile
         var profile = new SectionProfile();
         profile._inner.AddRange(services);
         profile._seconds = new double[services.Count];
+        profile._bytes = new long[services.Count];
+        profile._totalBytesStart = GC.GetAllocatedBytesForCurrentThread();
         services.Clear();
         for (var i = 0; i < profile._inner.Count; i++)
         {
@@ -36,20 +41,29 @@ internal sealed class SectionProfile
 
     private void Hit(int index)
     {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var now = Stopwatch.GetTimestamp();
-        if (index > 0) _seconds[index - 1] += (now - _last) / (double)Stopwatch.Frequency;
+        if (index > 0)
+        {
+            _seconds[index - 1] += (now - _last) / (double)Stopwatch.Frequency;
+            _bytes[index - 1] += bytes - _lastBytes;
+        }
         _last = now;
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void Report(double totalSeconds, long frames)
     {
         var inv = CultureInfo.InvariantCulture;
         double services = 0;
+        long serviceBytes = 0;
         foreach (var t in _seconds) services += t;
-        Console.WriteLine($"  components (Update/LateUpdate/Start) and the player: {((totalSeconds - services) * 1e6 / frames).ToString("0.0", inv)} us/frame");
+        foreach (var b in _bytes) serviceBytes += b;
+        var allBytes = GC.GetAllocatedBytesForCurrentThread() - _totalBytesStart;
+        Console.WriteLine($"  components (Update/LateUpdate/Start) and the player: {((totalSeconds - services) * 1e6 / frames).ToString("0.0", inv)} us/frame, {((allBytes - serviceBytes) / (double)frames).ToString("0.0", inv)} B/frame");
         var order = Enumerable.Range(0, _inner.Count).OrderByDescending(i => _seconds[i]);
         foreach (var i in order)
-            Console.WriteLine($"  {_inner[i].GetType().Name}: {(_seconds[i] * 1e6 / frames).ToString("0.0", inv)} us/frame");
+            Console.WriteLine($"  {_inner[i].GetType().Name}: {(_seconds[i] * 1e6 / frames).ToString("0.0", inv)} us/frame, {(_bytes[i] / (double)frames).ToString("0.0", inv)} B/frame");
     }
 
     private sealed class Mark : IFrameService
