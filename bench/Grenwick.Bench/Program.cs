@@ -7,7 +7,8 @@ namespace Grenwick.Bench;
 /// Measures the headless game: simulation speed (game seconds per real second) on level 1 with
 /// the player stand-in spending, and on level 7 with everything bought; then the managed bytes
 /// allocated per frame in steady state with the player's spending switched off.
-/// "--prepare-level7 DIR" only writes a completed level-7 save into DIR (for the window benchmark).
+/// "--prepare-level7 DIR" only writes a completed level-7 save with room for 15 guests into DIR
+/// (for the window benchmark, "grenwick --bench-frames N --data-dir DIR").
 /// </summary>
 public static class Program
 {
@@ -27,6 +28,9 @@ public static class Program
             {
                 using var game = new BenchGame(content, Path.GetFullPath(args[i + 1]), 1);
                 game.CompleteLevel(7);
+                // A crowded level for the window benchmark: 15 guests at once beside every servant.
+                var guests = GameEntry.Game.GetLevelGuestCount();
+                if (guests < 15) GameEntry.Game.AddLevelGuestCount(15 - guests);
                 game.Frames(60);
                 Console.WriteLine($"level 7 completed; progress in {game.DataDir}");
                 return 0;
