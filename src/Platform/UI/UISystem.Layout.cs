@@ -15,15 +15,22 @@ public sealed partial class UISystem
         RectTransform? root = null;
         for (var t = rect.Transform; t != null; t = t.Parent)
         {
-            var obj = t.SceneObject;
-            var canvas = obj.GetComponent<Canvas>();
+            RectTransform? r = null;
+            Canvas? canvas = null;
+            var components = t.SceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                if (c is RectTransform rt) r ??= rt;
+                else if (c is Canvas cv) canvas ??= cv;
+            }
             if (canvas != null && canvas.IsRootCanvas)
             {
-                if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
-                root = obj.GetComponent<RectTransform>();
+                if (!canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
+                root = r;
                 break;
             }
-            var r = obj.GetComponent<RectTransform>();
             if (r != null) _chain.Add(r);
         }
         if (root == null)

@@ -119,7 +119,7 @@ public sealed partial class UISystem : IFrameService
         GraphicRaycaster? raycaster = null;
         CanvasGroup? group = null;
         Graphic? graphic = null;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
