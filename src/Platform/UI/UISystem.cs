@@ -5,7 +5,7 @@ using Grenwick.Platform.Timing;
 namespace Grenwick.Platform.UI;
 
 /// <summary>
-/// The interface of one world: lays out every canvas, keeps the draw list the backend walks,
+/// The interface of one world: lays out every canvas when the layout is read, keeps the draw list the backend walks,
 /// answers raycasts and routes pointer events. The host tells it the screen size and feeds it
 /// the pointer through <see cref="PointerDown"/>, <see cref="PointerMove"/> and
 /// <see cref="PointerUp"/> (screen pixels, origin top-left); a press that hits no interface
@@ -59,7 +59,8 @@ public sealed partial class UISystem : IFrameService
     {
         // A press fed in before this frame's updates counts as "this frame" until here.
         PressedThisFrame = false;
-        Rebuild();
+        // No layout pass here: whoever reads the layout (the draw list, raycasts, local points)
+        // lays it out when asked, so a frame nobody draws or points at costs none.
     }
 
     internal void Register(Canvas canvas)
