@@ -21,6 +21,7 @@ public sealed class DesktopOptions
           --screenshot OUT.png  window: run --seconds in fixed steps, save the frame as a PNG and quit
           --width N --height N  window size in pixels (default 540 x 960)
           --autoplay            let the game play itself: press the level start, spend gold on the cheapest step
+          --bench-frames N      window: play --seconds (default 60) unseen, then draw N frames at a fixed step and print update/draw times and FPS
           --demo                show the built-in demo farm instead of the game
           --gm                  testers' GM panel: opens at launch, F1 shows and hides it
         """;
@@ -54,6 +55,9 @@ public sealed class DesktopOptions
     }
 
     public bool IsScreenshot => ScreenshotPath != null;
+    /// <summary>Above 0: the window benchmark's number of measured frames.</summary>
+    public int BenchFrames { get; set; }
+    public bool IsBench => BenchFrames > 0;
 
     /// <summary>Reads the arguments; false with a message for anything unknown, missing or out of range.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -111,6 +115,15 @@ public sealed class DesktopOptions
                         return false;
                     }
                     options.Seed = seed;
+                    break;
+                case "--bench-frames":
+                    if (!TryValue(args, ref i, out text, out error)) return false;
+                    if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1_000_000)
+                    {
+                        error = $"--bench-frames needs a whole number of frames from 1 to 1000000, not '{text}'";
+                        return false;
+                    }
+                    options.BenchFrames = n;
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out text, out error)) return false;

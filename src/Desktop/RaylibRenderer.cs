@@ -19,6 +19,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private static readonly Color32 DefaultBackground = new(150, 200, 235, 255);
 
     private readonly Mesh _box, _cylinder, _sphere, _cone, _plane;
+    private readonly Mesh _cylinderCoarse, _sphereCoarse, _coneCoarse;
+    /// <summary>Round shapes smaller than this on screen (radius in pixels) are drawn coarse.</summary>
+    public const float CoarseBelowPixels = 64f;
     private Material _lit;
     private Material _shadow;
     private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locEmissive, _locUnlit;
@@ -32,6 +35,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 16, 28);
         _cone = Raylib.GenMeshCone(0.5f, 1, 28);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _cylinderCoarse = Raylib.GenMeshCylinder(0.5f, 1, 12);
+        _sphereCoarse = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _coneCoarse = Raylib.GenMeshCone(0.5f, 1, 12);
 
         var shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
@@ -72,17 +78,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ApplyLight(rw);
 
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
+        var cull = ViewCull.From(camera.ViewProjectionMatrix(viewport), viewport);
+        MeshesDrawn = 0;
         var shapes = rw.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (s.IsActiveAndEnabled && s.Color.A == 255) DrawShape(s);
+            if (s.IsActiveAndEnabled && s.Color.A == 255) DrawShape(s, cull);
         }
-        DrawShadows(rw);
+        DrawShadows(rw, cull);
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (s.IsActiveAndEnabled && s.Color.A is > 0 and < 255) DrawShape(s);
+            if (s.IsActiveAndEnabled && s.Color.A is > 0 and < 255) DrawShape(s, cull);
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -106,42 +114,54 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(shader, _locGround, ground, ShaderUniformDataType.Vec3);
     }
 
-    private void DrawShape(ShapeRenderer s)
+    private void DrawShape(ShapeRenderer s, in ViewCull cull)
     {
+        var world = s.WorldMatrix;
+        var radius = ViewCull.UnitMeshRadius(world);
+        if (!cull.Sees(world.Translation, radius)) return;
+        // Round shapes a few pixels across show no facets: they take the coarse meshes.
+        var coarse = cull.PixelRadius(world.Translation, radius) < CoarseBelowPixels;
         var shader = _lit.Shader;
         Raylib.SetShaderValue(shader, _locEmissive, s.Emissive, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _locUnlit, s.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         _lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
-        var world = s.WorldMatrix;
         switch (s.Shape)
         {
             case PrimitiveShape.Box: DrawMesh(_box, world); break;
-            case PrimitiveShape.Sphere: DrawMesh(_sphere, world); break;
+            case PrimitiveShape.Sphere: DrawMesh(coarse ? _sphereCoarse : _sphere, world); break;
             case PrimitiveShape.Plane: DrawMesh(_plane, world); break;
             // Raylib's cylinder and cone stand on y = 0; ours are centred.
-            case PrimitiveShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Cone: DrawMesh(_cone, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Capsule: DrawCapsule(s); break;
+            case PrimitiveShape.Cylinder: DrawMesh(coarse ? _cylinderCoarse : _cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
+            case PrimitiveShape.Cone: DrawMesh(coarse ? _coneCoarse : _cone, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
+            case PrimitiveShape.Capsule: DrawCapsule(s, coarse); break;
         }
     }
 
     // A capsule keeps round ends whatever its height: the caps take the width, the middle the rest.
-    private void DrawCapsule(ShapeRenderer s)
+    private void DrawCapsule(ShapeRenderer s, bool coarse)
     {
         var size = s.Size;
         var height = MathF.Max(size.Y, size.X);
         var middle = height - size.X;
         var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.Scene.Transform.FromEuler(s.Rotation)) * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-        DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place);
-        DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place);
+        var sphere = coarse ? _sphereCoarse : _sphere;
+        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place);
+        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place);
         if (middle > 1e-4f)
-            DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(size.X, middle, size.Z) * place);
+            DrawMesh(coarse ? _cylinderCoarse : _cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(size.X, middle, size.Z) * place);
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _lit, Matrix4x4.Transpose(world));
+    /// <summary>Meshes sent in the last frame (benchmarks).</summary>
+    public int MeshesDrawn { get; private set; }
 
-    private void DrawShadows(RenderWorld rw)
+    private void DrawMesh(Mesh mesh, Matrix4x4 world)
+    {
+        MeshesDrawn++;
+        Raylib.DrawMesh(mesh, _lit, Matrix4x4.Transpose(world));
+    }
+
+    private void DrawShadows(RenderWorld rw, in ViewCull cull)
     {
         var shadows = rw.Shadows;
         if (shadows.Count == 0) return;
@@ -149,7 +169,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < shadows.Count; i++)
         {
             var b = shadows[i];
-            if (!b.IsActiveAndEnabled || b.Radius <= 0) continue;
+            if (!b.IsActiveAndEnabled || b.Radius <= 0 || !cull.Sees(b.Center, b.Radius * 1.5f)) continue;
             var alpha = (byte)Math.Clamp(b.Opacity * 255f, 0f, 255f);
             _shadow.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(20, 24, 16, (int)alpha);
             var d = b.Radius * 2f;
@@ -248,6 +268,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cone);
         Raylib.UnloadMesh(_plane);
+        Raylib.UnloadMesh(_cylinderCoarse);
+        Raylib.UnloadMesh(_sphereCoarse);
+        Raylib.UnloadMesh(_coneCoarse);
         // Each material owns what it was given: the lit one its shader, the shadow one its texture.
         Raylib.UnloadMaterial(_lit);
         Raylib.UnloadMaterial(_shadow);

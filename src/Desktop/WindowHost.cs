@@ -36,7 +36,7 @@ public static class WindowHost
         var log = new ConsoleLog { Quiet = true };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -72,6 +72,7 @@ public static class WindowHost
             var loop = new FixedStepLoop(game, pointer);
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
+            if (options.IsBench) return WindowBench.Run(options, game, loop, renderer, overlays, ui, Console.Out);
 
             // Main loop: input is latched every rendered frame; the game then runs as many
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,

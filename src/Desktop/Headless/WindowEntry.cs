@@ -25,6 +25,8 @@ internal static class WindowEntry
                 });
                 app.Framework.Add<IHostControl>(context);
                 if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
+                // The benchmark measures the game alone: the greeting is pressed, nothing is bought.
+                else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });
                 return app.Framework;
             },
             Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) },

@@ -55,11 +55,13 @@ public sealed class HeadlessPlayer : IFrameService
         _entities.Clear();
     }
 
+    private static readonly string LevelStartPopupAsset = AssetUtil.GetUIFormAsset("Popup/" + GameLevelServices.LevelStartPopupName);
+
     /// <summary>Presses the level-start button if the greeting is open; true when it did.</summary>
     public static bool ConfirmLevelStart()
     {
         if (!GameEntry.IsRunning) return false;
-        var form = GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset("Popup/" + GameLevelServices.LevelStartPopupName));
+        var form = GameEntry.UI.GetUIForm(LevelStartPopupAsset);
         if (form?.Logic is not LevelStartPopup popup || !popup.Available) return false;
         popup.OnButtonClick();
         return true;

@@ -29,6 +29,8 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => _components;
+    // The list itself, for the platform's own hot loops (no interface calls).
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool active)
     {

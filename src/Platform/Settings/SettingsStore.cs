@@ -11,7 +11,7 @@ namespace Grenwick.Platform.Settings;
 /// The persisted key/value settings: one JSON object in one file. Writes go to a temporary file
 /// that is flushed to disk and renamed over the old one, so a crash or kill leaves either the
 /// old or the new file, never half of one. Changes are saved by <see cref="Save"/>, and, as a
-/// frame service, at most every <see cref="FlushIntervalSeconds"/> of real time while dirty.
+/// frame service, at most every <see cref="FlushIntervalSeconds"/> of real time (and of the clock) while dirty.
 /// A file that cannot be read is moved aside as a dated backup and reported once; the game
 /// then starts from defaults without overwriting it.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class SettingsStore : IFrameService
     private JsonObject _values = new();
     private bool _dirty;
     private double _lastFlush;
+    private DateTimeOffset _lastFlushClock = DateTimeOffset.MinValue;
 
     /// <summary>A store kept in memory only (tests), or backed by <paramref name="filePath"/>.</summary>
     public SettingsStore(ILog log, string? filePath = null)
@@ -189,7 +190,13 @@ public sealed class SettingsStore : IFrameService
     public void Tick(GameTime time)
     {
         if (!_dirty || time.RealTime - _lastFlush < FlushIntervalSeconds) return;
+        // A fast-forwarded run (headless, benchmarks) steps real time far quicker than the
+        // clock on the wall; the interval holds on the platform clock too, so such a run does
+        // not rewrite the file thousands of times a second.
+        var now = time.Clock.UtcNow;
+        if ((now - _lastFlushClock).TotalSeconds < FlushIntervalSeconds) return;
         _lastFlush = time.RealTime;
+        _lastFlushClock = now;
         Save();
     }
 

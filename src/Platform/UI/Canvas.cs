@@ -13,7 +13,21 @@ public sealed class Canvas : Component
     public bool OverrideSorting { get; set; }
     public int SortingOrder { get; set; }
 
-    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+    /// <summary>No live canvas on any object above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            // Asked for every canvas on every layout pass: a plain walk, no generic component search.
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var components = t.SceneObject.ComponentList;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is Canvas && !components[i].IsDestroyed) return false;
+            }
+            return true;
+        }
+    }
 
     protected override void OnEnable() => World.GetService<UISystem>()?.Register(this);
     protected override void OnDisable() => World.GetService<UISystem>()?.Unregister(this);

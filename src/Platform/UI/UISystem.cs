@@ -5,7 +5,7 @@ using Grenwick.Platform.Timing;
 namespace Grenwick.Platform.UI;
 
 /// <summary>
-/// The interface of one world: lays out every canvas, keeps the draw list the backend walks,
+/// The interface of one world: lays out every canvas when the layout is read, keeps the draw list the backend walks,
 /// answers raycasts and routes pointer events. The host tells it the screen size and feeds it
 /// the pointer through <see cref="PointerDown"/>, <see cref="PointerMove"/> and
 /// <see cref="PointerUp"/> (screen pixels, origin top-left); a press that hits no interface
@@ -59,7 +59,8 @@ public sealed partial class UISystem : IFrameService
     {
         // A press fed in before this frame's updates counts as "this frame" until here.
         PressedThisFrame = false;
-        Rebuild();
+        // No layout pass here: whoever reads the layout (the draw list, raycasts, local points)
+        // lays it out when asked, so a frame nobody draws or points at costs none.
     }
 
     internal void Register(Canvas canvas)
@@ -75,7 +76,7 @@ public sealed partial class UISystem : IFrameService
     /// <summary>A screen point in the local units of a rectangle (relative to its pivot), from the current layout.</summary>
     public Vector2 ScreenToLocal(RectTransform rect, Vector2 screen)
     {
-        Rebuild();
+        if (!LayoutChain(rect)) Rebuild();
         return rect.CanvasToLocal(ScreenToCanvas(screen));
     }
 
@@ -99,25 +100,49 @@ public sealed partial class UISystem : IFrameService
             rt.LayoutAsRoot(canvasSize);
             Visit(canvas.SceneObject, rt, canvas.SortingOrder, 1f, true, false, isRoot: true);
         }
-        list.Sort(Order_);
+        // Commands come out in sequence; only nested canvases with their own sorting need a sort.
+        if (!IsSorted(list)) list.Sort(Order_);
+    }
+
+    private static bool IsSorted(List<UIDrawCommand> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+            if (list[i - 1].SortingOrder > list[i].SortingOrder) return false;
+        return true;
     }
 
     private void Visit(SceneObject obj, RectTransform parentRect, int sorting, float alpha, bool blocks, bool raycastable, bool isRoot = false)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rt = obj.GetComponent<RectTransform>();
+        // One walk over the object's components finds the first live one of each kind.
+        RectTransform? rt = null;
+        Canvas? canvas = null;
+        GraphicRaycaster? raycaster = null;
+        CanvasGroup? group = null;
+        Graphic? graphic = null;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Canvas cv: canvas ??= cv; break;
+                case GraphicRaycaster gr: raycaster ??= gr; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case Graphic g: graphic ??= g; break;
+            }
+        }
         if (rt != null && !isRoot) rt.Layout(parentRect.LocalRect, parentRect.CanvasOrigin, parentRect.CanvasScale);
         var ownRect = rt ?? parentRect;
-        var canvas = obj.GetComponent<Canvas>();
         if (canvas != null && canvas.IsActiveAndEnabled && canvas.OverrideSorting) sorting = canvas.SortingOrder;
-        if (obj.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true }) raycastable = true;
-        var group = obj.GetComponent<CanvasGroup>();
+        if (raycaster is { IsActiveAndEnabled: true }) raycastable = true;
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        var graphic = obj.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled && rt != null)
         {
             var rect = rt.CanvasRect;

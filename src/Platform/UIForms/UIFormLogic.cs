@@ -26,6 +26,13 @@ public abstract class UIFormLogic : Component
         }
     }
 
+    /// <summary>
+    /// Whether a closed instance may be kept and opened again (without a second OnInit) for
+    /// the next request of the same form. Forms that open and close many times a minute and
+    /// reset themselves in OnOpen (world widgets) say yes, sparing a template build each time.
+    /// </summary>
+    protected internal virtual bool ReuseAfterClose => false;
+
     internal void Bind(UIForm form) => UIForm = form;
 
     internal void DoOpen(object? userData)

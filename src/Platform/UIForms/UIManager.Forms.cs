@@ -51,7 +51,29 @@ public sealed partial class UIManager
         group.Refresh();
         _events?.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName));
         form.SceneObject.SetActive(false);
-        _world.Destroy(form.SceneObject);
+        if (form.Logic.ReuseAfterClose && !form.IsDestroyed) KeepSpare(form);
+        else _world.Destroy(form.SceneObject);
+    }
+
+    private void KeepSpare(UIForm form)
+    {
+        if (!_spares.TryGetValue(form.UIFormAssetName, out var spares))
+            _spares[form.UIFormAssetName] = spares = new Stack<UIForm>();
+        spares.Push(form);
+    }
+
+    // A kept instance of the asset in the same group, or null; spares destroyed meanwhile are dropped.
+    private UIForm? TakeSpare(string assetName, UIGroup group)
+    {
+        if (!_spares.TryGetValue(assetName, out var spares)) return null;
+        while (spares.Count > 0)
+        {
+            var form = spares.Pop();
+            if (form.IsDestroyed || form.Logic.IsDestroyed) continue;
+            if (form.UIGroup == group && !form.UIGroup.Helper.Root.SceneObject.IsDestroyed) return form;
+            _world.Destroy(form.SceneObject);
+        }
+        return null;
     }
 
     public void CloseAllLoadedUIForms(object? userData = null)

@@ -10,7 +10,8 @@ namespace Grenwick.Platform.UIForms;
 /// Opens forms by asset name into named groups and keeps them until they close. Every open
 /// request gets the next serial id at once; the form is built from its template on the
 /// manager's next tick (until then it is "loading"), initialised, opened on top of its group,
-/// and announced with <see cref="OpenUIFormSuccessEventArgs"/>. Each frame every open form that
+/// and announced with <see cref="OpenUIFormSuccessEventArgs"/>. Forms that allow it are kept
+/// when closed and opened again for the next request of the same asset. Each frame every open form that
 /// is not paused gets its update.
 /// </summary>
 public sealed partial class UIManager : IFrameService
@@ -24,6 +25,7 @@ public sealed partial class UIManager : IFrameService
     private readonly List<OpenRequest> _requests = new();
     private readonly List<OpenRequest> _requestBuffer = new();
     private readonly List<UIForm> _formBuffer = new();
+    private readonly Dictionary<string, Stack<UIForm>> _spares = new();
     private int _serial;
 
     public UIManager(World world, IUIFormInstantiator instantiator, EventBus? events = null, ILog? log = null)
@@ -143,6 +145,11 @@ public sealed partial class UIManager : IFrameService
 
     private void Build(OpenRequest r)
     {
+        if (TakeSpare(r.AssetName, r.Group) is { } spare)
+        {
+            Reopen(spare, r);
+            return;
+        }
         var obj = _instantiator.Instantiate(r.AssetName, r.Group.Helper.Root, out var error);
         UIFormLogic? logic = null;
         if (obj != null)
@@ -172,6 +179,17 @@ public sealed partial class UIManager : IFrameService
         logic.OnInit(r.UserData);
         r.Group.AddOnTop(form);
         logic.DoOpen(r.UserData);
+        r.Group.Refresh();
+        _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(form, r.UserData));
+    }
+
+    private void Reopen(UIForm form, OpenRequest r)
+    {
+        form.SerialId = r.SerialId;
+        form.Paused = false;
+        form.PauseCoveredUIForm = r.PauseCoveredUIForm;
+        r.Group.AddOnTop(form);
+        form.Logic.DoOpen(r.UserData);
         r.Group.Refresh();
         _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(form, r.UserData));
     }

@@ -22,6 +22,9 @@ public class OrderRewardWidget : BaseWidget
 
     public string RewardText => _numText.Content;
 
+    // Opened and closed for every order; OnOpen resets everything it shows.
+    protected override bool ReuseAfterClose => true;
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);

@@ -16,13 +16,28 @@ public class OrderWidget : BaseWidget
     private OrderWidgetVo? _vo;
     private Action<UISprite>? _onIcon;
     private MachineType _iconFor;
+    private string _blankIcon = "";
+    private Vector2 _blankIconSize;
 
     public Order? Order => _vo?.Order;
+
+    // Opened and closed for every order; OnOpen resets everything it shows.
+    protected override bool ReuseAfterClose => true;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        _blankIcon = iconImage.Sprite;
+        _blankIconSize = iconImage.NativeSize;
+    }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
         _vo = userData as OrderWidgetVo;
+        // A reused bubble shows no icon of its last order while the new one loads.
+        iconImage.Sprite = _blankIcon;
+        iconImage.NativeSize = _blankIconSize;
         DoScale();
         if (_vo?.Order != null)
         {

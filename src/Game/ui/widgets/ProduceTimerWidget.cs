@@ -27,6 +27,9 @@ public class ProduceTimerWidget : BaseWidget
     public float Progress { get; private set; }
     public bool IsFilled => _filled;
 
+    // Opened and closed for every order; OnOpen resets everything it shows.
+    protected override bool ReuseAfterClose => true;
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Grenwick.Bench;
+
+/// <summary>
+/// Measures the headless game: simulation speed (game seconds per real second) on level 1 with
+/// the player stand-in spending, and on level 7 with everything bought; then the managed bytes
+/// allocated per frame in steady state with the player's spending switched off.
+/// "--prepare-level7 DIR" only writes a completed level-7 save with room for 15 guests into DIR
+/// (for the window benchmark, "grenwick --bench-frames N --data-dir DIR").
+/// </summary>
+public static class Program
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    /// <summary>"--profile": the speed runs print their time per frame service.</summary>
+    private static bool Profile;
+
+    public static int Main(string[] args)
+    {
+        var content = FindContent();
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-bench-" + Environment.ProcessId.ToString(Inv));
+        var seconds = 3000f;
+        string? only = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--prepare-level7" && i + 1 < args.Length)
+            {
+                using var game = new BenchGame(content, Path.GetFullPath(args[i + 1]), 1);
+                game.CompleteLevel(7);
+                // A crowded level for the window benchmark: 15 guests at once beside every servant.
+                var guests = GameEntry.Game.GetLevelGuestCount();
+                if (guests < 15) GameEntry.Game.AddLevelGuestCount(15 - guests);
+                game.Frames(60);
+                Console.WriteLine($"level 7 completed; progress in {game.DataDir}");
+                return 0;
+            }
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
+            else if (args[i] == "--profile") Profile = true;
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+        }
+        try
+        {
+            // "--only speed1|speed7|alloc" runs one part (for a profiler).
+            if (only is null or "speed1") Speed("Level_1, player spending", content, Path.Combine(scratch, "l1"), 1, seconds, level: null);
+            if (only is null or "speed7") Speed("Level_7, everything bought", content, Path.Combine(scratch, "l7"), 1, seconds, level: 7);
+            if (only is null or "alloc") Allocations("Level_1", content, Path.Combine(scratch, "a1"), level: null);
+            if (only is null or "alloc") Allocations("Level_7", content, Path.Combine(scratch, "a7"), level: 7);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private static void Speed(string name, string content, string dir, int seed, float seconds, int? level)
+    {
+        using var game = new BenchGame(content, dir, seed);
+        if (level is { } l) game.CompleteLevel(l);
+        else game.WaitForLevel();
+        // Warm-up: the level fills with guests and the hot code reaches its final compilation tier.
+        game.Frames(60 * 600);
+        var frames = (long)Math.Ceiling(seconds / BenchGame.Step);
+        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
+        var watch = Stopwatch.StartNew();
+        game.Frames(frames);
+        watch.Stop();
+        var real = watch.Elapsed.TotalSeconds;
+        var lm = LevelManager.Instance!;
+        Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
+            $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
+            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors)");
+        profile?.Report(real, frames);
+        if (Profile) Census(game);
+    }
+
+    private static void Allocations(string name, string content, string dir, int? level)
+    {
+        using var game = new BenchGame(content, dir, 1);
+        if (level is { } l) game.CompleteLevel(l);
+        else game.WaitForLevel();
+        game.Player.BuysProgress = false;
+        game.Frames(60 * 60);
+        const int Frames = 5000;
+        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
+        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var gcBefore = GC.CollectionCount(0);
+        game.Frames(Frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var lm = LevelManager.Instance!;
+        Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
+            $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
+        profile?.Report(watch.Elapsed.TotalSeconds, Frames);
+    }
+
+    private static void Census(BenchGame game)
+    {
+        var world = game.App.Framework.World;
+        var ui = game.App.Framework.Find<Grenwick.Platform.UI.UISystem>()!;
+        int objects = 0, active = 0, ui_ = 0;
+        void Walk(Grenwick.Platform.Scene.SceneObject o)
+        {
+            objects++;
+            if (o.ActiveInHierarchy) active++;
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
+        }
+        foreach (var r in world.Roots) Walk(r);
+        var forms = new List<Grenwick.Platform.UIForms.UIForm>();
+        GameEntry.UI.GetAllLoadedUIForms(forms);
+        ui_ = ui.DrawList.Count;
+        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
+        var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
+        Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < 1000; i++) ui.Rebuild();
+        Console.WriteLine($"  one interface layout pass: {(sw.Elapsed.TotalMilliseconds).ToString("0.0", Inv)} us; ui objects {CountUi(GameEntry.UI.Root)}");
+        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms");
+    }
+
+    private static string CountUi(Grenwick.Platform.Scene.SceneObject o)
+    {
+        int all = 0, act = 0;
+        void W(Grenwick.Platform.Scene.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
+        W(o);
+        return $"{all} ({act} active)";
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "tables", "LevelConfig.bytes"))) return candidate;
+        }
+        throw new InvalidOperationException("The content folder was not found above " + AppContext.BaseDirectory);
+    }
+}
