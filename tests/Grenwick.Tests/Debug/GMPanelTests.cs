@@ -217,6 +217,7 @@ public class GMPanelTests
     private static void Tap(GMGame game, Grenwick.Platform.Scene.SceneObject target)
     {
         var ui = GameEntry.UISystem;
+        ui.Rebuild(); // the layout is made when read; a rectangle read directly needs it first
         var rect = target.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
         var screen = ui.CanvasToScreen(new Vector2(rect.Center.X, rect.Center.Y));
         ui.Tap(screen);

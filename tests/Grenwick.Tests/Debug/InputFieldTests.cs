@@ -77,7 +77,11 @@ public class InputFieldTests
         public Text FirstLabel { get; }
         public InputField Second { get; }
 
-        public void Tap(InputField field) => TapAt(UI.CanvasToScreen(field.GetComponent<RectTransform>()!.CanvasRect.Center));
+        public void Tap(InputField field)
+        {
+            UI.Rebuild(); // the layout is made when read; a rectangle read directly needs it first
+            TapAt(UI.CanvasToScreen(field.GetComponent<RectTransform>()!.CanvasRect.Center));
+        }
 
         public void TapAt(Vector2 screen)
         {
