@@ -33,5 +33,14 @@ public sealed class GameLevelServices : ILevelServices
 
     public int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
 
-    public void OpenLevelStartPopup(PopupVo vo) => GameEntry.UI.OpenPopup(LevelStartPopupName, vo);
+    /// <summary>
+    /// A greeting of the previous level may still be fading out (a level changed right after
+    /// its Start press); it is closed at once, or this level's greeting would be refused as a
+    /// second instance and its guests would never come.
+    /// </summary>
+    public void OpenLevelStartPopup(PopupVo vo)
+    {
+        if (GameEntry.UI.HasPopup(LevelStartPopupName)) GameEntry.UI.ClosePopup(LevelStartPopupName);
+        GameEntry.UI.OpenPopup(LevelStartPopupName, vo);
+    }
 }
