@@ -34,6 +34,9 @@ public sealed class MachineComponent
     /// <summary>The machine types of the current level, in the order of their first row.</summary>
     public IReadOnlyList<MachineType> MachineTypes => _machineTypeList;
 
+    /// <summary>Whether the type is a machine of the current level (asking says nothing in the log).</summary>
+    public bool IsMachineOfLevel(MachineType machineType) => _machineDataDic.ContainsKey(machineType);
+
     private GameComponent Game => _framework.Get<GameComponent>();
     private SettingsStore Settings => _framework.Settings;
 

@@ -37,9 +37,6 @@ public class EconomyWalkthroughTests
             Assert.True(GameEntry.Game.ChangeLevelScene(1, level + 1));
             Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null, 5f));
             game.Frames(3);
-            // Until the old scene is unloaded (the next frame) its machines still ask after
-            // their types, which the new level's progress no longer has; that is logged.
-            game.Log.Errors.RemoveAll(e => e.Contains("道具配置为空", StringComparison.Ordinal));
             Assert.Equal(next.StartGoldAmount, GameEntry.Currency.GetGold());
         }
         Assert.Empty(game.Log.Errors);

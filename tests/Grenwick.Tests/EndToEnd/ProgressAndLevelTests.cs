@@ -104,8 +104,6 @@ public class ProgressAndLevelTests
         Assert.All(oldWidgets, id => Assert.False(GameEntry.UI.HasUIForm(id), "a widget of the old level is still open"));
         Assert.True(game.IsOpen("Game/GameView"));
         Assert.True(game.IsOpen("Popup/" + GameLevelServices.LevelStartPopupName), "a new level greets the player");
-        // Known fault, not yet fixed: the old level's machines still answer the gold event of the
-        // passage after the machine data has moved to the new level, and log the old types as missing.
-        Assert.DoesNotContain(game.Harness.Log.Errors, e => !e.Contains("Machine - 道具配置为空！", StringComparison.Ordinal));
+        Assert.Empty(game.Harness.Log.Errors);
     }
 }

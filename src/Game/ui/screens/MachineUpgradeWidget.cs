@@ -16,7 +16,10 @@ public class MachineUpgradeWidget : BaseWidget
     private BigInteger _machineUnlockGold;
     private EventHandler<GameEventArgs>? _onGold, _onLevelMachineUnlock, _onMachineUnlock, _onMachineUpgrade;
 
-    public MachineInfo? MachineInfo => _machine != null ? GameEntry.Machine.GetMachineInfo(_machine.machineType) : null;
+    // Between a level change and the old scene's unload, the old level's markers still hear
+    // gold events; their machines are no longer the level's and have no figures to show.
+    public MachineInfo? MachineInfo =>
+        _machine != null && GameEntry.Machine.IsMachineOfLevel(_machine.machineType) ? GameEntry.Machine.GetMachineInfo(_machine.machineType) : null;
     public bool IsTipShown => _tipObj.ActiveSelf;
 
     protected override void OnOpen(object? userData)
