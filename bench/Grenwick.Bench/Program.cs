@@ -15,6 +15,8 @@ public static class Program
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     /// <summary>"--profile": the speed runs print their time per frame service.</summary>
     private static bool Profile;
+    /// <summary>"--alloc-types": the allocation runs sample what they allocate by type (and run longer).</summary>
+    private static AllocationTypes? Types;
 
     public static int Main(string[] args)
     {
@@ -38,6 +40,7 @@ public static class Program
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
             else if (args[i] == "--profile") Profile = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--alloc-types") Types = new AllocationTypes();
         }
         try
         {
@@ -82,7 +85,8 @@ public static class Program
         else game.WaitForLevel();
         game.Player.BuysProgress = false;
         game.Frames(60 * 60);
-        const int Frames = 5000;
+        var Frames = Types != null ? 200_000 : 5000;
+        Types?.Start();
         var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +97,7 @@ public static class Program
         Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
         profile?.Report(watch.Elapsed.TotalSeconds, Frames);
+        Types?.Report();
     }
 
     private static void Census(BenchGame game)
