@@ -15,6 +15,10 @@ public static class Program
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     /// <summary>"--profile": the speed runs print their time per frame service.</summary>
     private static bool Profile;
+    /// <summary>"--alloc-types": the allocation runs sample what they allocate by type (and run longer).</summary>
+    private static AllocationTypes? Types;
+    /// <summary>"--alloc-frames N": the length of the allocation runs' window (for a tracer).</summary>
+    private static int? AllocFrames;
 
     public static int Main(string[] args)
     {
@@ -38,14 +42,16 @@ public static class Program
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
             else if (args[i] == "--profile") Profile = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--alloc-frames" && i + 1 < args.Length) AllocFrames = int.Parse(args[++i], Inv);
+            else if (args[i] == "--alloc-types") Types = new AllocationTypes();
         }
         try
         {
-            // "--only speed1|speed7|alloc" runs one part (for a profiler).
+            // "--only speed1|speed7|alloc|alloc1|alloc7" runs one part (for a profiler).
             if (only is null or "speed1") Speed("Level_1, player spending", content, Path.Combine(scratch, "l1"), 1, seconds, level: null);
             if (only is null or "speed7") Speed("Level_7, everything bought", content, Path.Combine(scratch, "l7"), 1, seconds, level: 7);
-            if (only is null or "alloc") Allocations("Level_1", content, Path.Combine(scratch, "a1"), level: null);
-            if (only is null or "alloc") Allocations("Level_7", content, Path.Combine(scratch, "a7"), level: 7);
+            if (only is null or "alloc" or "alloc1") Allocations("Level_1", content, Path.Combine(scratch, "a1"), level: null);
+            if (only is null or "alloc" or "alloc7") Allocations("Level_7", content, Path.Combine(scratch, "a7"), level: 7);
         }
         finally
         {
@@ -82,7 +88,8 @@ public static class Program
         else game.WaitForLevel();
         game.Player.BuysProgress = false;
         game.Frames(60 * 60);
-        const int Frames = 5000;
+        var Frames = AllocFrames ?? (Types != null ? 200_000 : 5000);
+        Types?.Start();
         var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +100,7 @@ public static class Program
         Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
         profile?.Report(watch.Elapsed.TotalSeconds, Frames);
+        Types?.Report();
     }
 
     private static void Census(BenchGame game)

@@ -16,6 +16,11 @@ public partial class GuestEntity : PersonWalker
     private GuestEntityData? _data;
     private GuestEntityView? _view;
     private BehaviourTree? _tree;
+    // The tree built for an earlier visit of this pooled guest, and what it was built from: a
+    // later visit with the same definition restarts it instead of building every node again
+    // (every node sets its state when it starts).
+    private BehaviourTree? _builtTree;
+    private TreeDefinition? _builtFrom;
     private int _showSerial;
 
     public GuestEntityData Data => _data!;
@@ -63,7 +68,16 @@ public partial class GuestEntity : PersonWalker
     private void BindTree(TreeDefinition definition, int serial)
     {
         if (!IsShown || serial != _showSerial) return;
+        if (_builtTree != null && ReferenceEquals(_builtFrom, definition))
+        {
+            _builtTree.Restart();
+            _builtTree.Blackboard.Clear();
+            _tree = _builtTree;
+            return;
+        }
         _tree = definition.Instantiate(new TreeContext(SceneObject, this));
+        _builtTree = _tree;
+        _builtFrom = definition;
     }
 
     public override void SetDestination(Vector3 worldPosition)

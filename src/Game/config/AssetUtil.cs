@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Grenwick;
 
 /// <summary>Names of the game's assets, as the resource loader takes them.</summary>
@@ -17,9 +19,18 @@ public static class AssetUtil
 
     public static string GetSceneAsset(string assetName) => $"Assets/Project/Scenes/{assetName}.scene";
 
-    public static string GetTemplateAsset(string assetName) => $"Assets/Project/Templates/{assetName}.template";
+    // Templates, effects and forms are named on every spawn and widget opening; their few
+    // names are joined once and kept.
+    private static readonly ConcurrentDictionary<string, string> Templates = new();
+    private static readonly ConcurrentDictionary<string, string> Effects = new();
+    private static readonly ConcurrentDictionary<string, string> Forms = new();
 
-    public static string GetEffectAsset(string assetName) => $"Assets/Common/Effect/Templates/{assetName}.template";
+    public static string GetTemplateAsset(string assetName) =>
+        Templates.TryGetValue(assetName, out var path) ? path : Templates.GetOrAdd(assetName, static n => $"Assets/Project/Templates/{n}.template");
 
-    public static string GetUIFormAsset(string assetName) => $"Assets/Project/UI/Forms/{assetName}.template";
+    public static string GetEffectAsset(string assetName) =>
+        Effects.TryGetValue(assetName, out var path) ? path : Effects.GetOrAdd(assetName, static n => $"Assets/Common/Effect/Templates/{n}.template");
+
+    public static string GetUIFormAsset(string assetName) =>
+        Forms.TryGetValue(assetName, out var path) ? path : Forms.GetOrAdd(assetName, static n => $"Assets/Project/UI/Forms/{n}.template");
 }

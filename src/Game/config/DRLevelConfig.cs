@@ -37,8 +37,10 @@ public sealed class DRLevelConfig : DataRowBase<DRLevelConfig>
     public int[] GuestId { get; private set; } = Array.Empty<int>();
 
     /// <summary>The gold the level starts with, from the <see cref="StartGold"/> pair.</summary>
-    public BigInteger StartGoldAmount => GoldOf(StartGold);
+    public BigInteger StartGoldAmount => GoldOf(StartGold, ref _startMemo);
+    private GoldMemo _startMemo;
 
     /// <summary>The price of moving into this level, from the <see cref="UnlockGold"/> pair.</summary>
-    public BigInteger UnlockGoldAmount => GoldOf(UnlockGold);
+    public BigInteger UnlockGoldAmount => GoldOf(UnlockGold, ref _unlockMemo);
+    private GoldMemo _unlockMemo;
 }

@@ -46,7 +46,8 @@ public sealed class DRMachineConfig : DataRowBase<DRMachineConfig>
     public MachineType MachineType => (MachineType)Type;
 
     /// <summary>The machine's unlock price, from the <see cref="Unlock"/> pair.</summary>
-    public BigInteger UnlockAmount => GoldOf(Unlock);
+    public BigInteger UnlockAmount => GoldOf(Unlock, ref _unlockMemo);
+    private GoldMemo _unlockMemo;
 
     /// <summary>True when every per-level list reaches <see cref="MaxLevel"/>; the tables must be complete.</summary>
     public bool HasAllLevels => HasLevel(MaxLevel);

@@ -31,7 +31,8 @@ public sealed class DRUpgradeConfig : DataRowBase<DRUpgradeConfig>
     public UpgradeType UpgradeType => (UpgradeType)Type;
 
     /// <summary>The price, from the <see cref="Gold"/> pair.</summary>
-    public BigInteger GoldAmount => GoldOf(Gold);
+    public BigInteger GoldAmount => GoldOf(Gold, ref _goldMemo);
+    private GoldMemo _goldMemo;
 
     /// <summary>Element <paramref name="index"/> of <see cref="Param"/> as an int; 0 when absent (checked at load for the types that need it).</summary>
     public int GetParamInt(int index) =>

@@ -35,4 +35,19 @@ public abstract class DataRowBase<TSelf> : IDataRow, IDataRowDiagnostic, ISchema
 
     /// <summary>A gold pair [value, unit] as an amount: value × 1000^unit.</summary>
     protected static BigInteger GoldOf(float[] pair) => BigIntegerUtils.GetBigIntegerByFloat(pair[0], (int)pair[1]);
+
+    /// <summary>
+    /// <see cref="GoldOf(float[])"/> kept in <paramref name="memo"/> while the pair holds the same
+    /// figures: prices are compared on every gold change, and building a big amount allocates.
+    /// </summary>
+    protected static BigInteger GoldOf(float[] pair, ref GoldMemo memo)
+    {
+        float value = pair[0], unit = pair[1];
+        if (memo.Known && memo.Value == value && memo.Unit == unit) return memo.Amount;
+        var amount = BigIntegerUtils.GetBigIntegerByFloat(value, (int)unit);
+        memo = new GoldMemo(true, value, unit, amount);
+        return amount;
+    }
+
+    protected readonly record struct GoldMemo(bool Known, float Value, float Unit, BigInteger Amount);
 }

@@ -15,9 +15,14 @@ public static class BigIntegerUtils
     private static readonly BigInteger Trillion = BigInteger.Pow(10, 12);
     private static readonly BigInteger Million = BigInteger.Pow(10, 6);
 
-    // Scratch for the digits of a reduced amount (at most 13 digits, a sign and a point).
-    // Formatting runs on the frame thread only.
-    private static readonly char[] tmpStr = new char[32];
+    // Scratch for the digits of an amount (a few hundred reach the last unit) and for the text
+    // made from them; per thread, as tests run games side by side.
+    [ThreadStatic] private static char[]? tmpStr;
+    [ThreadStatic] private static char[]? tmpText;
+    // The texts made so far: counters and reward labels show the same few texts again and again,
+    // so each is built once (the table is emptied when it grows large).
+    [ThreadStatic] private static Dictionary<string, string>? texts;
+    private const int MaxTexts = 4096;
 
     private static string[] BuildUnits()
     {
@@ -86,15 +91,29 @@ public static class BigIntegerUtils
         // The game never shows a debt; a negative amount reads as its magnitude with a minus sign.
         if (amount.Sign < 0) return "-" + Format(BigInteger.Negate(amount), mode, pointNum);
 
+        var buffer = tmpStr ??= new char[1024];
         var index = 0;
-        while (amount > Trillion)
+        int length;
+        if (amount.TryFormat(buffer.AsSpan(0, buffer.Length - 1), out var all, default, CultureInfo.InvariantCulture))
         {
-            amount /= Million;
-            index += 2;
+            // Dropping six digits at a time is the division by a million, without a big-number division.
+            length = all;
+            while (length > 13 || (length == 13 && !IsTrillion(buffer)))
+            {
+                length -= 6;
+                index += 2;
+            }
         }
-        Span<char> buffer = tmpStr;
-        amount.TryFormat(buffer, out var length, default, CultureInfo.InvariantCulture);
-        var digits = buffer[..length];
+        else
+        {
+            while (amount > Trillion)
+            {
+                amount /= Million;
+                index += 2;
+            }
+            amount.TryFormat(buffer, out length, default, CultureInfo.InvariantCulture);
+        }
+        Span<char> digits = buffer.AsSpan(0, length);
         var groups = (length + 2) / 3 - 1;
         index += groups;
         if (index >= unitLst.Count)
@@ -103,20 +122,29 @@ public static class BigIntegerUtils
             return new string(digits);
         }
         var unit = unitLst[index].AsSpan();
-        if (length <= 3 && mode != Mode.Group) return string.Concat(digits, unit);
+        if (length <= 3 && mode != Mode.Group) return Text(digits, default, default, unit);
 
         var lead = length - 3 * groups;
         switch (mode)
         {
             case Mode.Group:
-                return string.Concat(digits[..lead], unit);
+                return Text(digits[..lead], default, default, unit);
             case Mode.One:
                 return digits[lead] == '0'
-                    ? string.Concat(digits[..lead], unit)
-                    : string.Concat(digits[..lead], ".", digits.Slice(lead, 1), unit);
+                    ? Text(digits[..lead], default, default, unit)
+                    : Text(digits[..lead], ".", digits.Slice(lead, 1), unit);
             default:
                 return CutDecimals(buffer, length, lead, mode == Mode.MoreFixed ? 3 : lead + pointNum, unit);
         }
+    }
+
+    // "1000000000000" exactly: a trillion is not reduced (only amounts above it are).
+    private static bool IsTrillion(char[] digits)
+    {
+        if (digits[0] != '1') return false;
+        for (var i = 1; i < 13; i++)
+            if (digits[i] != '0') return false;
+        return true;
     }
 
     // Inserts the point after the leading group, then cuts trailing zeros (and a bare point)
@@ -135,6 +163,26 @@ public static class BigIntegerUtils
             keep = c == '.' ? i : i + 1;
             break;
         }
-        return string.Concat(text[..keep], unit);
+        return Text(text[..keep], default, default, unit);
+    }
+
+    // The joined parts as a string, the same instance for the same text.
+    private static string Text(ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> c, ReadOnlySpan<char> d)
+    {
+        var scratch = tmpText ??= new char[64];
+        var length = a.Length + b.Length + c.Length + d.Length;
+        if (length > scratch.Length) return string.Concat(a, b, c, d);
+        a.CopyTo(scratch);
+        b.CopyTo(scratch.AsSpan(a.Length));
+        c.CopyTo(scratch.AsSpan(a.Length + b.Length));
+        d.CopyTo(scratch.AsSpan(a.Length + b.Length + c.Length));
+        var joined = scratch.AsSpan(0, length);
+        var table = texts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var lookup = table.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(joined, out var known)) return known;
+        if (table.Count >= MaxTexts) table.Clear();
+        var made = new string(joined);
+        table[made] = made;
+        return made;
     }
 }

@@ -19,6 +19,10 @@ public sealed class CurrencyComponent
     // The key of the last level asked for; gold changes often, the level seldom.
     private int _keyMap = int.MinValue, _keyLevel = int.MinValue;
     private string _goldKey = "";
+    // The last balance text read or written and its value: gold is read on every change, and
+    // parsing a big balance allocates.
+    private string? _goldText;
+    private BigInteger _goldValue;
 
     public CurrencyComponent(GameFramework framework) => _framework = framework;
 
@@ -47,7 +51,7 @@ public sealed class CurrencyComponent
     public void AddGold(BigInteger addNum, int mapId, int levelId)
     {
         var result = GetGold(mapId, levelId) + addNum;
-        Settings.SetString(GoldKey(mapId, levelId), result.ToString(CultureInfo.InvariantCulture));
+        StoreGold(mapId, levelId, result);
         _framework.Events.Fire(this, CurrencyGoldChangedEventArgs.Create(addNum, result));
     }
 
@@ -64,7 +68,7 @@ public sealed class CurrencyComponent
         var balance = GetGold(mapId, levelId);
         if (balance < subNum) return false;
         var result = balance - subNum;
-        Settings.SetString(GoldKey(mapId, levelId), result.ToString(CultureInfo.InvariantCulture));
+        StoreGold(mapId, levelId, result);
         _framework.Events.Fire(this, CurrencyGoldChangedEventArgs.Create(-subNum, result));
         return true;
     }
@@ -102,10 +106,32 @@ public sealed class CurrencyComponent
         // A value of the wrong kind is logged by the store itself.
         var text = Settings.GetString(key);
         if (text == null) return false;
-        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out gold)) return true;
+        if (string.Equals(text, _goldText, StringComparison.Ordinal))
+        {
+            gold = _goldValue;
+            return true;
+        }
+        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out gold))
+        {
+            Remember(text, gold);
+            return true;
+        }
         GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{Shorten(text)}', which is not a whole number; it is treated as absent.");
         gold = BigInteger.Zero;
         return false;
+    }
+
+    private void Remember(string text, BigInteger gold)
+    {
+        _goldText = text;
+        _goldValue = gold;
+    }
+
+    private void StoreGold(int mapId, int levelId, BigInteger gold)
+    {
+        var text = gold.ToString(CultureInfo.InvariantCulture);
+        Settings.SetString(GoldKey(mapId, levelId), text);
+        Remember(text, gold);
     }
 
     private string GoldKey(int mapId, int levelId)

@@ -265,7 +265,14 @@ public class GameComponent
             SetSystemUnlock(SystemUnlockType.UpgradePopup);
     }
 
-    private DRLevelConfig? FindLevel(int mapId, int levelId) => _levelDt?.GetDataRow(r => r.Map == mapId && r.Level == levelId);
+    // A loop rather than a predicate: asked on every gold change (the next level's price).
+    private DRLevelConfig? FindLevel(int mapId, int levelId)
+    {
+        if (_levelDt == null) return null;
+        for (var i = 0; i < _levelDt.Count; i++)
+            if (_levelDt[i].Map == mapId && _levelDt[i].Level == levelId) return _levelDt[i];
+        return null;
+    }
 
     private int[]? ServantColumn(CharacterType characterType) => characterType switch
     {

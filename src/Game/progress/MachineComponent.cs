@@ -25,6 +25,8 @@ public sealed class MachineComponent
     // neither search the table nor format keys.
     private readonly Dictionary<MachineType, DRMachineConfig[]> _ladders = new();
     private readonly Dictionary<MachineType, string> _saveKeys = new();
+    // Figures are immutable and read on every delivery, so each star and level is built once per level.
+    private readonly Dictionary<(MachineType, int, int), MachineInfo> _infos = new();
 
     public MachineComponent(GameFramework framework) => _framework = framework;
 
@@ -54,6 +56,7 @@ public sealed class MachineComponent
         _machineTypeList.Clear();
         _ladders.Clear();
         _saveKeys.Clear();
+        _infos.Clear();
         if (_machineDt == null) return;
 
         int map = MapId, level = LevelId;
@@ -116,8 +119,9 @@ public sealed class MachineComponent
             GrenwickLogger.LogError(TAG, $"{machineType} of map {MapId}, level {LevelId} has no star {star} with level {propLevel}.");
             return null;
         }
+        if (_infos.TryGetValue((machineType, star, propLevel), out var cached)) return cached;
         var row = ladder[star];
-        return new MachineInfo
+        var info = new MachineInfo
         {
             MachineType = machineType,
             Name = row.Name,
@@ -131,6 +135,8 @@ public sealed class MachineComponent
             AutoProduceTime = row.GetAutoProduceTime(propLevel),
             Upgrade = row.GetUpgrade(propLevel),
         };
+        _infos[(machineType, star, propLevel)] = info;
+        return info;
     }
 
     public MachineData? GetMachineData(MachineType machineType)

@@ -56,9 +56,15 @@ public sealed class UpgradeComponent
     /// <summary>True when the current level's gold covers the price of some upgrade still offered.</summary>
     public bool IsUpgradeGoldEnough()
     {
+        // Asked on every gold change: walks the table rather than building the offer list.
+        if (_upgradeDt == null) return false;
         var gold = _framework.Get<CurrencyComponent>().GetGold();
-        foreach (var row in GetUpgradeConfigByMap())
-            if (gold >= row.GoldAmount) return true;
+        int map = Game.MapId, level = Game.LevelId;
+        for (var i = 0; i < _upgradeDt.Count; i++)
+        {
+            var row = _upgradeDt[i];
+            if (row.MapId == map && row.LevelId == level && gold >= row.GoldAmount && !IsUpgrade(row.Id)) return true;
+        }
         return false;
     }
 }

@@ -20,10 +20,19 @@ public sealed class DelayedCalls : IFrameService
     public void Schedule(object owner, string name, float delaySeconds, Action action) =>
         _entries.Add(new Entry(owner, name, _time.Time + Math.Max(0f, delaySeconds), action));
 
-    public void Cancel(object owner, string name) =>
-        _entries.RemoveAll(e => ReferenceEquals(e.Owner, owner) && e.Name == name);
+    // Plain loops rather than RemoveAll with a capturing lambda: these run whenever an object
+    // with calls is destroyed or recycled.
+    public void Cancel(object owner, string name)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_entries[i].Owner, owner) && _entries[i].Name == name) _entries.RemoveAt(i);
+    }
 
-    public void CancelAll(object owner) => _entries.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+    public void CancelAll(object owner)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_entries[i].Owner, owner)) _entries.RemoveAt(i);
+    }
 
     public bool IsScheduled(object owner, string name)
     {
@@ -47,5 +56,6 @@ public sealed class DelayedCalls : IFrameService
         _due.Clear();
     }
 
-    private sealed record Entry(object Owner, string Name, double DueAt, Action Action);
+    // A value: scheduling allocates nothing once the lists have grown.
+    private readonly record struct Entry(object Owner, string Name, double DueAt, Action Action);
 }

@@ -172,14 +172,11 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        foreach (var child in _children) child.MarkDirtyFromParent();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
-
-    private void MarkDirtyFromParent()
-    {
-        _dirty = true;
-        foreach (var child in _children) child.MarkDirtyFromParent();
-    }
+    // A transform is made clean only by computing its matrix, which computes its parent's first;
+    // so below a dirty transform everything is dirty already, and the walk down stops there (a
+    // walking character's unread model parts are not revisited every frame).
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);

@@ -40,6 +40,34 @@ public class TransformTests
         Near(new Vector3(-2f, 0f, 0f), child.LocalPosition);
     }
 
+    // Moves ('R' the root, 'M' the middle) and reads ('r', 'm', 'l' for the leaf) in any order:
+    // each read sees every move made before it, whichever parts were read in between.
+    [Theory]
+    [InlineData("lRl")]
+    [InlineData("lRmRl")]
+    [InlineData("lMRml")]
+    [InlineData("mRRl")]
+    [InlineData("rlMrRl")]
+    [InlineData("lmRmMRrl")]
+    public void World_positions_stay_right_through_any_order_of_moves_and_reads(string steps)
+    {
+        var root = _world.CreateObject("root").Transform;
+        var mid = _world.CreateObject("mid", root).Transform;
+        var leaf = _world.CreateObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(0f, 0f, 1f);
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'R': root.LocalPosition += Vector3.UnitX; break;
+                case 'M': mid.LocalPosition += Vector3.UnitY; break;
+                case 'r': Near(root.LocalPosition, root.Position); break;
+                case 'm': Near(root.LocalPosition + mid.LocalPosition, mid.Position); break;
+                case 'l': Near(root.LocalPosition + mid.LocalPosition + leaf.LocalPosition, leaf.Position); break;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -16,6 +16,11 @@ public static class UIExtension
     private const string GuidePrefix = "Popup/Guide/";
 
     private static readonly List<UIForm> FormBuffer = new();
+    // Prefixed names, joined once: widgets open for every order, timer and reward.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), string> Names = new();
+
+    private static string Named(string prefix, string name) =>
+        Names.TryGetValue((prefix, name), out var full) ? full : Names.GetOrAdd((prefix, name), static k => k.Item1 + k.Item2);
 
     public static string GetUIFormAsset(string assetName) => AssetUtil.GetUIFormAsset(assetName);
 
@@ -28,39 +33,39 @@ public static class UIExtension
     }
 
     public static int? OpenPopup(this UIManager ui, string popupName, object? userData = null) =>
-        ui.OpenUI(PopupPrefix + popupName, UIGroupNames.Popup, false, false, userData);
+        ui.OpenUI(Named(PopupPrefix, popupName), UIGroupNames.Popup, false, false, userData);
 
-    public static bool HasPopup(this UIManager ui, string popupName) => ui.HasUIForm(PopupPrefix + popupName, UIGroupNames.Popup);
+    public static bool HasPopup(this UIManager ui, string popupName) => ui.HasUIForm(Named(PopupPrefix, popupName), UIGroupNames.Popup);
 
     public static void ClosePopup(this UIManager ui, string popupName)
     {
-        if (ui.GetUIForm(PopupPrefix + popupName, UIGroupNames.Popup)?.Logic is BasePopup popup) popup.Close(true);
+        if (ui.GetUIForm(Named(PopupPrefix, popupName), UIGroupNames.Popup)?.Logic is BasePopup popup) popup.Close(true);
     }
 
     public static int? OpenLoading(this UIManager ui, string popupName, object? userData = null) =>
-        ui.OpenUI(LoadingPrefix + popupName, UIGroupNames.Loading, false, false, userData);
+        ui.OpenUI(Named(LoadingPrefix, popupName), UIGroupNames.Loading, false, false, userData);
 
     public static int? OpenGuide(this UIManager ui, string guidePopupName, object? userData = null) =>
-        ui.OpenUI(GuidePrefix + guidePopupName, UIGroupNames.Guide, false, false, userData);
+        ui.OpenUI(Named(GuidePrefix, guidePopupName), UIGroupNames.Guide, false, false, userData);
 
-    public static bool HasGuide(this UIManager ui, string guidePopupName) => ui.HasUIForm(GuidePrefix + guidePopupName, UIGroupNames.Guide);
+    public static bool HasGuide(this UIManager ui, string guidePopupName) => ui.HasUIForm(Named(GuidePrefix, guidePopupName), UIGroupNames.Guide);
 
     public static void CloseGuide(this UIManager ui, string guidePopupName)
     {
-        if (ui.GetUIForm(GuidePrefix + guidePopupName, UIGroupNames.Guide)?.Logic is BasePopup popup) popup.Close(true);
+        if (ui.GetUIForm(Named(GuidePrefix, guidePopupName), UIGroupNames.Guide)?.Logic is BasePopup popup) popup.Close(true);
     }
 
     public static int? ShowWidget(this UIManager ui, string widgetName, WidgetVo vo) => ui.ShowWidget(widgetName, vo, true);
 
     public static int? ShowWidget(this UIManager ui, string widgetName, WidgetVo vo, bool isAllowMultiInstance) =>
-        ui.OpenUI(WidgetPrefix + widgetName, UIGroupNames.Widget, isAllowMultiInstance, false, vo);
+        ui.OpenUI(Named(WidgetPrefix, widgetName), UIGroupNames.Widget, isAllowMultiInstance, false, vo);
 
     public static int? ShowWidget(this UIManager ui, string widgetName, Vector3 position, Action? onClosed) =>
         ui.ShowWidget(widgetName, new WidgetVo { Position = position, OnClosed = onClosed });
 
     public static void CloseWidget(this UIManager ui, string widgetName)
     {
-        if (ui.GetUIForm(WidgetPrefix + widgetName, UIGroupNames.Widget)?.Logic is BaseWidget widget) widget.Close();
+        if (ui.GetUIForm(Named(WidgetPrefix, widgetName), UIGroupNames.Widget)?.Logic is BaseWidget widget) widget.Close();
     }
 
     /// <summary>Closes every loaded form whose logic is a widget (scene changes do this).</summary>

@@ -19,6 +19,9 @@ public class InvestorWidget : BaseWidget
     public Button? button;
     private Action? _onButton;
 
+    // Opened for every investor's visit; OnOpen puts back what a visit changes (the hint, the turn).
+    protected override bool ReuseAfterClose => true;
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
@@ -30,6 +33,9 @@ public class InvestorWidget : BaseWidget
     {
         base.OnOpen(userData);
         _ivo = userData as InvestorCtrl;
+        v3 = Vector3.Zero;
+        Transform.LocalEulerAngles = PointUp;
+        _yoyo?.SetActive(true);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -48,6 +54,7 @@ public class InvestorWidget : BaseWidget
     protected override void OnClose(bool isShutdown, object? userData)
     {
         Transform.KillTweens();
+        _ivo = null;
         base.OnClose(isShutdown, userData);
     }
 
