@@ -3,7 +3,7 @@ using Grenwick.UI;
 using Grenwick.UI.Vo;
 
 /// <summary>The level's services in the running game: the progress components, effects and screens.</summary>
-public sealed class GameLevelServices : ILevelServices
+public class GameLevelServices : ILevelServices
 {
     public const string LevelStartPopupName = "LevelStartPopup";
     public const string MachineUpgradeWidgetName = "MachineUpgradeWidget";
@@ -22,16 +22,16 @@ public sealed class GameLevelServices : ILevelServices
     public MachineInfo? GetMachineInfo(MachineType machineType) => GameEntry.Machine.GetMachineInfo(machineType);
     public bool IsMachineUnlock(MachineType machineType) => GameEntry.Machine.IsMachineUnlock(machineType);
 
-    public void LoadMachineIcon(MachineType machineType, Action<object> onLoaded) =>
+    public virtual void LoadMachineIcon(MachineType machineType, Action<object> onLoaded) =>
         GameEntry.Machine.LoadMachineIconSprite(machineType, sprite => onLoaded(sprite));
 
-    public void ShowEffect(EffectEntityType type, Vector3 position) =>
+    public virtual void ShowEffect(EffectEntityType type, Vector3 position) =>
         GameEntry.Entity.ShowEffect<Effect>(new EffectData(Constant.EntityId.GetEffectId(), (int)type) { Position = position });
 
     public int? OpenMachineUpgradeWidget(Machine machine, Transform tipsPoint) =>
         GameEntry.UI.ShowWidget(MachineUpgradeWidgetName, new MachineUpgradeWidgetVo { Machine = machine, Position = tipsPoint.Position, Tran = tipsPoint });
 
-    public int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
+    public virtual int? OpenProduceTimerWidget(ProduceTimerWidgetVo vo) => GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
 
     /// <summary>
     /// A greeting of the previous level may still be fading out (a level changed right after

@@ -66,7 +66,7 @@ internal sealed class CharacterGame : IDisposable
     public Machine Wheat { get; private set; } = null!;
     public EntityManager Entities => GameEntry.Entity;
 
-    public static string RepoContent { get; } = Path.Combine(FindRepo(), "content");
+    public static string RepoContent => Launch.ShippedContent.Root;
 
     public void Frames(int n)
     {
@@ -203,10 +203,4 @@ internal sealed class CharacterGame : IDisposable
         return t;
     }
 
-    private static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Grenwick.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("Grenwick.sln not found above the test binaries.");
-    }
 }

@@ -8,7 +8,7 @@ public class ContentValidatorTests
     [Fact]
     public void Shipped_content_passes()
     {
-        var issues = ContentValidator.ValidateContent(Path.Combine(RepoRoot(), "content"));
+        var issues = ContentValidator.ValidateContent(Launch.ShippedContent.Root);
         Assert.True(issues.Count == 0, string.Join(Environment.NewLine, issues));
     }
 
@@ -158,10 +158,4 @@ public class ContentValidatorTests
         return tables;
     }
 
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Grenwick.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("Grenwick.sln not found above the test folder.");
-    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Grenwick.Definition;
 using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Events;
@@ -28,8 +27,7 @@ internal sealed class LevelSceneFixture : IDisposable
     public SceneManager Scenes => Framework.Get<SceneManager>();
     public World World => Framework.World;
 
-    public static string ContentRoot([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
+    public static string ContentRoot() => Grenwick.Tests.Launch.ShippedContent.Root;
 
     /// <summary>Loads "Level_n" and runs its first frames; the error of a failed load, or null.</summary>
     public string? Load(int level)

@@ -57,7 +57,7 @@ public class PictureFilesTests
     [Fact]
     public void Every_picture_the_tables_name_is_a_readable_png()
     {
-        string list = Path.Combine(RepoRoot(), "content", "tables", "PICTURES.txt");
+        string list = Path.Combine(Launch.ShippedContent.Root, "tables", "PICTURES.txt");
         if (!File.Exists(list)) return;
 
         var problems = new List<string>();
@@ -100,7 +100,7 @@ public class PictureFilesTests
     }
 
     private static string PicturePath(string name) =>
-        Path.Combine(RepoRoot(), "content", "pictures", name.Replace('/', Path.DirectorySeparatorChar) + ".png");
+        Path.Combine(Launch.ShippedContent.Root, "pictures", name.Replace('/', Path.DirectorySeparatorChar) + ".png");
 
     /// <summary>Reads width and height from the header chunk; the pictures must carry an alpha channel.</summary>
     private static (int Width, int Height) ReadPng(string path)
@@ -119,12 +119,4 @@ public class PictureFilesTests
         return (BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20)));
     }
 
-    private static string RepoRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Grenwick.sln"))) return d.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -34,7 +34,7 @@ internal sealed class WidgetGame : IDisposable
         System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * PixelsPerUnit, size.Y / 2 - p.Y * PixelsPerUnit));
     }
 
-    public static string ContentRoot { get; } = Path.Combine(FindRepo(), "content");
+    public static string ContentRoot => Launch.ShippedContent.Root;
 
     public MemoryLog Log { get; } = new();
     public GameFramework Framework { get; }
@@ -75,10 +75,4 @@ internal sealed class WidgetGame : IDisposable
 
     public void Dispose() => GameEntry.Shutdown();
 
-    private static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Grenwick.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("Grenwick.sln not found above the test binaries.");
-    }
 }
