@@ -77,9 +77,11 @@ public class CameraController : Component
     /// <summary>The camera shows what the controller decided this frame (plays and aspect included).</summary>
     protected override void LateUpdate()
     {
-        var camera = _mainCamera?.SceneObject.GetComponent<Grenwick.Platform.Rendering.Camera>();
-        if (camera != null && _orthoSize > 0f) camera.OrthographicSize = _orthoSize;
+        _camera ??= _mainCamera?.SceneObject.GetComponent<Grenwick.Platform.Rendering.Camera>();
+        if (_camera != null && _orthoSize > 0f) _camera.OrthographicSize = _orthoSize;
     }
+
+    private Grenwick.Platform.Rendering.Camera? _camera;
 
     protected override void Update()
     {

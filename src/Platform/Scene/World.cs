@@ -74,9 +74,6 @@ public sealed class World
         component.SceneObject.RemoveComponent(component);
     }
 
-    /// <summary>Moves an object to the root of the world, keeping its world position.</summary>
-    public void MakeRoot(SceneObject obj) => obj.Transform.SetParent(null);
-
     internal bool Contains(SceneObject obj) => _rootSet.Contains(obj);
 
     internal void Forget(SceneObject obj)

@@ -13,8 +13,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
 {
     private bool m_IsChangeSceneComplete;
 
-    public bool IsChangeSceneComplete => m_IsChangeSceneComplete;
-
     protected override void OnEnter(ProcedureMachine machine)
     {
         m_IsChangeSceneComplete = false;

@@ -13,8 +13,6 @@ public sealed class ProcedureGame : ProcedureBase
     private bool _goChangeScene;
     private UIFormLogic? _gameView;
 
-    public UIFormLogic? GameView => _gameView;
-
     protected override void OnEnter(ProcedureMachine machine)
     {
         GameEntry.Event.Subscribe(ChangeSceneEventArgs.EventId, OnChangeScene);

@@ -31,8 +31,7 @@ public sealed class ProcedurePreload : ProcedureBase
 
     protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)
     {
-        foreach (var loaded in m_LoadedFlag.Values)
-            if (!loaded) return;
+        if (!AllLoaded) return;
         GameEntry.Event.FireNow(this, PreloadFinishedEventArgs.Create(null));
         ChangeState<ProcedurePreloadFinish>();
     }
