@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Grenwick.Desktop.Batching;
+
+/// <summary>
+/// A batch that may outgrow one 16-bit-indexed vertex array: it fills arrays in turn and
+/// keeps them (and their GPU buffers) for the next fill.
+/// </summary>
+internal sealed class BatchList : IDisposable
+{
+    private readonly BatchLayout _layout;
+    private readonly List<BatchMesh> _meshes = new();
+    private int _used;
+
+    public BatchList(BatchLayout layout) => _layout = layout;
+
+    public int VertexCount { get; private set; }
+    public bool IsEmpty => VertexCount == 0;
+    public Vector3 Min { get; private set; } = new(float.PositiveInfinity);
+    public Vector3 Max { get; private set; } = new(float.NegativeInfinity);
+
+    public void Clear()
+    {
+        for (var i = 0; i < _used; i++) _meshes[i].Clear();
+        _used = 0;
+        VertexCount = 0;
+        Min = new Vector3(float.PositiveInfinity);
+        Max = new Vector3(float.NegativeInfinity);
+    }
+
+    /// <summary>Room for one shape's vertices and indices, all in the same array.</summary>
+    public void Reserve(int vertices, int indices, out Span<ShapeVertex> v, out Span<ushort> i, out int baseVertex)
+    {
+        if (_used == 0 || !_meshes[_used - 1].CanTake(vertices))
+        {
+            if (_used == _meshes.Count) _meshes.Add(new BatchMesh(_layout));
+            _meshes[_used].Clear();
+            _used++;
+        }
+        _meshes[_used - 1].Reserve(vertices, indices, out v, out i, out baseVertex);
+        VertexCount += vertices;
+    }
+
+    public void Include(Vector3 min, Vector3 max)
+    {
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
+    }
+
+    public void Upload()
+    {
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            // Arrays left over from a bigger fill upload as empty, so they draw nothing.
+            if (i >= _used) _meshes[i].Clear();
+            _meshes[i].Upload();
+        }
+    }
+
+    public int Draw()
+    {
+        var calls = 0;
+        for (var i = 0; i < _used; i++) calls += _meshes[i].Draw();
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) m.Dispose();
+        _meshes.Clear();
+    }
+}
