@@ -25,7 +25,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly ShapeBatcher _batcher;
     private readonly Dictionary<Label3D, (string text, byte[] utf8)> _labelText = new();
     private bool _disposed;
-    private long XPrep, XDraw; private int XN;
 
     public RaylibRenderer()
     {
@@ -60,22 +59,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var cull = ViewCull.From(viewProjection, viewport);
-        var xt0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _batcher.Prepare(rw, cull);
-        var xt1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batcher.Prepare(rw, camera, cull);
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
         ApplyLight(rw);
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
-        _batcher.DrawOpaque(cull);
+        _batcher.DrawBaked(cull);
+        _batcher.DrawMoving();
         Rlgl.DisableDepthMask();
         _batcher.DrawShadows();
         Rlgl.EnableDepthMask();
         _batcher.DrawSeeThrough();
         Rlgl.DisableShader();
-        var xt2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        XPrep += xt1 - xt0; XDraw += xt2 - xt1; XN++;
-        if (XN % 300 == 0) { Console.Error.WriteLine($"prep {XPrep * 1000.0 / System.Diagnostics.Stopwatch.Frequency / XN:0.000} draw {XDraw * 1000.0 / System.Diagnostics.Stopwatch.Frequency / XN:0.000} verts {_batcher.XV}"); XPrep = XDraw = 0; XN = 0; }
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -102,6 +97,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public int DrawCalls => _batcher.DrawCalls;
     /// <summary>Vertices copied on the CPU in the last frame (benchmarks).</summary>
     public int VerticesCopied => _batcher.VerticesCopied;
+    /// <summary>Triangles of the 3D view in the last frame (benchmarks).</summary>
+    public int TrianglesDrawn => _batcher.TrianglesDrawn;
     /// <summary>Shapes drawn from baked batches in the last frame (benchmarks).</summary>
     public int BakedShapes => _batcher.BakedShapes;
 

@@ -15,6 +15,7 @@ internal sealed class BatchList : IDisposable
     public BatchList(BatchLayout layout) => _layout = layout;
 
     public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
     public bool IsEmpty => VertexCount == 0;
     public Vector3 Min { get; private set; } = new(float.PositiveInfinity);
     public Vector3 Max { get; private set; } = new(float.NegativeInfinity);
@@ -24,6 +25,7 @@ internal sealed class BatchList : IDisposable
         for (var i = 0; i < _used; i++) _meshes[i].Clear();
         _used = 0;
         VertexCount = 0;
+        IndexCount = 0;
         Min = new Vector3(float.PositiveInfinity);
         Max = new Vector3(float.NegativeInfinity);
     }
@@ -39,6 +41,15 @@ internal sealed class BatchList : IDisposable
         }
         _meshes[_used - 1].Reserve(vertices, indices, out v, out i, out baseVertex);
         VertexCount += vertices;
+        IndexCount += indices;
+    }
+
+    /// <summary>Gives back the unused ends of the vertices and indices last reserved.</summary>
+    public void Return(int vertices, int indices)
+    {
+        _meshes[_used - 1].Return(vertices, indices);
+        VertexCount -= vertices;
+        IndexCount -= indices;
     }
 
     public void Include(Vector3 min, Vector3 max)
@@ -57,10 +68,12 @@ internal sealed class BatchList : IDisposable
         }
     }
 
-    public int Draw()
+    /// <summary>Draws every filled array; returns the calls made and adds the triangles sent.</summary>
+    public int Draw(ref int triangles)
     {
         var calls = 0;
         for (var i = 0; i < _used; i++) calls += _meshes[i].Draw();
+        triangles += IndexCount / 3;
         return calls;
     }
 

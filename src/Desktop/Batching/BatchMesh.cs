@@ -52,6 +52,12 @@ internal sealed unsafe class BatchMesh : IDisposable
         IndexCount += indices;
     }
 
+    public void Return(int vertices, int indices)
+    {
+        VertexCount -= Math.Clamp(vertices, 0, VertexCount);
+        IndexCount -= Math.Clamp(indices, 0, IndexCount);
+    }
+
     public void Include(Vector3 min, Vector3 max)
     {
         _min = Vector3.Min(_min, min);

@@ -22,10 +22,7 @@ internal sealed class ShapeBatcher : IDisposable
     private readonly List<ShapeRenderer> _forget = new();
     private readonly BatchLayout _layout;
     private readonly BatchList _moving, _seeThrough, _shadows;
-    private int _frame;
-    public static readonly bool XNoCells = Environment.GetEnvironmentVariable("XP_NOCELLS") == "1";
-    public static readonly bool XNoMoving = Environment.GetEnvironmentVariable("XP_NOMOVING") == "1";
-    public int XV;
+    private int _frame, _triangles;
 
     public ShapeBatcher(BatchLayout layout)
     {
@@ -40,12 +37,22 @@ internal sealed class ShapeBatcher : IDisposable
     /// <summary>Vertices copied on the CPU in the last frame: the moving, see-through and shadow batches plus rebuilt cells.</summary>
     public int VerticesCopied { get; private set; }
     public int BakedShapes { get; private set; }
+    /// <summary>Triangles sent in the last frame (after leaving out faces turned away).</summary>
+    public int TrianglesDrawn => _triangles;
 
     /// <summary>Brings the batches up to date with this frame's shapes and uploads what changed.</summary>
-    public void Prepare(RenderWorld rw, in ViewCull cull)
+    public void Prepare(RenderWorld rw, Camera camera, in ViewCull cull)
     {
         _frame++;
-        DrawCalls = 0; XV = 0;
+        Vector3? view = camera.Orthographic ? Vector3.Normalize(camera.Transform.Forward) : null;
+        if (view != _tessellator.ViewDirection)
+        {
+            // Baked faces were chosen for the old view direction.
+            _tessellator.ViewDirection = view;
+            for (var i = 0; i < _cells.Count; i++) _cells[i].MarkDirty();
+        }
+        DrawCalls = 0;
+        _triangles = 0;
         _moving.Clear();
         _seeThrough.Clear();
         _shadows.Clear();
@@ -58,9 +65,9 @@ internal sealed class ShapeBatcher : IDisposable
             state.SeenFrame = _frame;
             var world = s.WorldMatrix;
             var radius = ViewCull.UnitMeshRadius(world);
-            // Round shapes a few pixels across show no facets: they take the coarse meshes.
-            var coarse = cull.PixelRadius(world.Translation, radius) < ShapeTessellator.CoarseBelowPixels;
-            if (state.Take(world, coarse))
+            // Round shapes a few pixels across show no facets: they take coarser meshes.
+            var detail = ShapeTessellator.DetailFor(cull.PixelRadius(world.Translation, radius));
+            if (state.Take(world, detail))
             {
                 state.StillFrames = 0;
                 state.Cell?.Remove(state);
@@ -70,7 +77,7 @@ internal sealed class ShapeBatcher : IDisposable
             var opaque = s.Color.A == 255;
             if (opaque && state.Cell == null && state.StillFrames >= SettleFrames) CellAt(world.Translation).Add(state);
             if (state.Cell != null || !cull.Sees(world.Translation, radius)) continue;
-            _tessellator.Append(opaque ? _moving : _seeThrough, s, world, coarse);
+            _tessellator.Append(opaque ? _moving : _seeThrough, s, world, detail);
         }
 
         var copied = _moving.VertexCount + _seeThrough.VertexCount;
@@ -82,6 +89,7 @@ internal sealed class ShapeBatcher : IDisposable
             if (cell.Dirty)
             {
                 cell.Rebuild(_tessellator);
+                CellsVersion++;
                 copied += cell.Batch.VertexCount;
             }
             baked += cell.Count;
@@ -105,20 +113,23 @@ internal sealed class ShapeBatcher : IDisposable
         if (_states.Count > shapes.Count * 2 + 64) ForgetUnseen();
     }
 
-    public void DrawOpaque(in ViewCull cull)
+    /// <summary>Counts up whenever a baked batch changes, so a picture of them knows it is stale.</summary>
+    public int CellsVersion { get; private set; }
+
+    public void DrawBaked(in ViewCull cull)
     {
         for (var i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            if (cell.Count > 0 && cull.Sees(cell.Center, cell.Radius)) { XV += cell.Batch.VertexCount; if (!XNoCells) DrawCalls += cell.Batch.Draw(); }
+            if (cell.Count > 0 && cull.Sees(cell.Center, cell.Radius)) DrawCalls += cell.Batch.Draw(ref _triangles);
         }
-        XV += _moving.VertexCount;
-        if (!XNoMoving) DrawCalls += _moving.Draw();
     }
 
-    public void DrawShadows() => DrawCalls += _shadows.Draw();
+    public void DrawMoving() => DrawCalls += _moving.Draw(ref _triangles);
 
-    public void DrawSeeThrough() => DrawCalls += _seeThrough.Draw();
+    public void DrawShadows() => DrawCalls += _shadows.Draw(ref _triangles);
+
+    public void DrawSeeThrough() => DrawCalls += _seeThrough.Draw(ref _triangles);
 
     private StaticCell CellAt(Vector3 p)
     {

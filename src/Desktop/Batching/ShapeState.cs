@@ -18,7 +18,7 @@ internal sealed class ShapeState
     public Color32 Color;
     public float Mode;
     public PrimitiveShape Kind;
-    public bool Coarse;
+    public int Detail;
     /// <summary>Frames in a row with the same look.</summary>
     public int StillFrames;
     /// <summary>The last frame the shape was in the draw list, active and enabled.</summary>
@@ -27,14 +27,14 @@ internal sealed class ShapeState
     public StaticCell? Cell;
 
     /// <summary>Takes the shape's look of this frame; true when it differs from the last one.</summary>
-    public bool Take(in Matrix4x4 world, bool coarse)
+    public bool Take(in Matrix4x4 world, int detail)
     {
         var s = Shape;
         var mode = ShapeTessellator.ModeOf(s);
-        var changed = world != World || coarse != Coarse || s.Size != Size || s.Color != Color || mode != Mode || s.Shape != Kind;
+        var changed = world != World || detail != Detail || s.Size != Size || s.Color != Color || mode != Mode || s.Shape != Kind;
         if (!changed) return false;
         World = world;
-        Coarse = coarse;
+        Detail = detail;
         Size = s.Size;
         Color = s.Color;
         Mode = mode;

@@ -50,6 +50,8 @@ internal sealed class StaticCell : IDisposable
         }
     }
 
+    public void MarkDirty() => Dirty = true;
+
     public void Rebuild(ShapeTessellator tessellator)
     {
         Dirty = false;
@@ -57,7 +59,7 @@ internal sealed class StaticCell : IDisposable
         for (var i = 0; i < _members.Count; i++)
         {
             var s = _members[i];
-            tessellator.Append(Batch, s.Shape, s.World, s.Coarse);
+            tessellator.Append(Batch, s.Shape, s.World, s.Detail);
         }
         Batch.Upload();
         Center = (Batch.Min + Batch.Max) * 0.5f;

@@ -74,6 +74,48 @@ internal static class UnitMeshes
         return new UnitMesh(p.ToArray(), n.ToArray(), idx.ToArray());
     }
 
+    /// <summary>
+    /// The half of a sphere of radius 0.5 above y = 0: pole up, <paramref name="rings"/> rings
+    /// down to the rim. Turned to face the viewer, it is all of a sphere that shows, and its
+    /// rim is exactly the outline.
+    /// </summary>
+    public static UnitMesh Dome(int slices, int rings)
+    {
+        var p = new List<Vector3> { new(0, 0.5f, 0) };
+        var n = new List<Vector3> { Vector3.UnitY };
+        var idx = new List<ushort>();
+        for (var r = 1; r <= rings; r++)
+        {
+            var theta = MathF.PI * 0.5f * r / rings;
+            for (var s = 0; s < slices; s++)
+            {
+                var phi = 2f * MathF.PI * s / slices;
+                var dir = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                if (r == rings) dir.Y = 0;
+                dir = Vector3.Normalize(dir);
+                n.Add(dir);
+                p.Add(dir * 0.5f);
+            }
+        }
+        for (var s = 0; s < slices; s++)
+        {
+            var next = (s + 1) % slices;
+            idx.Add(0); idx.Add((ushort)(1 + next)); idx.Add((ushort)(1 + s));
+        }
+        for (var r = 1; r < rings; r++)
+        {
+            var row = 1 + (r - 1) * slices;
+            for (var s = 0; s < slices; s++)
+            {
+                var next = (s + 1) % slices;
+                ushort a = (ushort)(row + s), b = (ushort)(row + next), c = (ushort)(row + slices + s), d = (ushort)(row + slices + next);
+                idx.Add(a); idx.Add(b); idx.Add(c);
+                idx.Add(b); idx.Add(d); idx.Add(c);
+            }
+        }
+        return new UnitMesh(p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
     /// <summary>An upright cylinder of radius 0.5 from y = -0.5 to 0.5; without caps for capsule middles.</summary>
     public static UnitMesh Cylinder(int slices, bool caps = true) => Round(slices, 0.5f, caps, caps);
 
