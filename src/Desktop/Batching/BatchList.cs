@@ -20,6 +20,10 @@ internal sealed class BatchList : IDisposable
     public Vector3 Min { get; private set; } = new(float.PositiveInfinity);
     public Vector3 Max { get; private set; } = new(float.NegativeInfinity);
 
+    /// <summary>The arrays filled since the last clear.</summary>
+    public int Count => _used;
+    public BatchMesh this[int index] => _meshes[index];
+
     public void Clear()
     {
         for (var i = 0; i < _used; i++) _meshes[i].Clear();

@@ -30,6 +30,9 @@ internal sealed unsafe class BatchMesh : IDisposable
     public Vector3 Min => _min;
     public Vector3 Max => _max;
 
+    public ReadOnlySpan<ShapeVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
     public bool CanTake(int vertices) => VertexCount + vertices <= MaxVertices;
 
     public void Clear()
