@@ -16,8 +16,9 @@ internal sealed class ShapeTessellator
     /// <summary>The finest level of <see cref="DetailFor"/>.</summary>
     public const int FullDetail = 3;
 
-    // Spheres facing the viewer, by level: the outline keeps within about a pixel of a circle.
-    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(12, 3), UnitMeshes.Dome(16, 4), UnitMeshes.Dome(28, 7)];
+    // Spheres facing the viewer, by level: the outline keeps within about a pixel of a circle;
+    // inside, the light follows the normals, which a few rings carry as well as many.
+    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(12, 2), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
 
     private readonly UnitMesh _box = UnitMeshes.Box();
     private readonly UnitMesh _plane = UnitMeshes.Plane();
