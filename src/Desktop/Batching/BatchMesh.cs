@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.Batching;
@@ -19,16 +18,11 @@ internal sealed unsafe class BatchMesh : IDisposable
     private ushort[] _indices = new ushort[512];
     private uint _vao, _vbo, _ebo;
     private int _gpuVertexCapacity, _gpuIndexCapacity, _uploadedIndices;
-    private Vector3 _min, _max;
 
     public BatchMesh(BatchLayout layout) => _layout = layout;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
-    public bool IsEmpty => IndexCount == 0;
-    /// <summary>Corners of the box around every vertex added since the last clear.</summary>
-    public Vector3 Min => _min;
-    public Vector3 Max => _max;
 
     public ReadOnlySpan<ShapeVertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
@@ -39,8 +33,6 @@ internal sealed unsafe class BatchMesh : IDisposable
     {
         VertexCount = 0;
         IndexCount = 0;
-        _min = new Vector3(float.PositiveInfinity);
-        _max = new Vector3(float.NegativeInfinity);
     }
 
     /// <summary>Room for more vertices and indices; the index base is the first new vertex.</summary>
@@ -59,12 +51,6 @@ internal sealed unsafe class BatchMesh : IDisposable
     {
         VertexCount -= Math.Clamp(vertices, 0, VertexCount);
         IndexCount -= Math.Clamp(indices, 0, IndexCount);
-    }
-
-    public void Include(Vector3 min, Vector3 max)
-    {
-        _min = Vector3.Min(_min, min);
-        _max = Vector3.Max(_max, max);
     }
 
     /// <summary>Sends the CPU copy to the GPU (the one cost of a rebuilt batch).</summary>

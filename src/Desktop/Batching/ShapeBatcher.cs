@@ -89,7 +89,6 @@ internal sealed class ShapeBatcher : IDisposable
             if (cell.Dirty)
             {
                 cell.Rebuild(_tessellator);
-                CellsVersion++;
                 copied += cell.Batch.VertexCount;
             }
             baked += cell.Count;
@@ -112,9 +111,6 @@ internal sealed class ShapeBatcher : IDisposable
         _shadows.Upload();
         if (_states.Count > shapes.Count * 2 + 64) ForgetUnseen();
     }
-
-    /// <summary>Counts up whenever a baked batch changes, so a picture of them knows it is stale.</summary>
-    public int CellsVersion { get; private set; }
 
     public void DrawBaked(in ViewCull cull)
     {
