@@ -102,7 +102,10 @@ public partial class GuestEntity
     public void ShowOrderWidget()
     {
         if (_currentOrder == null || _view == null) return;
-        var vo = new OrderWidgetVo { Order = _currentOrder, Position = _view.OrderPoint, Tran = _view.OrderPointTran };
+        var vo = WidgetVo.Rent<OrderWidgetVo>();
+        vo.Order = _currentOrder;
+        vo.Position = _view.OrderPoint;
+        vo.Tran = _view.OrderPointTran;
         _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
     }
 

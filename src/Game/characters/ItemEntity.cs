@@ -86,13 +86,11 @@ public class ItemEntity : Entity
     private void OpenRewardWidget()
     {
         var point = _widgetPoint ?? Transform;
-        var vo = new OrderRewardWidgetVo
-        {
-            Position = Transform.Position,
-            num = CharacterRules.ItemReward(_data!.MachineType),
-            Target = point,
-            Tran = point,
-        };
+        var vo = WidgetVo.Rent<OrderRewardWidgetVo>();
+        vo.Position = Transform.Position;
+        vo.num = CharacterRules.ItemReward(_data!.MachineType);
+        vo.Target = point;
+        vo.Tran = point;
         _widgetId = GameEntry.UI.ShowWidget(RewardWidgetName, vo);
     }
 }

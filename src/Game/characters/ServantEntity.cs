@@ -52,6 +52,8 @@ public class ServantEntity : PersonWalker
         _itemEntityData = null;
         _produceTimerWidgetId = null;
         _pendingWork = null;
+        _checkInTask = null;
+        _checkInDone = null;
         _sleepTimer = 0;
         _view?.SetSleep(false);
         var serial = ++_showSerial;
@@ -118,13 +120,27 @@ public class ServantEntity : PersonWalker
     /// <summary>The 2-second check-in; when the ring is full the guest's order loses one unit, then <paramref name="onTimeUp"/> runs.</summary>
     public void DoCheckInOrder(Action? onTimeUp)
     {
-        var task = currentTask;
-        OpenTimer(CheckInTime, () =>
-        {
-            // The guest object may have been reused by a later guest: only the order this task was for counts.
-            if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
-            onTimeUp?.Invoke();
-        });
+        // The check-in's task and follow-up wait in fields (one timer runs at a time), so the
+        // work needs no closure per check-in.
+        _checkInTask = currentTask;
+        _checkInDone = onTimeUp;
+        _finishCheckIn ??= FinishCheckIn;
+        OpenTimer(CheckInTime, _finishCheckIn);
+    }
+
+    private SvTask? _checkInTask;
+    private Action? _checkInDone;
+    private Action? _finishCheckIn;
+
+    private void FinishCheckIn()
+    {
+        var task = _checkInTask;
+        var onTimeUp = _checkInDone;
+        _checkInTask = null;
+        _checkInDone = null;
+        // The guest object may have been reused by a later guest: only the order this task was for counts.
+        if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
+        onTimeUp?.Invoke();
     }
 
     public void DoPropOrder(float time, Action? onTimeUp) => OpenTimer(time, onTimeUp);
@@ -133,7 +149,11 @@ public class ServantEntity : PersonWalker
     {
         var head = _view?.GetHeadPointTran() ?? Transform;
         _pendingWork = onTimeUp;
-        var vo = new ProduceTimerWidgetVo { ProduceTime = time, Position = head.Position, Tran = head, OnTimeUp = _runPendingWork };
+        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>();
+        vo.ProduceTime = time;
+        vo.Position = head.Position;
+        vo.Tran = head;
+        vo.OnTimeUp = _runPendingWork;
         _produceTimerWidgetId = GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
         if (_produceTimerWidgetId == null) RunPendingWork();
     }

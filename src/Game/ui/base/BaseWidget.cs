@@ -64,6 +64,8 @@ public class BaseWidget : UIFormLogic
     {
         StopAllRoutines();
         _pop = null;
+        // A pooled value goes back to its pool when the subclass is done with it.
+        vo = null;
     }
 
     /// <summary>Places the widget over a world position, clamped into the canvas unless allowed beyond it.</summary>
