@@ -34,7 +34,10 @@ public partial class GuestEntity : PersonWalker
     {
         base.OnShow(userData);
         IsLeave = false;
+        var previous = _data;
         _data = userData as GuestEntityData;
+        // This object no longer shows its last record: the record may serve a later guest.
+        if (!ReferenceEquals(previous, _data)) RecordPool<GuestEntityData>.Return(previous);
         _view = GetComponent<GuestEntityView>();
         _tree = null;
         ResetVisit();

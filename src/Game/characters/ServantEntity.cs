@@ -179,13 +179,11 @@ public class ServantEntity : PersonWalker
     /// <summary>A new item of that goods type appears in the servant's hand.</summary>
     public void ProduceItem(MachineType machineType)
     {
-        var data = new ItemEntityData(Constant.EntityId.GetItemId(), (int)machineType)
-        {
-            OwnerId = Id,
-            MachineType = machineType,
-            ParentTransformPath = HandPath,
-            Position = Transform.Position,
-        };
+        var data = RecordPool<ItemEntityData>.Rent(Constant.EntityId.GetItemId(), (int)machineType);
+        data.OwnerId = Id;
+        data.MachineType = machineType;
+        data.ParentTransformPath = HandPath;
+        data.Position = Transform.Position;
         _itemEntityData = data;
         Manager.ShowItem<ItemEntity>(data);
         GameEntry.StatsIfKept?.ItemProduced();

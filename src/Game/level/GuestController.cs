@@ -72,16 +72,14 @@ public class GuestController : Component
         }
         var row = _guestConfigList[World.Random.Range(0, _guestConfigList.Count)];
         _totalSpwanGuestCount++;
-        var data = new GuestEntityData(Constant.EntityId.GetGuestSerialId(), row.Type)
-        {
-            SpawnNum = _totalSpwanGuestCount,
-            Speed = row.MoveSpeed,
-            Position = BornPos,
-            Rotation = Quaternion.Identity,
-            HairColors = row.HairColor,
-            BodyColors = row.BodyColor,
-            AIPath = row.AIPath,
-        };
+        var data = RecordPool<GuestEntityData>.Rent(Constant.EntityId.GetGuestSerialId(), row.Type);
+        data.SpawnNum = _totalSpwanGuestCount;
+        data.Speed = row.MoveSpeed;
+        data.Position = BornPos;
+        data.Rotation = Quaternion.Identity;
+        data.HairColors = row.HairColor;
+        data.BodyColors = row.BodyColor;
+        data.AIPath = row.AIPath;
         GameEntry.Entity.ShowGuest<GuestEntity>(row.ModePath, data);
         GameEntry.StatsIfKept?.GuestSpawned();
         _guestCount++;
