@@ -99,9 +99,11 @@ public class GuestController : Component
     /// A new goods order: the popular dish while the boost has orders left, else the next unlocked
     /// machine type in rotation (skipping the boosted dish); the level's first order is for one item.
     /// </summary>
+    private readonly List<MachineType> _orderTypes = new();
+
     public virtual Order GetPropOrder(GuestEntity guest)
     {
-        var types = GameEntry.Machine.GetMachineTypesByLevel();
+        var types = GameEntry.Machine.GetMachineTypesByLevel(_orderTypes);
         var order = new Order { Guest = guest, MachineType = MachineType.None, Count = 0 };
         if (InsertOrder && InsertOrderCount >= 1)
         {
