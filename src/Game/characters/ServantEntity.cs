@@ -22,7 +22,20 @@ public class ServantEntity : PersonWalker
     private int _showSerial;
 
     /// <summary>The task taken last; kept after it is done until the next one is taken.</summary>
-    public SvTask? currentTask;
+    private SvTask? _currentTask;
+
+    /// <summary>The task the servant took (kept after it is done, until the next); it holds the task.</summary>
+    public SvTask? currentTask
+    {
+        get => _currentTask;
+        set
+        {
+            // The taker receives the hold of the list entry it took, so only the old task lets go.
+            var old = _currentTask;
+            _currentTask = value;
+            if (old != null && !ReferenceEquals(old, value)) old.Release();
+        }
+    }
     private int? _produceTimerWidgetId;
     private bool _isSleepStart;
     private float _sleepTimer;
@@ -52,6 +65,7 @@ public class ServantEntity : PersonWalker
         _itemEntityData = null;
         _produceTimerWidgetId = null;
         _pendingWork = null;
+        _checkInTask?.Release();
         _checkInTask = null;
         _checkInDone = null;
         _sleepTimer = 0;
@@ -122,6 +136,8 @@ public class ServantEntity : PersonWalker
     {
         // The check-in's task and follow-up wait in fields (one timer runs at a time), so the
         // work needs no closure per check-in.
+        currentTask?.Hold();
+        _checkInTask?.Release();
         _checkInTask = currentTask;
         _checkInDone = onTimeUp;
         _finishCheckIn ??= FinishCheckIn;
@@ -140,6 +156,7 @@ public class ServantEntity : PersonWalker
         _checkInDone = null;
         // The guest object may have been reused by a later guest: only the order this task was for counts.
         if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
+        task?.Release();
         onTimeUp?.Invoke();
     }
 

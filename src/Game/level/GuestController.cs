@@ -104,7 +104,7 @@ public class GuestController : Component
     public virtual Order GetPropOrder(GuestEntity guest)
     {
         var types = GameEntry.Machine.GetMachineTypesByLevel(_orderTypes);
-        var order = new Order { Guest = guest, MachineType = MachineType.None, Count = 0 };
+        var order = Order.Rent(guest, MachineType.None, 0);
         if (InsertOrder && InsertOrderCount >= 1)
         {
             order.Count = RandomOrderCount();

@@ -1,7 +1,42 @@
 using Grenwick;
-/// <summary>One posted piece of servant work for an order; the same object may stand several times in a list.</summary>
+/// <summary>
+/// One posted piece of servant work for an order; the same object may stand several times in a
+/// list. Tasks posted by guests (<see cref="Rent"/>) count their holders — each list entry and
+/// the servant whose current task it is — and are recycled (letting go of their order) when the
+/// last lets go. A task made with new is never recycled.
+/// </summary>
 public class SvTask
 {
     public SvTaskType SvTaskType;
     public Order? Order;
+
+    [ThreadStatic] private static Stack<SvTask>? _free;
+    private bool _pooled;
+    private int _holds;
+
+    /// <summary>A task for the order, which it holds until recycled.</summary>
+    public static SvTask Rent(SvTaskType type, Order? order)
+    {
+        var free = _free;
+        var task = free is { Count: > 0 } ? free.Pop() : new SvTask { _pooled = true };
+        task.SvTaskType = type;
+        task.Order = order;
+        order?.Hold();
+        return task;
+    }
+
+    public void Hold()
+    {
+        if (_pooled) _holds++;
+    }
+
+    public void Release()
+    {
+        if (!_pooled || _holds <= 0 || --_holds > 0) return;
+        var order = Order;
+        Order = null;
+        SvTaskType = SvTaskType.None;
+        order?.Release();
+        (_free ??= new Stack<SvTask>()).Push(this);
+    }
 }

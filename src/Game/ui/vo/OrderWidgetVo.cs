@@ -8,6 +8,8 @@ public class OrderWidgetVo : WidgetVo
     public override void Clear()
     {
         base.Clear();
+        // Only pooled values are cleared, and they hold their order (see GuestEntity.ShowOrderWidget).
+        Order?.Release();
         Order = null!;
     }
 }
