@@ -19,10 +19,30 @@ public class Order
 
     public bool IsFinish => Count == 0;
 
+    private const int PoolSize = 64;
+
+    private static Stack<Order> Prefilled()
+    {
+        var free = new Stack<Order>(PoolSize);
+        FillPool(free);
+        return free;
+    }
+
+    private static void FillPool(Stack<Order> free)
+    {
+        while (free.Count < PoolSize) free.Push(new Order { _pooled = true });
+    }
+
+    /// <summary>
+    /// Tops the pool up when a level loads: enough for the busiest level, so play does not grow
+    /// it (and what an earlier game on this thread still held is made good).
+    /// </summary>
+    public static void FillPool() => FillPool(_free ??= new Stack<Order>(PoolSize));
+
     public static Order Rent(GuestEntity? guest, MachineType machineType, int count)
     {
-        var free = _free;
-        var order = free is { Count: > 0 } ? free.Pop() : new Order { _pooled = true };
+        var free = _free ??= Prefilled();
+        var order = free.Count > 0 ? free.Pop() : new Order { _pooled = true };
         order.Guest = guest;
         order.MachineType = machineType;
         order.Count = count;
@@ -42,6 +62,6 @@ public class Order
         Guest = null;
         MachineType = MachineType.None;
         Count = 0;
-        (_free ??= new Stack<Order>()).Push(this);
+        (_free ??= Prefilled()).Push(this);
     }
 }

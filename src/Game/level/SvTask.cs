@@ -15,10 +15,30 @@ public class SvTask
     private int _holds;
 
     /// <summary>A task for the order, which it holds until recycled.</summary>
+    private const int PoolSize = 128;
+
+    private static Stack<SvTask> Prefilled()
+    {
+        var free = new Stack<SvTask>(PoolSize);
+        FillPool(free);
+        return free;
+    }
+
+    private static void FillPool(Stack<SvTask> free)
+    {
+        while (free.Count < PoolSize) free.Push(new SvTask { _pooled = true });
+    }
+
+    /// <summary>
+    /// Tops the pool up when a level loads: enough for the busiest level, so play does not grow
+    /// it (and what an earlier game on this thread still held is made good).
+    /// </summary>
+    public static void FillPool() => FillPool(_free ??= new Stack<SvTask>(PoolSize));
+
     public static SvTask Rent(SvTaskType type, Order? order)
     {
-        var free = _free;
-        var task = free is { Count: > 0 } ? free.Pop() : new SvTask { _pooled = true };
+        var free = _free ??= Prefilled();
+        var task = free.Count > 0 ? free.Pop() : new SvTask { _pooled = true };
         task.SvTaskType = type;
         task.Order = order;
         order?.Hold();
@@ -37,6 +57,6 @@ public class SvTask
         Order = null;
         SvTaskType = SvTaskType.None;
         order?.Release();
-        (_free ??= new Stack<SvTask>()).Push(this);
+        (_free ??= Prefilled()).Push(this);
     }
 }
