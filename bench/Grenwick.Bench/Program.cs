@@ -20,6 +20,8 @@ public static class Program
     /// <summary>"--alloc-frames N": the length of the allocation runs' window (for a tracer).</summary>
     private static int? AllocFrames;
     private static bool ListFrames;
+    /// <summary>"--alloc-warmup S": game seconds played before the allocation window (60 by default).</summary>
+    private static float AllocWarmup = 60f;
 
     public static int Main(string[] args)
     {
@@ -46,6 +48,7 @@ public static class Program
             else if (args[i] == "--alloc-frames" && i + 1 < args.Length) AllocFrames = int.Parse(args[++i], Inv);
             else if (args[i] == "--alloc-types") Types = new AllocationTypes();
             else if (args[i] == "--alloc-frames-list") ListFrames = true;
+            else if (args[i] == "--alloc-warmup" && i + 1 < args.Length) AllocWarmup = float.Parse(args[++i], Inv);
         }
         try
         {
@@ -89,7 +92,7 @@ public static class Program
         if (level is { } l) game.CompleteLevel(l);
         else game.WaitForLevel();
         game.Player.BuysProgress = false;
-        game.Frames(60 * 60);
+        game.Frames((long)(60 * AllocWarmup));
         var Frames = AllocFrames ?? (Types != null ? 200_000 : 5000);
         Types?.Start();
         var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
