@@ -130,43 +130,37 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Where the pictures of floating sprites are read from; none draws no sprite.</summary>
-    public string? PictureRoot { get; set; }
+    public string? PictureRoot
+    {
+        get => _pictureRoot;
+        set
+        {
+            _pictures?.Dispose();
+            _pictureRoot = value;
+            // The interface's shared atlas: sprites and the interface over them stay one batch.
+            _pictures = value == null ? null : UI.UITextures.Acquire(value);
+        }
+    }
 
-    private readonly Dictionary<string, Texture2D?> _spriteTextures = new(StringComparer.Ordinal);
+    private string? _pictureRoot;
+    private UI.UITextures? _pictures;
 
     private void DrawSprites(RenderWorld rw, PlatformCamera camera, Vector2 viewport)
     {
         var sprites = rw.Sprites;
+        if (_pictures == null) return;
         var scale = viewport.Y / 960f;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             if (!s.IsActiveAndEnabled || string.IsNullOrEmpty(s.Sprite)) continue;
-            if (SpriteTexture(s.Sprite) is not { } tex) continue;
+            if (_pictures.Get(s.Sprite) is not { } pic) continue;
             var p = camera.WorldToScreenPoint(s.WorldPosition, viewport);
             if (p.Z <= 0) continue;
             var size = s.PixelSize * scale;
             var dest = new Rectangle(p.X - size * 0.5f, p.Y - size * 0.5f, size, size);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(pic.Texture, pic.Source, dest, Vector2.Zero, 0f, Color.White);
         }
-    }
-
-    private Texture2D? SpriteTexture(string name)
-    {
-        if (_spriteTextures.TryGetValue(name, out var cached)) return cached;
-        Texture2D? tex = null;
-        if (PictureRoot != null && !name.Contains("..", StringComparison.Ordinal))
-        {
-            var path = Path.Combine(PictureRoot, name + ".png");
-            if (File.Exists(path))
-            {
-                var t = Raylib.LoadTexture(path);
-                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-                tex = t;
-            }
-        }
-        _spriteTextures[name] = tex;
-        return tex;
     }
 
     private void PruneLabels(IReadOnlyList<Label3D> live)
@@ -182,9 +176,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        foreach (var t in _spriteTextures.Values)
-            if (t is { } tex) Raylib.UnloadTexture(tex);
-        _spriteTextures.Clear();
+        _pictures?.Dispose();
+        _pictures = null;
         _disposed = true;
         _batcher.Dispose();
         Raylib.UnloadShader(_shader);

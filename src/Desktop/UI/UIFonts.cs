@@ -7,20 +7,26 @@ namespace Grenwick.Desktop.UI;
 /// <summary>
 /// TTF fonts of the interface, one atlas per face and pixel size so labels stay crisp at the
 /// canvas scale. Atlases hold printable ASCII plus every other character the labels have used;
-/// a new character reloads them once. Also measures text for the layout, in canvas units.
+/// a new character reloads them once. With the interface's pictures given, each glyph sheet is
+/// copied into their atlas so labels and pictures draw in the same batch. Also measures text
+/// for the layout, in canvas units.
 /// </summary>
 public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
 {
     public const string DefaultFace = "DejaVuSans-Bold.ttf";
 
     private readonly string _fontFolder;
-    private readonly Dictionary<(string face, int px), Font> _fonts = new();
+    private readonly Dictionary<(string face, int px), (Font original, Font placed)> _fonts = new();
+    private readonly UITextures? _atlas;
+    private int _atlasGeneration;
     private readonly HashSet<int> _known = new();
     private int[] _codepoints;
 
-    public UIFonts(string fontFolder)
+    public UIFonts(string fontFolder, UITextures? atlas = null)
     {
         _fontFolder = fontFolder;
+        _atlas = atlas;
+        _atlasGeneration = atlas?.Generation ?? 0;
         for (var c = 32; c < 127; c++) _known.Add(c);
         foreach (var c in "×·…€£¥°") _known.Add(c);
         _codepoints = _known.ToArray();
@@ -38,19 +44,32 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         if (!added) return;
         _codepoints = _known.ToArray();
         UnloadAll();
+        // The old sheets' space in the atlas is given back.
+        if (_atlas != null)
+        {
+            _atlas.Rebuild();
+            _atlasGeneration = _atlas.Generation;
+        }
     }
 
     public Font Get(string face, int px)
     {
         if (string.IsNullOrEmpty(face)) face = DefaultFace;
         px = Math.Clamp(px, 6, 256);
-        if (_fonts.TryGetValue((face, px), out var font)) return font;
+        if (_atlas != null && _atlas.Generation != _atlasGeneration)
+        {
+            // Another user rebuilt the shared atlas: its copies of our sheets are gone.
+            UnloadAll();
+            _atlasGeneration = _atlas.Generation;
+        }
+        if (_fonts.TryGetValue((face, px), out var cached)) return cached.placed;
         var path = Path.Combine(_fontFolder, face);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
-        font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        var font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[(face, px)] = font;
-        return font;
+        var placed = _atlas?.PlaceFont(font) ?? font;
+        _fonts[(face, px)] = (font, placed);
+        return placed;
     }
 
     public int PixelSize(float fontSizeUnits) => Math.Max(1, (int)MathF.Round(fontSizeUnits * Scale));
@@ -84,7 +103,11 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
 
     private void UnloadAll()
     {
-        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        foreach (var (original, placed) in _fonts.Values)
+        {
+            UITextures.ReleaseFont(placed, original);
+            Raylib.UnloadFont(original);
+        }
         _fonts.Clear();
     }
 }

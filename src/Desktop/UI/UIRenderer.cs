@@ -24,8 +24,8 @@ public sealed unsafe class UIRenderer : IDisposable
 
     public UIRenderer(string contentRoot)
     {
-        _textures = new UITextures(Path.Combine(contentRoot, "pictures"));
-        Fonts = new UIFonts(Path.Combine(contentRoot, "fonts"));
+        _textures = UITextures.Acquire(Path.Combine(contentRoot, "pictures"));
+        Fonts = new UIFonts(Path.Combine(contentRoot, "fonts"), _textures);
     }
 
     /// <summary>The measurer to give the interface (<see cref="UISystem.TextMeasurer"/>).</summary>
@@ -74,14 +74,16 @@ public sealed unsafe class UIRenderer : IDisposable
             return;
         }
         var tex = pic.Texture;
+        var sr = pic.Source;
         var fill = image.Type == ImageType.Filled ? image.FillAmount : 1f;
         if (fill <= 0f) return;
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
-            DrawRadial(tex, c, w, h, angle, fill, image.FillOrigin, image.FillClockwise, color);
+            DrawRadial(tex, sr, c, w, h, angle, fill, image.FillOrigin, image.FillClockwise, color);
             return;
         }
-        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        // Pictures sit in a shared atlas: every source rectangle is relative to the picture's own.
+        var src = sr;
         var dst = new Rectangle(c.X, c.Y, w, h);
         var origin = new Vector2(w / 2, h / 2);
         if (image.Type == ImageType.Filled && fill < 1f)
@@ -90,47 +92,55 @@ public sealed unsafe class UIRenderer : IDisposable
             {
                 // Keep the filled part where it sits in the full rectangle.
                 var fromRight = image.FillOrigin == 1;
-                src = new Rectangle(fromRight ? tex.Width * (1 - fill) : 0, 0, tex.Width * fill, tex.Height);
+                src = new Rectangle(sr.X + (fromRight ? sr.Width * (1 - fill) : 0), sr.Y, sr.Width * fill, sr.Height);
                 dst = new Rectangle(c.X, c.Y, w * fill, h);
                 origin = new Vector2(fromRight ? w * fill - w / 2 : w / 2, h / 2);
             }
             else
             {
                 var fromTop = image.FillOrigin == 1;
-                src = new Rectangle(0, fromTop ? 0 : tex.Height * (1 - fill), tex.Width, tex.Height * fill);
+                src = new Rectangle(sr.X, sr.Y + (fromTop ? 0 : sr.Height * (1 - fill)), sr.Width, sr.Height * fill);
                 dst = new Rectangle(c.X, c.Y, w, h * fill);
                 origin = new Vector2(w / 2, fromTop ? h / 2 : h * fill - h / 2);
             }
         }
-        if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - tex.Width) > 1 || MathF.Abs(h - tex.Height) > 1))
+        if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
             Raylib.DrawTextureNPatch(tex, pic.Slices, dst, origin, -angle, color);
         else
             Raylib.DrawTexturePro(tex, src, dst, origin, -angle, color);
     }
 
-    // A fan of triangles from the centre to the rectangle's edge, over the filled angle.
-    private static void DrawRadial(Texture2D tex, Vector2 c, float w, float h, float angle, float fill, int origin, bool clockwise, Color color)
+    // A fan of triangles from the centre to the rectangle's edge, over the filled angle. Each
+    // triangle goes in as a quad with its last corner twice: a change of mode would end the batch.
+    private static void DrawRadial(Texture2D tex, Rectangle sr, Vector2 c, float w, float h, float angle, float fill, int origin, bool clockwise, Color color)
     {
         var start = origin switch { 1 => 90f, 2 => 180f, 3 => 270f, _ => 0f } * MathF.PI / 180f;
         var sweep = fill * MathF.Tau * (clockwise ? 1f : -1f);
         var rot = -angle * MathF.PI / 180f;
         var (rs, rc) = MathF.SinCos(rot);
         var n = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
+        var uv = new UvMap(tex, sr);
         // Begin resets the batch's texture when the mode changes, so bind after it.
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(start, w, h);
         for (var i = 1; i <= n; i++)
         {
             var next = Edge(start + sweep * i / n, w, h);
-            Vertex(c, Vector2.Zero, w, h, rs, rc);
-            Vertex(c, prev, w, h, rs, rc);
-            Vertex(c, next, w, h, rs, rc);
+            Vertex(uv, c, Vector2.Zero, w, h, rs, rc);
+            Vertex(uv, c, prev, w, h, rs, rc);
+            Vertex(uv, c, next, w, h, rs, rc);
+            Vertex(uv, c, next, w, h, rs, rc);
             prev = next;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Maps 0..1 over a picture to its texels in the atlas page.</summary>
+    private readonly struct UvMap(Texture2D tex, Rectangle sr)
+    {
+        public readonly float U0 = sr.X / tex.Width, V0 = sr.Y / tex.Height, Du = sr.Width / tex.Width, Dv = sr.Height / tex.Height;
     }
 
     // The point of the rectangle's edge in a direction measured clockwise from straight up (screen y down).
@@ -142,9 +152,9 @@ public sealed unsafe class UIRenderer : IDisposable
         return d * t;
     }
 
-    private static void Vertex(Vector2 c, Vector2 local, float w, float h, float rs, float rc)
+    private static void Vertex(in UvMap uv, Vector2 c, Vector2 local, float w, float h, float rs, float rc)
     {
-        Rlgl.TexCoord2f(local.X / w + 0.5f, local.Y / h + 0.5f);
+        Rlgl.TexCoord2f(uv.U0 + (local.X / w + 0.5f) * uv.Du, uv.V0 + (local.Y / h + 0.5f) * uv.Dv);
         Rlgl.Vertex2f(c.X + local.X * rc - local.Y * rs, c.Y + local.X * rs + local.Y * rc);
     }
 
@@ -201,8 +211,8 @@ public sealed unsafe class UIRenderer : IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
         Fonts.Dispose();
+        _textures.Dispose();
     }
 
     /// <summary>A label's lines as codepoints, as of a layout version.</summary>

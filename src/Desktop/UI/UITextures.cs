@@ -3,31 +3,54 @@ using Raylib_cs;
 namespace Grenwick.Desktop.UI;
 
 /// <summary>
-/// Textures of interface pictures by name, loaded once. A name is either a full asset name
-/// ("Assets/Project/Sprites/Dynamic/UI/panel.png") or a picture path relative to the pictures
-/// folder ("UI/panel"). Pictures listed in SLICES.txt carry their nine-slice borders.
+/// Interface and world pictures by name, loaded once and packed into shared atlas pages
+/// together with the fonts' glyph sheets, so the interface pass draws in a few draw calls. A
+/// name is either a full asset name ("Assets/Project/Sprites/Dynamic/UI/panel.png") or a picture
+/// path relative to the pictures folder ("UI/panel"). Pictures listed in SLICES.txt carry their
+/// nine-slice borders. One instance per pictures folder is shared by everything that draws with
+/// the window's GL context (<see cref="Acquire"/>; dispose to let go).
 /// </summary>
-public sealed class UITextures : IDisposable
+public sealed unsafe class UITextures : IDisposable
 {
     private const string DynamicPrefix = "Assets/Project/Sprites/Dynamic/";
+    private static readonly Dictionary<string, UITextures> Shared = new(StringComparer.Ordinal);
 
     private readonly string _pictures;
     private readonly Dictionary<string, UIPicture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NPatchInfo> _slices = new(StringComparer.Ordinal);
+    private readonly List<(UIPicture pic, Image image)> _packed = new();
+    private readonly TextureAtlas _atlas = new();
+    private int _users;
 
-    public UITextures(string picturesFolder)
+    private UITextures(string picturesFolder)
     {
         _pictures = picturesFolder;
         var slices = Path.Combine(picturesFolder, "SLICES.txt");
-        if (!File.Exists(slices)) return;
-        foreach (var line in File.ReadAllLines(slices))
+        if (File.Exists(slices))
         {
-            if (line.StartsWith('#')) continue;
-            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (p.Length != 5) continue;
-            _slices[p[0]] = new NPatchInfo { Left = int.Parse(p[1]), Top = int.Parse(p[2]), Right = int.Parse(p[3]), Bottom = int.Parse(p[4]), Layout = NPatchLayout.NinePatch };
+            foreach (var line in File.ReadAllLines(slices))
+            {
+                if (line.StartsWith('#')) continue;
+                var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length != 5) continue;
+                _slices[p[0]] = new NPatchInfo { Left = int.Parse(p[1]), Top = int.Parse(p[2]), Right = int.Parse(p[3]), Bottom = int.Parse(p[4]), Layout = NPatchLayout.NinePatch };
+            }
         }
+        // Untextured rectangles sample white from the atlas, so they do not break its batch.
+        Raylib.SetShapesTexture(_atlas.FirstPage, _atlas.WhiteSource);
     }
+
+    /// <summary>The shared pictures of a folder; dispose the result when done with it.</summary>
+    public static UITextures Acquire(string picturesFolder)
+    {
+        var key = Path.GetFullPath(picturesFolder);
+        if (!Shared.TryGetValue(key, out var t)) Shared[key] = t = new UITextures(key);
+        t._users++;
+        return t;
+    }
+
+    /// <summary>Counts atlas rebuilds; fonts placed before a rebuild must be placed again.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>The picture of a name, or null when it has no file.</summary>
     public UIPicture? Get(string name)
@@ -36,16 +59,74 @@ public sealed class UITextures : IDisposable
         var relative = Relative(name);
         var path = Path.Combine(_pictures, relative + ".png");
         pic = null;
-        if (File.Exists(path))
+        if (!relative.Contains("..", StringComparison.Ordinal) && File.Exists(path))
         {
-            var t = Raylib.LoadTexture(path);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            var image = Raylib.LoadImage(path);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var sliced = _slices.TryGetValue(relative, out var info);
-            info.Source = new Rectangle(0, 0, t.Width, t.Height);
-            pic = new UIPicture(t, sliced, info);
+            pic = new UIPicture(sliced, info);
+            if (_atlas.TryAdd(image, out var page, out var source))
+            {
+                pic.Place(page, source);
+                _packed.Add((pic, image));
+            }
+            else
+            {
+                // Too big to share a page: a texture of its own.
+                var t = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                pic.Place(t, new Rectangle(0, 0, t.Width, t.Height));
+                pic.OwnTexture = true;
+            }
         }
         _textures[name] = pic;
         return pic;
+    }
+
+    /// <summary>
+    /// A copy of a loaded font that draws from the atlas (its glyph sheet copied in, its glyph
+    /// rectangles moved); the original when the sheet does not fit. Release it with <see cref="ReleaseFont"/>.
+    /// </summary>
+    public Font PlaceFont(Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var ok = _atlas.TryAdd(image, out var page, out var source);
+        Raylib.UnloadImage(image);
+        if (!ok) return font;
+        var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            recs[i] = new Rectangle(r.X + source.X, r.Y + source.Y, r.Width, r.Height);
+        }
+        var placed = font;
+        placed.Texture = page;
+        placed.Recs = recs;
+        return placed;
+    }
+
+    /// <summary>Frees what <see cref="PlaceFont"/> made; the original font is the caller's to unload.</summary>
+    public static void ReleaseFont(Font placed, Font original)
+    {
+        if (placed.Recs != original.Recs) System.Runtime.InteropServices.NativeMemory.Free(placed.Recs);
+    }
+
+    /// <summary>
+    /// Empties the atlas and packs the pictures again, dropping every font sheet (their space
+    /// is lost when fonts are reloaded). Fonts of every user are placed anew: see <see cref="Generation"/>.
+    /// </summary>
+    public void Rebuild()
+    {
+        _atlas.Clear();
+        Generation++;
+        foreach (var (pic, image) in _packed)
+        {
+            _atlas.TryAdd(image, out var page, out var source);
+            pic.Place(page, source);
+        }
+        Raylib.SetShapesTexture(_atlas.FirstPage, _atlas.WhiteSource);
     }
 
     private static string Relative(string name)
@@ -56,11 +137,45 @@ public sealed class UITextures : IDisposable
 
     public void Dispose()
     {
+        if (--_users > 0) return;
+        foreach (var key in Shared.Keys)
+            if (ReferenceEquals(Shared[key], this)) { Shared.Remove(key); break; }
         foreach (var p in _textures.Values)
-            if (p != null) Raylib.UnloadTexture(p.Texture);
+            if (p is { OwnTexture: true }) Raylib.UnloadTexture(p.Texture);
+        foreach (var (_, image) in _packed) Raylib.UnloadImage(image);
+        _packed.Clear();
         _textures.Clear();
+        // Back to raylib's own white texel before the atlas goes.
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _atlas.Dispose();
     }
 }
 
-/// <summary>A loaded picture and, for stretchable ones, its nine-slice borders.</summary>
-public sealed record UIPicture(Texture2D Texture, bool Sliced, NPatchInfo Slices);
+/// <summary>A loaded picture: the texture (usually an atlas page) and its rectangle there, and for stretchable ones its nine-slice borders.</summary>
+public sealed class UIPicture
+{
+    private NPatchInfo _slices;
+
+    internal UIPicture(bool sliced, NPatchInfo slices)
+    {
+        Sliced = sliced;
+        _slices = slices;
+    }
+
+    public Texture2D Texture { get; private set; }
+    /// <summary>Where the picture sits in <see cref="Texture"/>, in texels.</summary>
+    public Rectangle Source { get; private set; }
+    public bool Sliced { get; }
+    /// <summary>The nine-slice borders with <see cref="Source"/> as their rectangle.</summary>
+    public NPatchInfo Slices => _slices;
+    public float Width => Source.Width;
+    public float Height => Source.Height;
+    internal bool OwnTexture { get; set; }
+
+    internal void Place(Texture2D texture, Rectangle source)
+    {
+        Texture = texture;
+        Source = source;
+        _slices.Source = source;
+    }
+}

@@ -1,0 +1,129 @@
+using Raylib_cs;
+
+namespace Grenwick.Desktop.UI;
+
+/// <summary>
+/// Pages of one big RGBA texture each that pictures and font glyph sheets are copied into, so
+/// that drawing many of them in a row stays one draw call (every texture change in raylib's
+/// batch starts a new one). Regions are packed in shelves with a border of repeated edge
+/// pixels, so bilinear sampling at a picture's edge never reads its neighbour. A region that
+/// does not fit a page is left out (the caller keeps its own texture).
+/// </summary>
+internal sealed unsafe class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    private const int Pad = 2;
+
+    private readonly List<Page> _pages = new();
+
+    /// <summary>A white square on the first page, for untextured rectangles in the same batch.</summary>
+    public Rectangle WhiteSource { get; private set; }
+
+    public Texture2D FirstPage => Page0().Texture;
+
+    /// <summary>Copies an RGBA8 image in; false when it is too big for a page.</summary>
+    public bool TryAdd(Image rgba, out Texture2D page, out Rectangle source)
+    {
+        page = default;
+        source = default;
+        if (rgba.Format != PixelFormat.UncompressedR8G8B8A8 || rgba.Width <= 0 || rgba.Height <= 0) return false;
+        var w = rgba.Width + 2 * Pad;
+        var h = rgba.Height + 2 * Pad;
+        if (w > PageSize || h > PageSize) return false;
+        Page0();
+        Page? target = null;
+        int x = 0, y = 0;
+        foreach (var p in _pages)
+            if (p.TryPlace(w, h, out x, out y)) { target = p; break; }
+        if (target == null)
+        {
+            target = NewPage();
+            target.TryPlace(w, h, out x, out y);
+        }
+        Upload(target.Texture, x, y, rgba);
+        page = target.Texture;
+        source = new Rectangle(x + Pad, y + Pad, rgba.Width, rgba.Height);
+        return true;
+    }
+
+    /// <summary>Forgets every region (the pages stay allocated and are filled again by the caller).</summary>
+    public void Clear()
+    {
+        foreach (var p in _pages) p.Clear();
+        if (_pages.Count > 0) AddWhite(_pages[0]);
+    }
+
+    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage();
+
+    private Page NewPage()
+    {
+        var img = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var page = new Page(tex);
+        _pages.Add(page);
+        if (_pages.Count == 1) AddWhite(page);
+        return page;
+    }
+
+    private void AddWhite(Page page)
+    {
+        const int size = 4;
+        page.TryPlace(size + 2 * Pad, size + 2 * Pad, out var x, out var y);
+        var white = new byte[size * size * 4];
+        Array.Fill(white, (byte)255);
+        fixed (byte* p = white)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x + Pad, y + Pad, size, size), p);
+        // Sample only the middle so filtering never reaches past the white.
+        WhiteSource = new Rectangle(x + Pad + 1, y + Pad + 1, size - 2, size - 2);
+    }
+
+    // The image with its edge pixels repeated Pad times on every side.
+    private static void Upload(Texture2D page, int x, int y, Image rgba)
+    {
+        int w = rgba.Width, h = rgba.Height, pw = w + 2 * Pad, ph = h + 2 * Pad;
+        var src = (uint*)rgba.Data;
+        var buf = new uint[pw * ph];
+        for (var py = 0; py < ph; py++)
+        {
+            var sy = Math.Clamp(py - Pad, 0, h - 1);
+            for (var px = 0; px < pw; px++)
+                buf[py * pw + px] = src[sy * w + Math.Clamp(px - Pad, 0, w - 1)];
+        }
+        fixed (uint* p = buf)
+            Raylib.UpdateTextureRec(page, new Rectangle(x, y, pw, ph), p);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+    }
+
+    /// <summary>One texture packed in rows ("shelves") of the height of their tallest region.</summary>
+    private sealed class Page(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        private int _shelfY, _shelfH, _cursorX;
+
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            if (_cursorX + w > PageSize)
+            {
+                _shelfY += _shelfH;
+                _shelfH = 0;
+                _cursorX = 0;
+            }
+            if (_shelfY + h > PageSize) { x = y = 0; return false; }
+            x = _cursorX;
+            y = _shelfY;
+            _cursorX += w;
+            _shelfH = Math.Max(_shelfH, h);
+            return true;
+        }
+
+        public void Clear() => _shelfY = _shelfH = _cursorX = 0;
+    }
+}
