@@ -54,6 +54,9 @@ internal static class WindowBench
             $"{level?.Guest.GuestCount ?? 0} guests, {level?.Servant.Servants.Count ?? 0} servants, " +
             $"{Grenwick.Platform.Rendering.RenderWorld.Of(game.World).Shapes.Count} shapes, {renderer.DrawCalls} draw calls, {renderer.TrianglesDrawn} triangles " +
             $"({renderer.BakedShapes} shapes baked, {renderer.VerticesCopied} vertices copied) in the last frame");
+        output.WriteLine(DriverThreading.Requested
+            ? "  driver threading (mesa_glthread): on - the GL driver's work runs on its own thread, not in these times"
+            : "  driver threading (mesa_glthread): off");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
         output.WriteLine($"    of it the 3D view: mean {Mean(world3d).ToString("0.000", inv)} ms, the interface the rest");

@@ -37,6 +37,7 @@ public static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        DriverThreading.Request();
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -46,9 +47,11 @@ public static class WindowHost
         var renderer = (RaylibRenderer?)null;
         var overlays = new List<IOverlayRenderer>();
         RaylibSoundBackend? audio = null;
+        SmallBatch? batch = null;
         GameFramework? game = null;
         try
         {
+            batch = new SmallBatch();
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
@@ -102,6 +105,7 @@ public static class WindowHost
                 else game.Dispose();
             }
             audio?.Dispose();
+            batch?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -60,8 +60,13 @@ internal sealed unsafe class BatchMesh : IDisposable
         if (IndexCount == 0) return;
         if (VertexCount > _gpuVertexCapacity || IndexCount > _gpuIndexCapacity) CreateBuffers();
         Rlgl.EnableVertexArray(_vao);
-        fixed (ShapeVertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, VertexCount * ShapeVertex.Stride, 0);
-        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_ebo, i, IndexCount * sizeof(ushort), 0);
+        // In pieces: the GL thread queues small uploads but stops and waits at a big one.
+        fixed (ShapeVertex* v = _vertices)
+            for (var at = 0; at < VertexCount * ShapeVertex.Stride; at += DriverThreading.MaxUploadBytes)
+                Rlgl.UpdateVertexBuffer(_vbo, (byte*)v + at, Math.Min(DriverThreading.MaxUploadBytes, VertexCount * ShapeVertex.Stride - at), at);
+        fixed (ushort* i = _indices)
+            for (var at = 0; at < IndexCount * sizeof(ushort); at += DriverThreading.MaxUploadBytes)
+                Rlgl.UpdateVertexBufferElements(_ebo, (byte*)i + at, Math.Min(DriverThreading.MaxUploadBytes, IndexCount * sizeof(ushort) - at), at);
         Rlgl.DisableVertexArray();
     }
 
