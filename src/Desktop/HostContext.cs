@@ -33,6 +33,9 @@ public sealed class HostContext : IHostControl
 /// <summary>Draws over the 3D view each frame (the interface, debug panels), at the window's pixel size.</summary>
 public interface IOverlayRenderer : IDisposable
 {
+    /// <summary>Called each frame before the 3D view is drawn: build and upload what can be, so it is queued ahead of the view's draws.</summary>
+    void Prepare(GameFramework game, int width, int height) { }
+
     void Draw(GameFramework game, int width, int height);
 }
 

@@ -35,6 +35,8 @@ internal static class WindowBench
             loop.Step();
             var t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            for (var o = 0; o < overlays.Count; o++) overlays[o].Prepare(game, width, height);
+            var t1a = Stopwatch.GetTimestamp();
             renderer.Draw(game.World, width, height);
             var t1b = Stopwatch.GetTimestamp();
             for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
@@ -42,7 +44,7 @@ internal static class WindowBench
             Raylib.EndDrawing();
             update[i] = (t1 - t0) * ticksToMs;
             draw[i] = (t2 - t1) * ticksToMs;
-            world3d[i] = (t1b - t1) * ticksToMs;
+            world3d[i] = (t1b - t1a) * ticksToMs;
         }
         wall.Stop();
 

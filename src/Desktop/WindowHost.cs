@@ -89,6 +89,7 @@ public static class WindowHost
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
                 loop.Advance(Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
+                for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
                 renderer.Draw(game.World, width, height);
                 for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
                 Raylib.EndDrawing();
@@ -121,6 +122,7 @@ public static class WindowHost
         {
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(target);
+            for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, options.Width, options.Height);
             renderer.Draw(game.World, options.Width, options.Height);
             for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, options.Width, options.Height);
             Raylib.EndTextureMode();

@@ -42,6 +42,14 @@ internal static class WindowEntry
 
         public InterfaceOverlay(string contentRoot) => _renderer = new UIRenderer(contentRoot);
 
+        public void Prepare(GameFramework game, int width, int height)
+        {
+            var ui = game.Find<UISystem>();
+            if (ui == null) return;
+            if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
+            _renderer.Prepare(ui);
+        }
+
         public void Draw(GameFramework game, int width, int height)
         {
             var ui = game.Find<UISystem>();

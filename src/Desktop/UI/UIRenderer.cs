@@ -21,6 +21,8 @@ public sealed unsafe class UIRenderer : IDisposable
 
     private readonly UITextures _textures;
     private readonly Dictionary<UIText, LabelCache> _labels = new();
+    private readonly UIBatch _batch = new();
+    private bool _prepared;
 
     public UIRenderer(string contentRoot)
     {
@@ -31,12 +33,15 @@ public sealed unsafe class UIRenderer : IDisposable
     /// <summary>The measurer to give the interface (<see cref="UISystem.TextMeasurer"/>).</summary>
     public UIFonts Fonts { get; }
 
-    /// <summary>Draws the current draw list; call between BeginDrawing (or BeginTextureMode) and the end.</summary>
-    public void Draw(UISystem ui)
+    /// <summary>
+    /// Builds this frame's quads from the draw list and uploads them; call before the 3D view is
+    /// drawn so the upload is queued ahead of its draws (<see cref="Draw"/> does it when not called).
+    /// </summary>
+    public void Prepare(UISystem ui)
     {
         Fonts.Scale = ui.Scale;
         var list = ui.DrawList;
-        Rlgl.DisableBackfaceCulling();
+        _batch.Clear();
         var cmds = list.Commands;
         for (var i = 0; i < cmds.Count; i++)
         {
@@ -45,7 +50,19 @@ public sealed unsafe class UIRenderer : IDisposable
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
+        _batch.Upload();
+        _prepared = true;
+    }
+
+    /// <summary>Draws the current draw list; call between BeginDrawing (or BeginTextureMode) and the end.</summary>
+    public void Draw(UISystem ui)
+    {
+        if (!_prepared) Prepare(ui);
+        _prepared = false;
+        // What raylib still holds (world labels and sprites) lies under the interface.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _batch.Draw(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -70,7 +87,7 @@ public sealed unsafe class UIRenderer : IDisposable
         var pic = image.Sprite.Length > 0 ? _textures.Get(image.Sprite) : null;
         if (pic == null)
         {
-            if (image.Sprite.Length == 0) Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), -angle, color);
+            if (image.Sprite.Length == 0) _batch.TexturePro(_textures.WhiteTexture, _textures.WhiteSource, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), -angle, color);
             return;
         }
         var tex = pic.Texture;
@@ -105,14 +122,14 @@ public sealed unsafe class UIRenderer : IDisposable
             }
         }
         if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
-            Raylib.DrawTextureNPatch(tex, pic.Slices, dst, origin, -angle, color);
+            _batch.NinePatch(tex, pic.Slices, dst, origin, -angle, color);
         else
-            Raylib.DrawTexturePro(tex, src, dst, origin, -angle, color);
+            _batch.TexturePro(tex, src, dst, origin, -angle, color);
     }
 
     // A fan of triangles from the centre to the rectangle's edge, over the filled angle. Each
-    // triangle goes in as a quad with its last corner twice: a change of mode would end the batch.
-    private static void DrawRadial(Texture2D tex, Rectangle sr, Vector2 c, float w, float h, float angle, float fill, int origin, bool clockwise, Color color)
+    // triangle goes in as a quad with its last corner twice.
+    private void DrawRadial(Texture2D tex, Rectangle sr, Vector2 c, float w, float h, float angle, float fill, int origin, bool clockwise, Color color)
     {
         var start = origin switch { 1 => 90f, 2 => 180f, 3 => 270f, _ => 0f } * MathF.PI / 180f;
         var sweep = fill * MathF.Tau * (clockwise ? 1f : -1f);
@@ -120,27 +137,27 @@ public sealed unsafe class UIRenderer : IDisposable
         var (rs, rc) = MathF.SinCos(rot);
         var n = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
         var uv = new UvMap(tex, sr);
-        // Begin resets the batch's texture when the mode changes, so bind after it.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(start, w, h);
+        var centre = Point(c, Vector2.Zero, rs, rc);
+        var centreUv = uv.At(Vector2.Zero, w, h);
         for (var i = 1; i <= n; i++)
         {
             var next = Edge(start + sweep * i / n, w, h);
-            Vertex(uv, c, Vector2.Zero, w, h, rs, rc);
-            Vertex(uv, c, prev, w, h, rs, rc);
-            Vertex(uv, c, next, w, h, rs, rc);
-            Vertex(uv, c, next, w, h, rs, rc);
+            var a = Point(c, prev, rs, rc);
+            var b = Point(c, next, rs, rc);
+            var ta = uv.At(prev, w, h);
+            var tb = uv.At(next, w, h);
+            _batch.Quad(tex.Id, centre, a, b, b, centreUv, ta, tb, tb, color);
             prev = next;
         }
-        Rlgl.End();
     }
 
     /// <summary>Maps 0..1 over a picture to its texels in the atlas page.</summary>
     private readonly struct UvMap(Texture2D tex, Rectangle sr)
     {
         public readonly float U0 = sr.X / tex.Width, V0 = sr.Y / tex.Height, Du = sr.Width / tex.Width, Dv = sr.Height / tex.Height;
+
+        public Vector2 At(Vector2 local, float w, float h) => new(U0 + (local.X / w + 0.5f) * Du, V0 + (local.Y / h + 0.5f) * Dv);
     }
 
     // The point of the rectangle's edge in a direction measured clockwise from straight up (screen y down).
@@ -152,11 +169,8 @@ public sealed unsafe class UIRenderer : IDisposable
         return d * t;
     }
 
-    private static void Vertex(in UvMap uv, Vector2 c, Vector2 local, float w, float h, float rs, float rc)
-    {
-        Rlgl.TexCoord2f(uv.U0 + (local.X / w + 0.5f) * uv.Du, uv.V0 + (local.Y / h + 0.5f) * uv.Dv);
-        Rlgl.Vertex2f(c.X + local.X * rc - local.Y * rs, c.Y + local.X * rs + local.Y * rc);
-    }
+    private static Vector2 Point(Vector2 c, Vector2 local, float rs, float rc) =>
+        new(c.X + local.X * rc - local.Y * rs, c.Y + local.X * rs + local.Y * rc);
 
     private void DrawText(UIDrawList list, UIText text, in UIDrawCommand cmd)
     {
@@ -177,11 +191,8 @@ public sealed unsafe class UIRenderer : IDisposable
             // The line box is 1.2 em high; centre the glyphs in it and snap to whole pixels.
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
             var cps = cache.Lines[i];
-            fixed (int* ptr = cps)
-            {
-                if (light) Raylib.DrawTextCodepoints(font, ptr, cps.Length, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
-                Raylib.DrawTextCodepoints(font, ptr, cps.Length, pos, px, UIFonts.Spacing(px), color);
-            }
+            if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
+            _batch.Text(font, cps, pos, px, UIFonts.Spacing(px), color);
         }
     }
 
@@ -211,6 +222,7 @@ public sealed unsafe class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         Fonts.Dispose();
         _textures.Dispose();
     }

@@ -49,6 +49,11 @@ public sealed unsafe class UITextures : IDisposable
         return t;
     }
 
+    /// <summary>The atlas page with a white square, for untextured rectangles.</summary>
+    public Texture2D WhiteTexture => _atlas.FirstPage;
+    /// <summary>Where the white square is on <see cref="WhiteTexture"/>.</summary>
+    public Rectangle WhiteSource => _atlas.WhiteSource;
+
     /// <summary>Counts atlas rebuilds; fonts placed before a rebuild must be placed again.</summary>
     public int Generation { get; private set; }
 

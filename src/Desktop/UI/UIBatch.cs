@@ -1,0 +1,187 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Grenwick.Desktop.UI;
+
+/// <summary>
+/// The interface's textured quads in one vertex array of our own, filled and uploaded before
+/// the 3D view is drawn and drawn after it. With the driver on its own thread, uploads queued
+/// ahead of the 3D view's heavy draws go through at once, where raylib's batch (which uploads
+/// and draws together at the end) had to wait for them. The quads follow raylib's own texture,
+/// nine-slice and glyph drawing, so the picture is the same; a new draw call starts only where
+/// the texture changes (rarely, as pictures and glyphs share atlas pages).
+/// </summary>
+internal sealed unsafe partial class UIBatch : IDisposable
+{
+    /// <summary>16-bit indices reach 65 536 vertices: 16 383 quads a frame.</summary>
+    public const int MaxQuads = 16383;
+    private const int Stride = 20, GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private const string VertexShader = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public Vector2 Position, Uv;
+        public Color Color;
+    }
+
+    private readonly struct Range(uint texture, int first, int count)
+    {
+        public readonly uint Texture = texture;
+        public readonly int First = first, Count = count;
+    }
+
+    private readonly Shader _shader;
+    private readonly int _locMvp, _locTexture;
+    private Vertex[] _vertices = new Vertex[1024];
+    private Range[] _ranges = new Range[16];
+    private int _quads, _rangeCount, _uploadedRanges, _gpuQuads;
+    private uint _vao, _vbo, _ebo;
+
+    public UIBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _locTexture = Raylib.GetShaderLocation(_shader, "texture0");
+        // Always texture unit 0 (rlgl's sampler helper takes a texture, not a unit).
+        Raylib.SetShaderValue(_shader, _locTexture, 0, ShaderUniformDataType.Int);
+    }
+
+    public int Quads => _quads;
+
+    public void Clear()
+    {
+        _quads = 0;
+        _rangeCount = 0;
+    }
+
+    /// <summary>One quad: corners in order (top-left, top-right, bottom-right, bottom-left) and their texture coordinates.</summary>
+    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color)
+    {
+        if (_quads >= MaxQuads) return;
+        if (_rangeCount == 0 || _ranges[_rangeCount - 1].Texture != texture)
+        {
+            if (_rangeCount == _ranges.Length) Array.Resize(ref _ranges, _ranges.Length * 2);
+            _ranges[_rangeCount++] = new Range(texture, _quads, 0);
+        }
+        var last = _ranges[_rangeCount - 1];
+        _ranges[_rangeCount - 1] = new Range(last.Texture, last.First, last.Count + 1);
+        var at = _quads * 4;
+        if (at + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[at] = new Vertex { Position = p0, Uv = t0, Color = color };
+        _vertices[at + 1] = new Vertex { Position = p1, Uv = t1, Color = color };
+        _vertices[at + 2] = new Vertex { Position = p2, Uv = t2, Color = color };
+        _vertices[at + 3] = new Vertex { Position = p3, Uv = t3, Color = color };
+        _quads++;
+    }
+
+    /// <summary>An axis-aligned quad over a rectangle of texture coordinates.</summary>
+    public void Rect(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color) =>
+        Quad(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1), color);
+
+    /// <summary>Sends the quads to the GPU, in pieces the driver's thread can queue.</summary>
+    public void Upload()
+    {
+        _uploadedRanges = _rangeCount;
+        if (_quads == 0) return;
+        if (_quads > _gpuQuads) CreateBuffers(_quads);
+        var bytes = _quads * 4 * Stride;
+        fixed (Vertex* v = _vertices)
+            for (var at = 0; at < bytes; at += DriverThreading.MaxUploadBytes)
+                Rlgl.UpdateVertexBuffer(_vbo, (byte*)v + at, Math.Min(DriverThreading.MaxUploadBytes, bytes - at), at);
+    }
+
+    /// <summary>Draws what was last uploaded over the current target of the given pixel size.</summary>
+    public void Draw(int width, int height)
+    {
+        if (_uploadedRanges == 0) return;
+        Rlgl.EnableShader(_shader.Id);
+        var mvp = Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1);
+        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.ActiveTextureSlot(0);
+        for (var i = 0; i < _uploadedRanges; i++)
+        {
+            var r = _ranges[i];
+            Rlgl.EnableTexture(r.Texture);
+            Rlgl.DrawVertexArrayElements(r.First * 6, r.Count * 6, null);
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _uploadedRanges = 0;
+    }
+
+    private void CreateBuffers(int quads)
+    {
+        DeleteBuffers();
+        var n = Math.Max(_gpuQuads, 256);
+        while (n < quads) n *= 2;
+        _gpuQuads = Math.Min(n, MaxQuads);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _gpuQuads * 4 * Stride, true);
+        Attribute(Raylib.GetShaderLocationAttrib(_shader, "vertexPosition"), 2, GlFloat, false, 0);
+        Attribute(Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord"), 2, GlFloat, false, 8);
+        Attribute(Raylib.GetShaderLocationAttrib(_shader, "vertexColor"), 4, GlUnsignedByte, true, 16);
+        // Two triangles a quad, the same pattern throughout: made once per size.
+        var indices = new ushort[_gpuQuads * 6];
+        for (var q = 0; q < _gpuQuads; q++)
+        {
+            var b = (ushort)(q * 4);
+            indices[q * 6] = b;
+            indices[q * 6 + 1] = (ushort)(b + 1);
+            indices[q * 6 + 2] = (ushort)(b + 2);
+            indices[q * 6 + 3] = b;
+            indices[q * 6 + 4] = (ushort)(b + 2);
+            indices[q * 6 + 5] = (ushort)(b + 3);
+        }
+        fixed (ushort* p = indices) _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int size, int type, bool normalized, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    private void DeleteBuffers()
+    {
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+    }
+
+    public void Dispose()
+    {
+        DeleteBuffers();
+        Raylib.UnloadShader(_shader);
+    }
+}
