@@ -23,7 +23,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly Shader _shader;
     private readonly int _locMvp, _locLightDir, _locLightColor, _locSky, _locGround;
     private readonly ShapeBatcher _batcher;
-    private readonly Dictionary<Label3D, (string text, byte[] utf8)> _labelText = new();
+    private readonly Dictionary<Label3D, (string text, int[] codepoints)> _labelText = new();
+    // World labels and sprites: built and uploaded before the shapes are drawn, drawn after them.
+    private readonly UI.UIBatch _overlay = new();
     private bool _disposed;
 
     public RaylibRenderer()
@@ -60,6 +62,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         var cull = ViewCull.From(viewProjection, viewport);
         _batcher.Prepare(rw, camera, cull);
+        _overlay.Clear();
+        DrawLabels(rw, camera, viewport);
+        DrawSprites(rw, camera, viewport);
+        _overlay.Upload();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
         ApplyLight(rw);
@@ -74,8 +80,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        DrawLabels(rw, camera, viewport);
-        DrawSprites(rw, camera, viewport);
+        Rlgl.DisableBackfaceCulling();
+        _overlay.Draw(width, height);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void ApplyLight(RenderWorld rw)
@@ -113,20 +120,39 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (p.Z <= 0) continue;
             if (!_labelText.TryGetValue(l, out var cached) || !ReferenceEquals(cached.text, l.Text))
             {
-                // Only a changed text is encoded again; drawing reuses the bytes.
-                var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(l.Text) + 1];
-                System.Text.Encoding.UTF8.GetBytes(l.Text, bytes);
-                cached = (l.Text, bytes);
+                // Only a changed text is decoded again; drawing reuses the codepoints.
+                cached = (l.Text, Codepoints(l.Text));
                 _labelText[l] = cached;
             }
             var size = (int)MathF.Max(6, l.PixelSize);
-            fixed (byte* b = cached.utf8)
-            {
-                var w = Raylib.MeasureText((sbyte*)b, size);
-                Raylib.DrawText((sbyte*)b, (int)(p.X - w * 0.5f), (int)(p.Y - size * 0.5f), size, ToColor(l.Color));
-            }
+            // As raylib's DrawText with its default font: at least 10 px, whole-pixel spacing and position.
+            var font = Raylib.GetFontDefault();
+            var px = Math.Max(10, size);
+            var spacing = px / 10;
+            var w = (int)MeasureDefault(font, cached.codepoints, px, spacing);
+            _overlay.Text(font, cached.codepoints, new Vector2((int)(p.X - w * 0.5f), (int)(p.Y - size * 0.5f)), px, spacing, ToColor(l.Color));
         }
         if (_labelText.Count > labels.Count * 2 + 16) PruneLabels(labels);
+    }
+
+    private static int[] Codepoints(string text)
+    {
+        var list = new List<int>(text.Length);
+        foreach (var rune in text.EnumerateRunes()) list.Add(rune.Value);
+        return list.ToArray();
+    }
+
+    // raylib's MeasureTextEx for one line.
+    private static float MeasureDefault(Font font, int[] codepoints, float size, float spacing)
+    {
+        if (codepoints.Length == 0 || font.BaseSize == 0) return 0f;
+        var width = 0f;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var g = Raylib.GetGlyphIndex(font, codepoints[i]);
+            width += font.Glyphs[g].AdvanceX > 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width + font.Glyphs[g].OffsetX;
+        }
+        return width * (size / font.BaseSize) + (codepoints.Length - 1) * spacing;
     }
 
     /// <summary>Where the pictures of floating sprites are read from; none draws no sprite.</summary>
@@ -159,7 +185,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (p.Z <= 0) continue;
             var size = s.PixelSize * scale;
             var dest = new Rectangle(p.X - size * 0.5f, p.Y - size * 0.5f, size, size);
-            Raylib.DrawTexturePro(pic.Texture, pic.Source, dest, Vector2.Zero, 0f, Color.White);
+            _overlay.TexturePro(pic.Texture, pic.Source, dest, Vector2.Zero, 0f, Color.White);
         }
     }
 
@@ -180,6 +206,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _pictures = null;
         _disposed = true;
         _batcher.Dispose();
+        _overlay.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }
