@@ -102,28 +102,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
         _pages.Clear();
     }
 
-    /// <summary>One texture packed in rows ("shelves") of the height of their tallest region.</summary>
+    /// <summary>One texture and what is packed into it.</summary>
     private sealed class Page(Texture2D texture)
     {
+        private readonly ShelfPacker _packer = new(PageSize, PageSize);
         public Texture2D Texture { get; } = texture;
-        private int _shelfY, _shelfH, _cursorX;
-
-        public bool TryPlace(int w, int h, out int x, out int y)
-        {
-            if (_cursorX + w > PageSize)
-            {
-                _shelfY += _shelfH;
-                _shelfH = 0;
-                _cursorX = 0;
-            }
-            if (_shelfY + h > PageSize) { x = y = 0; return false; }
-            x = _cursorX;
-            y = _shelfY;
-            _cursorX += w;
-            _shelfH = Math.Max(_shelfH, h);
-            return true;
-        }
-
-        public void Clear() => _shelfY = _shelfH = _cursorX = 0;
+        public bool TryPlace(int w, int h, out int x, out int y) => _packer.TryPlace(w, h, out x, out y);
+        public void Clear() => _packer.Clear();
     }
 }
