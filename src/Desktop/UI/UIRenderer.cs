@@ -62,7 +62,9 @@ public sealed unsafe class UIRenderer : IDisposable
         // What raylib still holds (world labels and sprites) lies under the interface.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _batch.Draw(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The interface's screen is the target's size (rlgl's own figure is not updated on a window resize).
+        var size = ui.ScreenSize;
+        _batch.Draw(size.X >= 1 ? (int)size.X : Rlgl.GetFramebufferWidth(), size.Y >= 1 ? (int)size.Y : Rlgl.GetFramebufferHeight());
         Rlgl.EnableBackfaceCulling();
     }
 
