@@ -76,7 +76,7 @@ public static class Program
         var lm = LevelManager.Instance!;
         Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
             $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
-            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors)");
+            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()})");
         profile?.Report(real, frames);
         if (Profile) Census(game);
     }

@@ -25,6 +25,9 @@ public sealed class World
     private readonly List<IFrameService> _services = new();
     private Component[] _snapshot = new Component[64];
     private IFrameService[] _serviceSnapshot = new IFrameService[16];
+    // Set whenever a component starts running; pending components that are all inactive
+    // cannot start until one is enabled again, so the pending list is not walked meanwhile.
+    private bool _pendingMayStart;
 
     public World(GameTime? time = null, GameRandom? random = null)
     {
@@ -168,7 +171,11 @@ public sealed class World
 
     internal void Register(Component component)
     {
-        if (!component.Started && !_pendingStart.Contains(component)) _pendingStart.Add(component);
+        if (!component.Started)
+        {
+            _pendingMayStart = true;
+            if (!_pendingStart.Contains(component)) _pendingStart.Add(component);
+        }
         if (component.InUpdateList) return;
         var hooks = HookCache.GetOrAdd(component.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (hooks.update) _updatable.Add(component);
@@ -178,6 +185,8 @@ public sealed class World
 
     private void RunPendingStarts()
     {
+        if (!_pendingMayStart) return;
+        _pendingMayStart = false;
         // A Start may enable further components; keep going until none is waiting.
         while (_pendingStart.Count > 0)
         {
@@ -203,14 +212,15 @@ public sealed class World
         return true;
     }
 
-    private void RunList(List<Component> list, bool late)
+    // Components only join these lists at the end and leave them after the walk, so the first
+    // count entries are those of the frame's start: no snapshot is needed.
+    private static void RunList(List<Component> list, bool late)
     {
-        var count = TakeSnapshot(list);
+        var count = list.Count;
         var removed = false;
         for (var i = 0; i < count; i++)
         {
-            var c = _snapshot[i];
-            _snapshot[i] = null!;
+            var c = list[i];
             if (c.IsDestroyed) { removed = true; continue; }
             if (!c.IsActiveAndEnabled || !c.Started) continue;
             if (late) c.LateUpdate(); else c.Update();

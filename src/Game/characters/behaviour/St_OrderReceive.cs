@@ -28,9 +28,18 @@ public class St_OrderReceive : ServantDecorator
         }
         else
         {
+            // An empty list of a type answers for every machine of that type at once.
+            var listType = SvTaskType.None;
+            var listCount = 0;
             for (var i = 0; i < SvMachineTasks.Length && task == null; i++)
             {
                 var m = SvMachineTasks[i];
+                if (m.SvTaskType != listType)
+                {
+                    listType = m.SvTaskType;
+                    listCount = level.GetTaskCount(listType);
+                }
+                if (listCount == 0) continue;
                 if (level.GetMachineTaskCount(m.SvTaskType, m.MachineType) > 0) task = level.GetMachineTask(m.SvTaskType, m.MachineType);
             }
             if (task == null) return NodeResult.Running;
