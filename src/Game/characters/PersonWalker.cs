@@ -19,6 +19,9 @@ public abstract class PersonWalker : Entity
     protected float passedTime;
     protected Quaternion dstRot;
     protected bool isWalking;
+    private Vector3 _forward;
+    private Quaternion _forwardRotation;
+    private bool _hasForward;
 
     /// <summary>The destination last accepted.</summary>
     public Vector3 NextPosition { get; protected set; }
@@ -138,6 +141,18 @@ public abstract class PersonWalker : Entity
     public void SetForward(Vector3 forward)
     {
         if (forward.LengthSquared() < 1e-12f) return;
-        Transform.Rotation = Transform.LookRotation(forward);
+        // A queued guest faces its table every frame: the same direction gives the same rotation.
+        if (!_hasForward || !SameBits(forward, _forward))
+        {
+            _forward = forward;
+            _forwardRotation = Transform.LookRotation(forward);
+            _hasForward = true;
+        }
+        Transform.Rotation = _forwardRotation;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

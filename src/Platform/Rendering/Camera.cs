@@ -107,10 +107,13 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) * 0.5f * viewport.X, (1f - ndc.Y) * 0.5f * viewport.Y, depth);
     }
 
+    /// <summary>Pixel position of a world point; the same as <see cref="WorldToScreenPoint"/> without the depth.</summary>
     public Vector2 WorldToScreen(Vector3 world, Vector2 viewport)
     {
-        var p = WorldToScreenPoint(world, viewport);
-        return new Vector2(p.X, p.Y);
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix(viewport));
+        var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        var ndc = new Vector2(clip.X / w, clip.Y / w);
+        return new Vector2((ndc.X + 1f) * 0.5f * viewport.X, (1f - ndc.Y) * 0.5f * viewport.Y);
     }
 
     /// <summary>The ray from the near plane through a pixel: parallel rays for orthographic, from the eye for perspective.</summary>

@@ -17,6 +17,8 @@ public interface IUIGroupHelper
 public sealed class UIGroup
 {
     private readonly List<UIForm> _forms = new();
+    // Openers look their forms up by serial id every frame (a servant's work ring).
+    private readonly Dictionary<int, UIForm> _bySerial = new();
     private int _depth;
 
     internal UIGroup(string name, int depth, IUIGroupHelper helper)
@@ -49,12 +51,7 @@ public sealed class UIGroup
     public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
     public bool HasUIForm(string assetName) => GetUIForm(assetName) != null;
 
-    public UIForm? GetUIForm(int serialId)
-    {
-        foreach (var f in _forms)
-            if (f.SerialId == serialId) return f;
-        return null;
-    }
+    public UIForm? GetUIForm(int serialId) => _bySerial.TryGetValue(serialId, out var f) ? f : null;
 
     public UIForm? GetUIForm(string assetName)
     {
@@ -71,8 +68,16 @@ public sealed class UIGroup
 
     public void GetAllUIForms(List<UIForm> results) => results.AddRange(_forms);
 
-    internal void AddOnTop(UIForm form) => _forms.Insert(0, form);
-    internal void Remove(UIForm form) => _forms.Remove(form);
+    internal void AddOnTop(UIForm form)
+    {
+        _forms.Insert(0, form);
+        _bySerial[form.SerialId] = form;
+    }
+
+    internal void Remove(UIForm form)
+    {
+        if (_forms.Remove(form) && _bySerial.TryGetValue(form.SerialId, out var f) && f == form) _bySerial.Remove(form.SerialId);
+    }
 
     internal void BringToTop(UIForm form)
     {
