@@ -119,6 +119,7 @@ public sealed class Transform
             Position = pos;
         }
         MarkDirty();
+        SceneObject.World.StructureChanged();
         SceneObject.OnParentChanged();
     }
 

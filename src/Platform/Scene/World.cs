@@ -39,6 +39,13 @@ public sealed class World
         AddService(Delays);
     }
 
+    /// <summary>
+    /// Changes whenever an object changes parent or a component is added, removed or destroyed:
+    /// what is worked out from the shape of the hierarchy alone may be kept while it holds.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+    internal void StructureChanged() => StructureVersion++;
+
     public GameTime Time { get; }
     public GameRandom Random { get; set; }
     public RoutineRunner Routines { get; }

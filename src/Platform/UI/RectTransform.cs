@@ -27,6 +27,13 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    // The rectangles between this one and its root canvas, as the interface found them at
+    // ChainVersion of the world's structure (see UISystem.LayoutChain).
+    internal int ChainVersion = -1;
+    internal readonly List<RectTransform> Chain = new();
+    internal Canvas? ChainRootCanvas;
+    internal RectTransform? ChainRoot;
+
     /// <summary>The rectangle in canvas units as of the last layout pass, scale included.</summary>
     public UIRect CanvasRect { get; internal set; }
     /// <summary>Canvas point of this element's pivot and its accumulated scale, from the last layout.</summary>
