@@ -127,7 +127,13 @@ public static class Program
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++) ui.Rebuild();
         Console.WriteLine($"  one interface layout pass: {(sw.Elapsed.TotalMilliseconds).ToString("0.0", Inv)} us; ui objects {CountUi(GameEntry.UI.Root)}");
-        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms");
+        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms, {GameEntry.Entity.Count} shown entities");
+        var byType = new Dictionary<string, int>();
+        var shown = new List<Grenwick.Platform.Entities.EntityLogic>();
+        GameEntry.Entity.GetAllLoadedEntities(shown);
+        foreach (var e in shown) byType[e.GetType().Name] = byType.GetValueOrDefault(e.GetType().Name) + 1;
+        Console.WriteLine("  entities: " + string.Join(", ", byType.Select(kv => kv.Key + " " + kv.Value)));
+        Console.WriteLine("  forms: " + string.Join(", ", forms.GroupBy(f => f.Logic.GetType().Name).Select(g => g.Key + " " + g.Count())));
     }
 
     private static string CountUi(Grenwick.Platform.Scene.SceneObject o)

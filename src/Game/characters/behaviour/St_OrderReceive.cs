@@ -28,9 +28,10 @@ public class St_OrderReceive : ServantDecorator
         }
         else
         {
-            // An empty list of a type answers for every machine of that type at once.
+            // Which machines a list holds work for is read once per list, not once per machine.
             var listType = SvTaskType.None;
             var listCount = 0;
+            var listMask = 0UL;
             for (var i = 0; i < SvMachineTasks.Length && task == null; i++)
             {
                 var m = SvMachineTasks[i];
@@ -38,9 +39,13 @@ public class St_OrderReceive : ServantDecorator
                 {
                     listType = m.SvTaskType;
                     listCount = level.GetTaskCount(listType);
+                    listMask = listCount == 0 ? 0 : level.GetMachineTaskMask(listType);
                 }
                 if (listCount == 0) continue;
-                if (level.GetMachineTaskCount(m.SvTaskType, m.MachineType) > 0) task = level.GetMachineTask(m.SvTaskType, m.MachineType);
+                var listed = (uint)m.MachineType < 64
+                    ? (listMask & (1UL << (int)m.MachineType)) != 0
+                    : level.GetMachineTaskCount(m.SvTaskType, m.MachineType) > 0;
+                if (listed) task = level.GetMachineTask(m.SvTaskType, m.MachineType);
             }
             if (task == null) return NodeResult.Running;
             GrenwickLogger.Log(ServantEntity.TAG, "Servant : " + servant.Id + " 获得任务：" + task.SvTaskType + "  " + task.Order?.MachineType);
