@@ -26,9 +26,15 @@ public sealed class Transform
 
     // Writing the value already held (a character re-facing its table every frame) changes
     // nothing, so it leaves the cached matrices of this transform and its children alone.
-    public Vector3 LocalPosition { get => _localPosition; set { if (Same(_localPosition, value)) return; _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { if (Same(_localRotation, value)) return; _localRotation = value; MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { if (Same(_localScale, value)) return; _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { if (Same(_localPosition, value)) return; _localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { if (Same(_localRotation, value)) return; _localRotation = value; LocalChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (Same(_localScale, value)) return; _localScale = value; LocalChanged(); } }
+
+    /// <summary>
+    /// Counts changes of this transform's own values and parent. World values are a function
+    /// of these counts up the parent chain, so a cache of them checks the chain's counts.
+    /// </summary>
+    internal int LocalVersion { get; private set; }
 
     /// <summary>Rotation about X, Y, Z in degrees, applied Z then X then Y (yaw last).</summary>
     public Vector3 LocalEulerAngles
@@ -118,6 +124,7 @@ public sealed class Transform
             Rotation = rot;
             Position = pos;
         }
+        LocalVersion++;
         MarkDirty();
         SceneObject.World.StructureChanged();
         SceneObject.OnParentChanged();
@@ -170,6 +177,12 @@ public sealed class Transform
 
     internal void DetachAllChildrenForDestroy() => _children.Clear();
     internal List<Transform> ChildrenList => _children;
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {
