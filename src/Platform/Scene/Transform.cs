@@ -15,6 +15,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    // The world rotation is cached like the matrix, under its own flag (it is read apart from it).
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -70,7 +73,21 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                // Read by a child: clean, so that a change here walks down to that child again.
+                _rotationDirty = false;
+                return _localRotation;
+            }
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -186,13 +203,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
+        _rotationDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
-    // A transform is made clean only by computing its matrix, which computes its parent's first;
-    // so below a dirty transform everything is dirty already, and the walk down stops there (a
-    // walking character's unread model parts are not revisited every frame).
+    // A transform is made clean only by computing its matrix (or rotation), which computes its
+    // parent's first; so below a transform dirty in both everything is dirty already, and the walk
+    // down stops there (a walking character's unread model parts are not revisited every frame).
 
     // Bit for bit, so a change of sign of a zero still counts as a change.
     private static bool Same(Vector3 a, Vector3 b) =>
