@@ -75,8 +75,9 @@ public class SvTaskController : Component
     }
 
     /// <summary>
-    /// One bit per machine type (below 64) with at least one entry of that type in the list:
-    /// a servant looking through its accepted work reads the list once instead of once per machine.
+    /// One bit per machine type with at least one entry of that type in the list, types from 63
+    /// up sharing bit 63: a servant looking through its accepted work reads the list once
+    /// instead of once per machine.
     /// </summary>
     public ulong GetMachineTaskMask(SvTaskType type)
     {
@@ -85,7 +86,7 @@ public class SvTaskController : Component
         for (var i = 0; i < list.Count; i++)
         {
             var order = list[i].Order;
-            if (order != null && (uint)order.MachineType < 64) mask |= 1UL << (int)order.MachineType;
+            if (order != null) mask |= 1UL << (int)Math.Min((uint)order.MachineType, 63u);
         }
         return mask;
     }

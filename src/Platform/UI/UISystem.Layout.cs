@@ -19,7 +19,7 @@ public sealed partial class UISystem
         }
         var canvas = rect.ChainRootCanvas;
         if (canvas == null) return false;
-        if (!canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
+        if (!canvas.IsActiveAndEnabled || !IsRegistered(canvas)) return false;
         var root = rect.ChainRoot;
         if (root == null) return false;
         root.LayoutAsRoot(CanvasSize);

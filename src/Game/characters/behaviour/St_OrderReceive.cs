@@ -30,7 +30,6 @@ public class St_OrderReceive : ServantDecorator
         {
             // Which machines a list holds work for is read once per list, not once per machine.
             var listType = SvTaskType.None;
-            var listCount = 0;
             var listMask = 0UL;
             for (var i = 0; i < SvMachineTasks.Length && task == null; i++)
             {
@@ -38,13 +37,17 @@ public class St_OrderReceive : ServantDecorator
                 if (m.SvTaskType != listType)
                 {
                     listType = m.SvTaskType;
-                    listCount = level.GetTaskCount(listType);
-                    listMask = listCount == 0 ? 0 : level.GetMachineTaskMask(listType);
+                    listMask = level.GetMachineTaskMask(listType);
                 }
-                if (listCount == 0) continue;
-                var listed = (uint)m.MachineType < 64
+                if (listMask == 0)
+                {
+                    // Nothing of this type for any machine: pass over the rest of its entries.
+                    while (i + 1 < SvMachineTasks.Length && SvMachineTasks[i + 1].SvTaskType == listType) i++;
+                    continue;
+                }
+                var listed = (uint)m.MachineType < 63
                     ? (listMask & (1UL << (int)m.MachineType)) != 0
-                    : level.GetMachineTaskCount(m.SvTaskType, m.MachineType) > 0;
+                    : (listMask & (1UL << 63)) != 0 && level.GetMachineTaskCount(m.SvTaskType, m.MachineType) > 0;
                 if (listed) task = level.GetMachineTask(m.SvTaskType, m.MachineType);
             }
             if (task == null) return NodeResult.Running;
