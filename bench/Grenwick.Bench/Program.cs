@@ -122,6 +122,7 @@ public static class Program
         var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
+        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.Scene.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
         var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
         Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
         var sw = Stopwatch.StartNew();

@@ -24,7 +24,10 @@ public sealed class World
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<IFrameService> _services = new();
     private Component[] _snapshot = new Component[64];
-    private IFrameService[] _serviceSnapshot = new IFrameService[16];
+    // The services' Tick calls in frame order, rebuilt (never changed in place) when a service
+    // joins: a frame walks the array it started with, and a call through a delegate costs less
+    // than one through the interface at a site that sees every kind of service.
+    private Action<GameTime>[] _serviceTicks = Array.Empty<Action<GameTime>>();
     // Set whenever a component starts running; pending components that are all inactive
     // cannot start until one is enabled again, so the pending list is not walked meanwhile.
     private bool _pendingMayStart;
@@ -147,6 +150,9 @@ public sealed class World
     {
         _services.Add(service);
         _services.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var ticks = new Action<GameTime>[_services.Count];
+        for (var i = 0; i < ticks.Length; i++) ticks[i] = _services[i].Tick;
+        _serviceTicks = ticks;
     }
 
     public T? GetService<T>() where T : class
@@ -162,10 +168,8 @@ public sealed class World
         Time.Advance(realDeltaSeconds);
         RunPendingStarts();
         RunList(_updatable, late: false);
-        var count = _services.Count;
-        if (_serviceSnapshot.Length < count) _serviceSnapshot = new IFrameService[count * 2];
-        _services.CopyTo(_serviceSnapshot);
-        for (var i = 0; i < count; i++) _serviceSnapshot[i].Tick(Time);
+        var ticks = _serviceTicks;
+        for (var i = 0; i < ticks.Length; i++) ticks[i](Time);
         RunList(_lateUpdatable, late: true);
         FlushDestroyed();
     }
