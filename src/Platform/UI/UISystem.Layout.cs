@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grenwick.Platform.Scene;
 
 namespace Grenwick.Platform.UI;
@@ -16,13 +17,17 @@ public sealed partial class UISystem
         {
             FindChain(rect);
             rect.ChainVersion = version;
+            rect.ChainStamp.Clear();
         }
         var canvas = rect.ChainRootCanvas;
         if (canvas == null) return false;
         if (!canvas.IsActiveAndEnabled || !IsRegistered(canvas)) return false;
         var root = rect.ChainRoot;
         if (root == null) return false;
-        root.LayoutAsRoot(CanvasSize);
+        var canvasSize = CanvasSize;
+        // Laid out from the same values as last time for this rectangle: the results stand.
+        if (IsStampCurrent(rect, root, canvasSize)) return true;
+        root.LayoutAsRoot(canvasSize);
         var parent = root;
         var chain = rect.Chain;
         for (var i = chain.Count - 1; i >= 0; i--)
@@ -31,6 +36,27 @@ public sealed partial class UISystem
             r.Layout(parent.LocalRect, parent.CanvasOrigin, parent.CanvasScale);
             parent = r;
         }
+        var stamp = rect.ChainStamp;
+        stamp.Clear();
+        stamp.Add(root.LayoutVersion);
+        for (var i = 0; i < chain.Count; i++)
+        {
+            stamp.Add(chain[i].LayoutVersion);
+            stamp.Add(chain[i].Transform.LocalVersion);
+        }
+        rect.ChainCanvasSize = canvasSize;
+        return true;
+    }
+
+    private static bool IsStampCurrent(RectTransform rect, RectTransform root, Vector2 canvasSize)
+    {
+        var stamp = rect.ChainStamp;
+        var chain = rect.Chain;
+        if (stamp.Count != 1 + 2 * chain.Count || stamp[0] != root.LayoutVersion) return false;
+        if (BitConverter.SingleToInt32Bits(canvasSize.X) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.X)
+            || BitConverter.SingleToInt32Bits(canvasSize.Y) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.Y)) return false;
+        for (var i = 0; i < chain.Count; i++)
+            if (stamp[1 + 2 * i] != chain[i].LayoutVersion || stamp[2 + 2 * i] != chain[i].Transform.LocalVersion) return false;
         return true;
     }
 
