@@ -113,6 +113,8 @@ public abstract class CompositeNode : Node
 
     public IReadOnlyList<Node> Children => _children;
     internal override IReadOnlyList<Node> ChildList => _children;
+    /// <summary>The children for a composite's own tick: the list itself, without an interface call per child.</summary>
+    protected List<Node> ChildNodes => _children;
 
     private protected override void AbortChildren()
     {

@@ -50,19 +50,31 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent == null ? local : local * Parent.LocalToWorldMatrix;
-                _dirty = false;
-            }
+            if (_dirty) ComputeMatrix();
             return _localToWorld;
         }
     }
 
+    // Kept apart from the getters so that reading a clean position copies three floats, not a matrix.
+    private void ComputeMatrix()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent == null) _localToWorld = local;
+        else
+        {
+            if (Parent._dirty) Parent.ComputeMatrix();
+            _localToWorld = local * Parent._localToWorld;
+        }
+        _dirty = false;
+    }
+
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            if (_dirty) ComputeMatrix();
+            return _localToWorld.Translation;
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
