@@ -21,8 +21,13 @@ public sealed class UIGroup
     private readonly Dictionary<int, UIForm> _bySerial = new();
     private int _depth;
 
-    internal UIGroup(string name, int depth, IUIGroupHelper helper)
+    // Open forms per asset name over every group of the manager: a search for an asset that
+    // no group holds (a popup asked for every frame) ends at once.
+    private readonly Dictionary<string, int> _openByAsset;
+
+    internal UIGroup(string name, int depth, IUIGroupHelper helper, Dictionary<string, int>? openByAsset = null)
     {
+        _openByAsset = openByAsset ?? new Dictionary<string, int>(StringComparer.Ordinal);
         Name = name;
         Helper = helper;
         Depth = depth;
@@ -68,15 +73,22 @@ public sealed class UIGroup
 
     public void GetAllUIForms(List<UIForm> results) => results.AddRange(_forms);
 
+    internal bool MayHold(string assetName) => _openByAsset.ContainsKey(assetName);
+
     internal void AddOnTop(UIForm form)
     {
         _forms.Insert(0, form);
         _bySerial[form.SerialId] = form;
+        _openByAsset[form.UIFormAssetName] = _openByAsset.GetValueOrDefault(form.UIFormAssetName) + 1;
     }
 
     internal void Remove(UIForm form)
     {
-        if (_forms.Remove(form) && _bySerial.TryGetValue(form.SerialId, out var f) && f == form) _bySerial.Remove(form.SerialId);
+        if (!_forms.Remove(form)) return;
+        if (_bySerial.TryGetValue(form.SerialId, out var f) && f == form) _bySerial.Remove(form.SerialId);
+        var left = _openByAsset[form.UIFormAssetName] - 1;
+        if (left > 0) _openByAsset[form.UIFormAssetName] = left;
+        else _openByAsset.Remove(form.UIFormAssetName);
     }
 
     internal void BringToTop(UIForm form)

@@ -14,6 +14,7 @@ public sealed partial class UIManager
 
     public UIForm? GetUIForm(string uiFormAssetName)
     {
+        if (_groups.Count == 0 || !_groups[0].MayHold(uiFormAssetName)) return null;
         foreach (var g in _groups)
             if (g.GetUIForm(uiFormAssetName) is { } f) return f;
         return null;
