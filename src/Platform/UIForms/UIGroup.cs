@@ -24,10 +24,13 @@ public sealed class UIGroup
     // Open forms per asset name over every group of the manager: a search for an asset that
     // no group holds (a popup asked for every frame) ends at once.
     private readonly Dictionary<string, int> _openByAsset;
+    // Every open form of the manager by serial id (ids are unique over all groups).
+    private readonly Dictionary<int, UIForm> _allBySerial;
 
-    internal UIGroup(string name, int depth, IUIGroupHelper helper, Dictionary<string, int>? openByAsset = null)
+    internal UIGroup(string name, int depth, IUIGroupHelper helper, Dictionary<string, int>? openByAsset = null, Dictionary<int, UIForm>? allBySerial = null)
     {
         _openByAsset = openByAsset ?? new Dictionary<string, int>(StringComparer.Ordinal);
+        _allBySerial = allBySerial ?? new Dictionary<int, UIForm>();
         Name = name;
         Helper = helper;
         Depth = depth;
@@ -79,6 +82,7 @@ public sealed class UIGroup
     {
         _forms.Insert(0, form);
         _bySerial[form.SerialId] = form;
+        _allBySerial[form.SerialId] = form;
         _openByAsset[form.UIFormAssetName] = _openByAsset.GetValueOrDefault(form.UIFormAssetName) + 1;
     }
 
@@ -86,6 +90,7 @@ public sealed class UIGroup
     {
         if (!_forms.Remove(form)) return;
         if (_bySerial.TryGetValue(form.SerialId, out var f) && f == form) _bySerial.Remove(form.SerialId);
+        if (_allBySerial.TryGetValue(form.SerialId, out f) && f == form) _allBySerial.Remove(form.SerialId);
         var left = _openByAsset[form.UIFormAssetName] - 1;
         if (left > 0) _openByAsset[form.UIFormAssetName] = left;
         else _openByAsset.Remove(form.UIFormAssetName);
