@@ -22,6 +22,9 @@ public abstract class PersonWalker : Entity
     private Vector3 _forward;
     private Quaternion _forwardRotation;
     private bool _hasForward;
+    private Quaternion _forwardLocal;
+    private Quaternion _forwardParentRotation;
+    private bool _hasForwardLocal;
 
     /// <summary>The destination last accepted.</summary>
     public Vector3 NextPosition { get; protected set; }
@@ -147,9 +150,32 @@ public abstract class PersonWalker : Entity
             _forward = forward;
             _forwardRotation = Transform.LookRotation(forward);
             _hasForward = true;
+            _hasForwardLocal = false;
+        }
+        var parent = Transform.Parent;
+        if (parent == null)
+        {
+            Transform.Rotation = _forwardRotation;
+            return;
+        }
+        // The local rotation follows from the parent's rotation and the wanted one alone.
+        var parentRotation = parent.Rotation;
+        if (_hasForwardLocal && SameBits(parentRotation, _forwardParentRotation))
+        {
+            Transform.LocalRotation = _forwardLocal;
+            return;
         }
         Transform.Rotation = _forwardRotation;
+        _forwardLocal = Transform.LocalRotation;
+        _forwardParentRotation = parentRotation;
+        _hasForwardLocal = true;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
