@@ -19,6 +19,9 @@ public static class Program
     private static AllocationTypes? Types;
     /// <summary>"--alloc-frames N": the length of the allocation runs' window (for a tracer).</summary>
     private static int? AllocFrames;
+    private static bool ListFrames;
+    /// <summary>"--alloc-warmup S": game seconds played before the allocation window (60 by default).</summary>
+    private static float AllocWarmup = 60f;
 
     public static int Main(string[] args)
     {
@@ -44,6 +47,8 @@ public static class Program
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--alloc-frames" && i + 1 < args.Length) AllocFrames = int.Parse(args[++i], Inv);
             else if (args[i] == "--alloc-types") Types = new AllocationTypes();
+            else if (args[i] == "--alloc-frames-list") ListFrames = true;
+            else if (args[i] == "--alloc-warmup" && i + 1 < args.Length) AllocWarmup = float.Parse(args[++i], Inv);
         }
         try
         {
@@ -87,7 +92,7 @@ public static class Program
         if (level is { } l) game.CompleteLevel(l);
         else game.WaitForLevel();
         game.Player.BuysProgress = false;
-        game.Frames(60 * 60);
+        game.Frames((long)(60 * AllocWarmup));
         var Frames = AllocFrames ?? (Types != null ? 200_000 : 5000);
         Types?.Start();
         var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
@@ -101,6 +106,31 @@ public static class Program
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
         profile?.Report(watch.Elapsed.TotalSeconds, Frames);
         Types?.Report();
+
+        // The same window again with the settings store's paced flush held off (it writes the
+        // file at most every half second of wall time, so its share depends on the machine's
+        // speed), then what one flush allocates.
+        var settings = game.App.Framework.Settings;
+        var interval = settings.FlushIntervalSeconds;
+        settings.FlushIntervalSeconds = float.MaxValue;
+        long quiet = 0;
+        var marks = ListFrames ? SectionProfile.Attach(game.App.Framework.World) : null;
+        for (var f = 0; f < Frames; f++)
+        {
+            before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame();
+            var bytes1 = GC.GetAllocatedBytesForCurrentThread() - before;
+            quiet += bytes1;
+            // "--alloc-frames-list": which frames of the quiet window allocate, and how much.
+            if (marks != null && bytes1 > 0) Console.WriteLine($"    frame {f}: {bytes1} bytes ({marks.LastFrame()})");
+        }
+        settings.FlushIntervalSeconds = interval;
+        GameEntry.Currency.AddGold(1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        settings.Save();
+        var flush = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"  without the settings flush: {(quiet / (double)Frames).ToString("0.0", Inv)} bytes/frame ({quiet} bytes); " +
+            $"one flush of the {settings.Count} settings: {flush} bytes");
     }
 
     private static void Census(BenchGame game)

@@ -43,6 +43,18 @@ internal sealed class SectionProfile
         return profile;
     }
 
+    /// <summary>Bytes of the last frame by service, for listing a frame that allocated.</summary>
+    public string LastFrame()
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < _inner.Count; i++)
+            if (_frameBytes[i] > 0) parts.Add(_inner[i].GetType().Name + " " + _frameBytes[i]);
+        Array.Clear(_frameBytes);
+        return string.Join(", ", parts);
+    }
+
+    private long[] _frameBytes = new long[64];
+
     private void Hit(int index)
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -51,6 +63,7 @@ internal sealed class SectionProfile
         {
             _seconds[index - 1] += (now - _last) / (double)Stopwatch.Frequency;
             _bytes[index - 1] += bytes - _lastBytes;
+            if (index - 1 < _frameBytes.Length) _frameBytes[index - 1] += bytes - _lastBytes;
         }
         _last = now;
         _lastBytes = GC.GetAllocatedBytesForCurrentThread();

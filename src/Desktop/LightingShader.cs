@@ -1,9 +1,11 @@
 namespace Grenwick.Desktop;
 
 /// <summary>
-/// The one lit shader of the renderer: a directional sun with soft wrap-around, hemisphere
+/// The one shader of the 3D view: a directional sun with soft wrap-around, hemisphere
 /// ambient between a ground and a sky colour, and a little darkening of walls near the floor
-/// so objects sit on the ground. Unlit and emissive shapes bypass or add to the light.
+/// so objects sit on the ground. Vertices come in world space with their shape's colour and
+/// mode: emissive shapes add to the light, unlit ones show their colour as is, and blob
+/// shadows fade out radially from their centre.
 /// </summary>
 internal static class LightingShader
 {
@@ -11,15 +13,19 @@ internal static class LightingShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in float vertexMode;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        flat out float fragMode;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragMode = vertexMode;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,25 +34,31 @@ internal static class LightingShader
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        flat in float fragMode;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform float emissive;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            if (unlit > 0.5) { finalColor = colDiffuse; return; }
+            vec4 base = fragColor;
+            if (fragMode < -1.5)
+            {
+                // Opaque in the middle 15% of the radius, then a straight fade to the rim.
+                float fade = clamp((length(fragNormal.xy) - 0.15) / 0.85, 0.0, 1.0);
+                finalColor = vec4(base.rgb, base.a * (1.0 - fade));
+                return;
+            }
+            if (fragMode < -0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             float wrap = max((dot(n, -lightDir) + 0.35) / 1.35, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float nearFloor = mix(0.78, 1.0, clamp(fragPosition.y * 1.6, 0.0, 1.0));
             float ao = mix(1.0, nearFloor, 1.0 - abs(n.y));
-            vec3 lit = base * (ambient + lightColor * wrap) * ao + base * emissive;
-            finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
+            vec3 lit = base.rgb * (ambient + lightColor * wrap) * ao + base.rgb * fragMode;
+            finalColor = vec4(min(lit, vec3(1.0)), base.a);
         }
         """;
 }

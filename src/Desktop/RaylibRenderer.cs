@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grenwick.Desktop.Batching;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Scene;
@@ -8,56 +9,36 @@ using PlatformCamera = Grenwick.Platform.Rendering.Camera;
 namespace Grenwick.Desktop;
 
 /// <summary>
-/// Draws a world's render components with Raylib: one unit mesh per primitive, scaled and
-/// placed by each shape's world matrix (System.Numerics matrices are transposed for raylib),
-/// lit by one shader; blob shadows as soft translucent discs; labels as screen text. The
-/// camera's own matrices are loaded into rlgl, so what is drawn is exactly what
+/// Draws a world's render components with Raylib: shapes are batched in world space (see
+/// <see cref="ShapeBatcher"/>) and lit by one shader, blob shadows are soft translucent discs
+/// in a batch of their own, labels are screen text. The camera's own matrices go to the
+/// shader (System.Numerics matrices are transposed for GL), so what is drawn is exactly what
 /// <see cref="PlatformCamera.WorldToScreen"/> and <see cref="PlatformCamera.ScreenToRay"/> compute.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
     private static readonly Color32 DefaultBackground = new(150, 200, 235, 255);
+    private const int CullFront = 0, CullBack = 1;
 
-    private readonly Mesh _box, _cylinder, _sphere, _cone, _plane;
-    private readonly Mesh _cylinderCoarse, _sphereCoarse, _coneCoarse;
-    /// <summary>Round shapes smaller than this on screen (radius in pixels) are drawn coarse.</summary>
-    public const float CoarseBelowPixels = 64f;
-    private Material _lit;
-    private Material _shadow;
-    private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locEmissive, _locUnlit;
+    private readonly Shader _shader;
+    private readonly int _locMvp, _locLightDir, _locLightColor, _locSky, _locGround;
+    private readonly ShapeBatcher _batcher;
     private readonly Dictionary<Label3D, (string text, byte[] utf8)> _labelText = new();
     private bool _disposed;
 
     public RaylibRenderer()
     {
-        _box = Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 28);
-        _sphere = Raylib.GenMeshSphere(0.5f, 16, 28);
-        _cone = Raylib.GenMeshCone(0.5f, 1, 28);
-        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _cylinderCoarse = Raylib.GenMeshCylinder(0.5f, 1, 12);
-        _sphereCoarse = Raylib.GenMeshSphere(0.5f, 8, 12);
-        _coneCoarse = Raylib.GenMeshCone(0.5f, 1, 12);
-
-        var shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        _locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _locSky = Raylib.GetShaderLocation(shader, "skyColor");
-        _locGround = Raylib.GetShaderLocation(shader, "groundColor");
-        _locEmissive = Raylib.GetShaderLocation(shader, "emissive");
-        _locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        _lit = Raylib.LoadMaterialDefault();
-        _lit.Shader = shader;
-
-        // A radial falloff from opaque to clear: the soft edge of every blob shadow.
-        var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, Color.White, new Color(255, 255, 255, 0));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _shadow = Raylib.LoadMaterialDefault();
-        _shadow.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
+        _locGround = Raylib.GetShaderLocation(_shader, "groundColor");
+        _batcher = new ShapeBatcher(new BatchLayout(
+            Raylib.GetShaderLocationAttrib(_shader, "vertexPosition"),
+            Raylib.GetShaderLocationAttrib(_shader, "vertexNormal"),
+            Raylib.GetShaderLocationAttrib(_shader, "vertexColor"),
+            Raylib.GetShaderLocationAttrib(_shader, "vertexMode")));
     }
 
     /// <summary>Clears and draws the world as its main camera sees it, into the current target of the given pixel size.</summary>
@@ -70,29 +51,28 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var viewport = new Vector2(width, height);
 
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 10, CameraProjection.Orthographic));
+        var viewProjection = camera.ViewProjectionMatrix(viewport);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(viewport)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         // Screen right is the camera's +X while it looks along +Z, a mirror of OpenGL's eye
-        // space: faces wind the other way, so draw both sides (the meshes are closed).
-        Rlgl.DisableBackfaceCulling();
-        ApplyLight(rw);
+        // space: faces wind the other way on screen, so the "front" GL sees is our back.
+        Rlgl.SetCullFace(CullFront);
 
+        var cull = ViewCull.From(viewProjection, viewport);
+        _batcher.Prepare(rw, camera, cull);
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
+        ApplyLight(rw);
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
-        var cull = ViewCull.From(camera.ViewProjectionMatrix(viewport), viewport);
-        MeshesDrawn = 0;
-        var shapes = rw.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.IsActiveAndEnabled && s.Color.A == 255) DrawShape(s, cull);
-        }
-        DrawShadows(rw, cull);
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.IsActiveAndEnabled && s.Color.A is > 0 and < 255) DrawShape(s, cull);
-        }
-        Rlgl.EnableBackfaceCulling();
+        _batcher.DrawBaked(cull);
+        _batcher.DrawMoving();
+        Rlgl.DisableDepthMask();
+        _batcher.DrawShadows();
+        Rlgl.EnableDepthMask();
+        _batcher.DrawSeeThrough();
+        Rlgl.DisableShader();
+
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         DrawLabels(rw, camera, viewport);
         DrawSprites(rw, camera, viewport);
@@ -107,77 +87,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var ambScale = amb?.Intensity ?? 0.5f;
         var sky = Rgb(amb?.SkyColor ?? new Color32(196, 214, 232, 255)) * ambScale;
         var ground = Rgb(amb?.GroundColor ?? new Color32(120, 108, 92, 255)) * ambScale;
-        var shader = _lit.Shader;
-        Raylib.SetShaderValue(shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _locLightColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _locSky, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _locGround, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locGround, ground, ShaderUniformDataType.Vec3);
     }
 
-    private void DrawShape(ShapeRenderer s, in ViewCull cull)
-    {
-        var world = s.WorldMatrix;
-        var radius = ViewCull.UnitMeshRadius(world);
-        if (!cull.Sees(world.Translation, radius)) return;
-        // Round shapes a few pixels across show no facets: they take the coarse meshes.
-        var coarse = cull.PixelRadius(world.Translation, radius) < CoarseBelowPixels;
-        var shader = _lit.Shader;
-        Raylib.SetShaderValue(shader, _locEmissive, s.Emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _locUnlit, s.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        _lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(s.Color);
-        switch (s.Shape)
-        {
-            case PrimitiveShape.Box: DrawMesh(_box, world); break;
-            case PrimitiveShape.Sphere: DrawMesh(coarse ? _sphereCoarse : _sphere, world); break;
-            case PrimitiveShape.Plane: DrawMesh(_plane, world); break;
-            // Raylib's cylinder and cone stand on y = 0; ours are centred.
-            case PrimitiveShape.Cylinder: DrawMesh(coarse ? _cylinderCoarse : _cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Cone: DrawMesh(coarse ? _coneCoarse : _cone, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world); break;
-            case PrimitiveShape.Capsule: DrawCapsule(s, coarse); break;
-        }
-    }
-
-    // A capsule keeps round ends whatever its height: the caps take the width, the middle the rest.
-    private void DrawCapsule(ShapeRenderer s, bool coarse)
-    {
-        var size = s.Size;
-        var height = MathF.Max(size.Y, size.X);
-        var middle = height - size.X;
-        var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.Scene.Transform.FromEuler(s.Rotation)) * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
-        var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-        var sphere = coarse ? _sphereCoarse : _sphere;
-        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place);
-        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place);
-        if (middle > 1e-4f)
-            DrawMesh(coarse ? _cylinderCoarse : _cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(size.X, middle, size.Z) * place);
-    }
-
-    /// <summary>Meshes sent in the last frame (benchmarks).</summary>
-    public int MeshesDrawn { get; private set; }
-
-    private void DrawMesh(Mesh mesh, Matrix4x4 world)
-    {
-        MeshesDrawn++;
-        Raylib.DrawMesh(mesh, _lit, Matrix4x4.Transpose(world));
-    }
-
-    private void DrawShadows(RenderWorld rw, in ViewCull cull)
-    {
-        var shadows = rw.Shadows;
-        if (shadows.Count == 0) return;
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < shadows.Count; i++)
-        {
-            var b = shadows[i];
-            if (!b.IsActiveAndEnabled || b.Radius <= 0 || !cull.Sees(b.Center, b.Radius * 1.5f)) continue;
-            var alpha = (byte)Math.Clamp(b.Opacity * 255f, 0f, 255f);
-            _shadow.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(20, 24, 16, (int)alpha);
-            var d = b.Radius * 2f;
-            var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(b.Center);
-            Raylib.DrawMesh(_plane, _shadow, Matrix4x4.Transpose(m));
-        }
-        Rlgl.EnableDepthMask();
-    }
+    /// <summary>Draw calls of the 3D view in the last frame (benchmarks).</summary>
+    public int DrawCalls => _batcher.DrawCalls;
+    /// <summary>Vertices copied on the CPU in the last frame (benchmarks).</summary>
+    public int VerticesCopied => _batcher.VerticesCopied;
+    /// <summary>Triangles of the 3D view in the last frame (benchmarks).</summary>
+    public int TrianglesDrawn => _batcher.TrianglesDrawn;
+    /// <summary>Shapes drawn from baked batches in the last frame (benchmarks).</summary>
+    public int BakedShapes => _batcher.BakedShapes;
 
     private void DrawLabels(RenderWorld rw, PlatformCamera camera, Vector2 viewport)
     {
@@ -263,16 +186,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (t is { } tex) Raylib.UnloadTexture(tex);
         _spriteTextures.Clear();
         _disposed = true;
-        Raylib.UnloadMesh(_box);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cone);
-        Raylib.UnloadMesh(_plane);
-        Raylib.UnloadMesh(_cylinderCoarse);
-        Raylib.UnloadMesh(_sphereCoarse);
-        Raylib.UnloadMesh(_coneCoarse);
-        // Each material owns what it was given: the lit one its shader, the shadow one its texture.
-        Raylib.UnloadMaterial(_lit);
-        Raylib.UnloadMaterial(_shadow);
+        _batcher.Dispose();
+        Raylib.UnloadShader(_shader);
     }
 }

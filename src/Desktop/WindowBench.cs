@@ -52,7 +52,8 @@ internal static class WindowBench
         var level = LevelManager.Instance;
         output.WriteLine($"window benchmark: {n} frames at {options.Width}x{options.Height}, " +
             $"{level?.Guest.GuestCount ?? 0} guests, {level?.Servant.Servants.Count ?? 0} servants, " +
-            $"{Grenwick.Platform.Rendering.RenderWorld.Of(game.World).Shapes.Count} shapes, {renderer.MeshesDrawn} meshes drawn in the last frame");
+            $"{Grenwick.Platform.Rendering.RenderWorld.Of(game.World).Shapes.Count} shapes, {renderer.DrawCalls} draw calls, {renderer.TrianglesDrawn} triangles " +
+            $"({renderer.BakedShapes} shapes baked, {renderer.VerticesCopied} vertices copied) in the last frame");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
         output.WriteLine($"    of it the 3D view: mean {Mean(world3d).ToString("0.000", inv)} ms, the interface the rest");

@@ -1,4 +1,5 @@
 global using System.Numerics;
+global using BigInteger = Grenwick.Platform.Numbers.BigInteger;
 global using Grenwick.Definition;
 global using Grenwick.Platform.Events;
 global using Grenwick.Platform.Framework;

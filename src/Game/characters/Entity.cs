@@ -25,7 +25,7 @@ public abstract class Entity : EntityLogic
         if (userData is EntityData data)
         {
             m_EntityData = data;
-            SceneObject.Name = "[Entity " + Id + "]";
+            SceneObject.SetNumberedName("[Entity ", Id, "]");
             Transform.LocalPosition = data.Position;
             Transform.LocalRotation = data.Rotation;
             Transform.LocalScale = Vector3.One;

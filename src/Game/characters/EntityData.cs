@@ -12,6 +12,35 @@ public class EntityData
         m_TypeId = typeId;
     }
 
+    // Pooled records (RecordPool) start blank; only they may be taken back.
+    protected EntityData() { }
+
+    private bool _pooled, _inPool;
+
+    /// <summary>Makes a pooled record new: the id and type given, every field at its default.</summary>
+    internal void Renew(int entityId, int typeId)
+    {
+        _pooled = true;
+        _inPool = false;
+        m_Id = entityId;
+        m_TypeId = typeId;
+        m_Position = Vector3.Zero;
+        m_Rotation = Quaternion.Identity;
+        ResetFields();
+    }
+
+    /// <summary>False for a record not from the pool or already in it.</summary>
+    internal bool TakeIntoPool()
+    {
+        if (!_pooled || _inPool) return false;
+        _inPool = true;
+        ResetFields();
+        return true;
+    }
+
+    /// <summary>Sets a subclass's own fields to their defaults.</summary>
+    protected virtual void ResetFields() { }
+
     /// <summary>Entity id, unique among shown entities.</summary>
     public int Id => m_Id;
     /// <summary>Kind within the entity's class: character type, goods type or effect type.</summary>

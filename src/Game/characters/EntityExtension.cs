@@ -41,7 +41,16 @@ public static class EntityExtension
 
     /// <summary>Goods in the world; the template is "Item/" + the goods name of the data's type.</summary>
     public static T? ShowItem<T>(this EntityManager entity, EntityData data) where T : Entity =>
-        entity.ShowEntity<T>(data.Id, TemplateAsset("Item/" + GetItemName(data.TypeId)), ItemGroup, Constant.AssetPriority.ItemAsset, data);
+        entity.ShowEntity<T>(data.Id, ItemTemplateAsset(data.TypeId), ItemGroup, Constant.AssetPriority.ItemAsset, data);
+
+    // Every produced item is shown with its goods' template: the names are joined once per type.
+    private static readonly string?[] ItemTemplates = new string?[32];
+
+    private static string ItemTemplateAsset(int typeId)
+    {
+        if (typeId < 0 || typeId >= ItemTemplates.Length) return TemplateAsset("Item/" + GetItemName(typeId));
+        return ItemTemplates[typeId] ??= TemplateAsset("Item/" + GetItemName(typeId));
+    }
 
     public static T? ShowBox<T>(this EntityManager entity, EntityData data) where T : Entity =>
         entity.ShowEntity<T>(data.Id, TemplateAsset(BoxTemplate), ItemGroup, Constant.AssetPriority.ItemAsset, data);

@@ -21,9 +21,18 @@ public partial class GuestEntity
     public bool IsPatience => _isPatience;
     public float PatienceValue => _patienceValue;
 
+    // The guest holds its current order (see Order): the new one is held before the old lets go.
+    private void SetCurrentOrder(Order? order)
+    {
+        var old = _currentOrder;
+        order?.Hold();
+        _currentOrder = order;
+        old?.Release();
+    }
+
     private void ResetVisit()
     {
-        _currentOrder = null;
+        SetCurrentOrder(null);
         _orderWidgetId = null;
         _isPatience = false;
         _patienceValue = _patienceMaxValue = 0;
@@ -85,8 +94,8 @@ public partial class GuestEntity
     /// <summary>The check-in order (one unit) and its task.</summary>
     public void EnqueueCheck()
     {
-        _currentOrder = new Order { Guest = this, MachineType = MachineType.None, Count = 1 };
-        LevelManager.Instance?.AddTask(new SvTask { SvTaskType = SvTaskType.CheckIn, Order = _currentOrder }, 1);
+        SetCurrentOrder(Order.Rent(this, MachineType.None, 1));
+        LevelManager.Instance?.AddTask(SvTask.Rent(SvTaskType.CheckIn, _currentOrder), 1);
     }
 
     /// <summary>A goods order from the spawner and one task entry per item; the first order of a level shows its machines.</summary>
@@ -94,15 +103,21 @@ public partial class GuestEntity
     {
         var level = LevelManager.Instance;
         if (level == null) return;
-        _currentOrder = level.GetPropOrder(this);
-        level.AddTask(new SvTask { SvTaskType = taskType, Order = _currentOrder }, _currentOrder.Count);
+        var order = level.GetPropOrder(this);
+        SetCurrentOrder(order);
+        level.AddTask(SvTask.Rent(taskType, order), order.Count);
         if (!GameEntry.Game.IsLevelMachineUnlock()) GameEntry.Game.SetLevelMachineUnlock();
     }
 
     public void ShowOrderWidget()
     {
         if (_currentOrder == null || _view == null) return;
-        var vo = new OrderWidgetVo { Order = _currentOrder, Position = _view.OrderPoint, Tran = _view.OrderPointTran };
+        var vo = WidgetVo.Rent<OrderWidgetVo>();
+        vo.Order = _currentOrder;
+        // The bubble's value holds the order until the bubble closes.
+        _currentOrder.Hold();
+        vo.Position = _view.OrderPoint;
+        vo.Tran = _view.OrderPointTran;
         _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
     }
 

@@ -34,14 +34,17 @@ public partial class GuestEntity : PersonWalker
     {
         base.OnShow(userData);
         IsLeave = false;
+        var previous = _data;
         _data = userData as GuestEntityData;
+        // This object no longer shows its last record: the record may serve a later guest.
+        if (!ReferenceEquals(previous, _data)) RecordPool<GuestEntityData>.Return(previous);
         _view = GetComponent<GuestEntityView>();
         _tree = null;
         ResetVisit();
         var serial = ++_showSerial;
         if (_data == null) return;
         if (_data.AIPath.Length > 0)
-            GameEntry.Game.LoadGuestBTree(_data.AIPath, tree => BindTree(tree, serial));
+            GameEntry.Game.LoadGuestBTree(_data.AIPath, TreeLoad.For(this, serial));
         SetSpeed(_data.Speed);
         _view?.SetHairColor(_data.HairColors);
         _view?.SetBodyColor(_data.BodyColors);
@@ -79,6 +82,42 @@ public partial class GuestEntity : PersonWalker
         _builtTree = _tree;
         _builtFrom = definition;
     }
+
+    // A tree load in flight and the visit it was asked for. Kept by the guest once it completes,
+    // for the next visit's load: a pooled guest shown again allocates no callback.
+    private sealed class TreeLoad
+    {
+        private readonly GuestEntity _owner;
+        private int _serial;
+        private TreeLoad? _nextFree;
+
+        private TreeLoad(GuestEntity owner)
+        {
+            _owner = owner;
+            Done = OnDone;
+        }
+
+        public Action<TreeDefinition> Done { get; }
+
+        public static Action<TreeDefinition> For(GuestEntity owner, int serial)
+        {
+            var load = owner._freeLoads ?? new TreeLoad(owner);
+            owner._freeLoads = load._nextFree;
+            load._nextFree = null;
+            load._serial = serial;
+            return load.Done;
+        }
+
+        private void OnDone(TreeDefinition tree)
+        {
+            var serial = _serial;
+            _nextFree = _owner._freeLoads;
+            _owner._freeLoads = this;
+            _owner.BindTree(tree, serial);
+        }
+    }
+
+    private TreeLoad? _freeLoads;
 
     public override void SetDestination(Vector3 worldPosition)
     {

@@ -10,6 +10,19 @@ public class GuestEntityData : EntityData
 
     public GuestEntityData(int entityId, int typeId) : base(entityId, typeId) { }
 
+    /// <summary>For <see cref="RecordPool{T}"/>.</summary>
+    public GuestEntityData() { }
+
+    protected override void ResetFields()
+    {
+        _spawnNum = 0;
+        _speed = 0f;
+        _receptionTable = null;
+        _hairColors = Array.Empty<string>();
+        _bodyColors = Array.Empty<string>();
+        aiPath = "";
+    }
+
     /// <summary>Running number within the level's spawner; 1 for the first guest.</summary>
     public int SpawnNum { get => _spawnNum; set => _spawnNum = value; }
     public float Speed { get => _speed; set => _speed = value; }

@@ -15,6 +15,8 @@ public class ItemEntity : Entity
     private static readonly Vector3 HandOffset = new(0f, 0f, 0.15f);
 
     private ItemEntityData? _data;
+    // The record of the last showing, kept after hiding until the next one replaces it.
+    private ItemEntityData? _shownData;
     private int? _widgetId;
     private Transform? _widgetPoint;
     private bool _rewarding;
@@ -32,7 +34,11 @@ public class ItemEntity : Entity
     protected override void OnShow(object? userData)
     {
         base.OnShow(userData);
+        var previous = _data ?? _shownData;
         _data = userData as ItemEntityData;
+        // This object no longer shows its last record: the record may serve a later item.
+        if (!ReferenceEquals(previous, _data)) RecordPool<ItemEntityData>.Return(previous);
+        _shownData = _data;
         _widgetId = null;
         _rewarding = false;
         if (_data == null) return;
@@ -86,13 +92,11 @@ public class ItemEntity : Entity
     private void OpenRewardWidget()
     {
         var point = _widgetPoint ?? Transform;
-        var vo = new OrderRewardWidgetVo
-        {
-            Position = Transform.Position,
-            num = CharacterRules.ItemReward(_data!.MachineType),
-            Target = point,
-            Tran = point,
-        };
+        var vo = WidgetVo.Rent<OrderRewardWidgetVo>();
+        vo.Position = Transform.Position;
+        vo.num = CharacterRules.ItemReward(_data!.MachineType);
+        vo.Target = point;
+        vo.Tran = point;
         _widgetId = GameEntry.UI.ShowWidget(RewardWidgetName, vo);
     }
 }

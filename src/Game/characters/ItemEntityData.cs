@@ -7,6 +7,16 @@ public class ItemEntityData : EntityData
 
     public ItemEntityData(int entityId, int typeId) : base(entityId, typeId) { }
 
+    /// <summary>For <see cref="RecordPool{T}"/>.</summary>
+    public ItemEntityData() { }
+
+    protected override void ResetFields()
+    {
+        _ownerId = 0;
+        _parentTransformPath = "";
+        _machineType = default;
+    }
+
     /// <summary>Entity id of the character carrying the item.</summary>
     public int OwnerId { get => _ownerId; set => _ownerId = value; }
     /// <summary>Node inside the carrier that holds the item ("Mode/Hand").</summary>

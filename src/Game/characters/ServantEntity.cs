@@ -22,7 +22,20 @@ public class ServantEntity : PersonWalker
     private int _showSerial;
 
     /// <summary>The task taken last; kept after it is done until the next one is taken.</summary>
-    public SvTask? currentTask;
+    private SvTask? _currentTask;
+
+    /// <summary>The task the servant took (kept after it is done, until the next); it holds the task.</summary>
+    public SvTask? currentTask
+    {
+        get => _currentTask;
+        set
+        {
+            // The taker receives the hold of the list entry it took, so only the old task lets go.
+            var old = _currentTask;
+            _currentTask = value;
+            if (old != null && !ReferenceEquals(old, value)) old.Release();
+        }
+    }
     private int? _produceTimerWidgetId;
     private bool _isSleepStart;
     private float _sleepTimer;
@@ -52,6 +65,9 @@ public class ServantEntity : PersonWalker
         _itemEntityData = null;
         _produceTimerWidgetId = null;
         _pendingWork = null;
+        _checkInTask?.Release();
+        _checkInTask = null;
+        _checkInDone = null;
         _sleepTimer = 0;
         _view?.SetSleep(false);
         var serial = ++_showSerial;
@@ -118,13 +134,30 @@ public class ServantEntity : PersonWalker
     /// <summary>The 2-second check-in; when the ring is full the guest's order loses one unit, then <paramref name="onTimeUp"/> runs.</summary>
     public void DoCheckInOrder(Action? onTimeUp)
     {
-        var task = currentTask;
-        OpenTimer(CheckInTime, () =>
-        {
-            // The guest object may have been reused by a later guest: only the order this task was for counts.
-            if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
-            onTimeUp?.Invoke();
-        });
+        // The check-in's task and follow-up wait in fields (one timer runs at a time), so the
+        // work needs no closure per check-in.
+        currentTask?.Hold();
+        _checkInTask?.Release();
+        _checkInTask = currentTask;
+        _checkInDone = onTimeUp;
+        _finishCheckIn ??= FinishCheckIn;
+        OpenTimer(CheckInTime, _finishCheckIn);
+    }
+
+    private SvTask? _checkInTask;
+    private Action? _checkInDone;
+    private Action? _finishCheckIn;
+
+    private void FinishCheckIn()
+    {
+        var task = _checkInTask;
+        var onTimeUp = _checkInDone;
+        _checkInTask = null;
+        _checkInDone = null;
+        // The guest object may have been reused by a later guest: only the order this task was for counts.
+        if (task?.Order is { } order && order.Guest?.CurrentOrder == order && order.Count > 0) order.Count -= 1;
+        task?.Release();
+        onTimeUp?.Invoke();
     }
 
     public void DoPropOrder(float time, Action? onTimeUp) => OpenTimer(time, onTimeUp);
@@ -133,7 +166,11 @@ public class ServantEntity : PersonWalker
     {
         var head = _view?.GetHeadPointTran() ?? Transform;
         _pendingWork = onTimeUp;
-        var vo = new ProduceTimerWidgetVo { ProduceTime = time, Position = head.Position, Tran = head, OnTimeUp = _runPendingWork };
+        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>();
+        vo.ProduceTime = time;
+        vo.Position = head.Position;
+        vo.Tran = head;
+        vo.OnTimeUp = _runPendingWork;
         _produceTimerWidgetId = GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
         if (_produceTimerWidgetId == null) RunPendingWork();
     }
@@ -159,13 +196,11 @@ public class ServantEntity : PersonWalker
     /// <summary>A new item of that goods type appears in the servant's hand.</summary>
     public void ProduceItem(MachineType machineType)
     {
-        var data = new ItemEntityData(Constant.EntityId.GetItemId(), (int)machineType)
-        {
-            OwnerId = Id,
-            MachineType = machineType,
-            ParentTransformPath = HandPath,
-            Position = Transform.Position,
-        };
+        var data = RecordPool<ItemEntityData>.Rent(Constant.EntityId.GetItemId(), (int)machineType);
+        data.OwnerId = Id;
+        data.MachineType = machineType;
+        data.ParentTransformPath = HandPath;
+        data.Position = Transform.Position;
         _itemEntityData = data;
         Manager.ShowItem<ItemEntity>(data);
         GameEntry.StatsIfKept?.ItemProduced();

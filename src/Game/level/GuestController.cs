@@ -72,16 +72,14 @@ public class GuestController : Component
         }
         var row = _guestConfigList[World.Random.Range(0, _guestConfigList.Count)];
         _totalSpwanGuestCount++;
-        var data = new GuestEntityData(Constant.EntityId.GetGuestSerialId(), row.Type)
-        {
-            SpawnNum = _totalSpwanGuestCount,
-            Speed = row.MoveSpeed,
-            Position = BornPos,
-            Rotation = Quaternion.Identity,
-            HairColors = row.HairColor,
-            BodyColors = row.BodyColor,
-            AIPath = row.AIPath,
-        };
+        var data = RecordPool<GuestEntityData>.Rent(Constant.EntityId.GetGuestSerialId(), row.Type);
+        data.SpawnNum = _totalSpwanGuestCount;
+        data.Speed = row.MoveSpeed;
+        data.Position = BornPos;
+        data.Rotation = Quaternion.Identity;
+        data.HairColors = row.HairColor;
+        data.BodyColors = row.BodyColor;
+        data.AIPath = row.AIPath;
         GameEntry.Entity.ShowGuest<GuestEntity>(row.ModePath, data);
         GameEntry.StatsIfKept?.GuestSpawned();
         _guestCount++;
@@ -101,10 +99,12 @@ public class GuestController : Component
     /// A new goods order: the popular dish while the boost has orders left, else the next unlocked
     /// machine type in rotation (skipping the boosted dish); the level's first order is for one item.
     /// </summary>
+    private readonly List<MachineType> _orderTypes = new();
+
     public virtual Order GetPropOrder(GuestEntity guest)
     {
-        var types = GameEntry.Machine.GetMachineTypesByLevel();
-        var order = new Order { Guest = guest, MachineType = MachineType.None, Count = 0 };
+        var types = GameEntry.Machine.GetMachineTypesByLevel(_orderTypes);
+        var order = Order.Rent(guest, MachineType.None, 0);
         if (InsertOrder && InsertOrderCount >= 1)
         {
             order.Count = RandomOrderCount();

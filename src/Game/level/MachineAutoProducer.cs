@@ -38,7 +38,10 @@ public class MachineAutoProducer : MachineProducerBase
         SetProduced(false);
         if (MachineInfo == null) return;
         var point = _widgetPoint ?? Transform;
-        var vo = new ProduceTimerWidgetVo { ProduceTime = MachineInfo.AutoProduceTime, Position = point.Position, Tran = point };
+        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>();
+        vo.ProduceTime = MachineInfo.AutoProduceTime;
+        vo.Position = point.Position;
+        vo.Tran = point;
         _produceTimerWidgetId = LevelServices.Current.OpenProduceTimerWidget(vo);
     }
 

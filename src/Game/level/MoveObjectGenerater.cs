@@ -73,8 +73,19 @@ public class MoveObjectGenerater : Component
         obj.SetActive(true);
         obj.Transform.Position = from;
         if (way.LengthSquared() > 1e-6f) obj.Transform.Rotation = Transform.LookRotation(way);
-        obj.Transform.TweenMove(to, _moveTime).SetEase(Ease.Linear).OnComplete(() => obj.SetActive(false));
+        obj.Transform.TweenMove(to, _moveTime).SetEase(Ease.Linear).OnComplete(HideOf(obj));
     }
+
+    // Each pool member's end-of-crossing call, made once.
+    private readonly Dictionary<SceneObject, Action> _hides = new();
+
+    private Action HideOf(SceneObject obj)
+    {
+        if (!_hides.TryGetValue(obj, out var hide)) _hides[obj] = hide = Hide(obj);
+        return hide;
+    }
+
+    private static Action Hide(SceneObject obj) => () => obj.SetActive(false);
 
     private SceneObject? Idle()
     {

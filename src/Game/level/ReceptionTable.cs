@@ -32,16 +32,24 @@ public class ReceptionTable : Component
     public void GuestEnqueue(GuestEntity guest)
     {
         GrenwickLogger.Log(TAG, "guest enqueue - " + guest.Id);
-        _guestQueue.AddLast(guest);
+        // Queue places are reused: a guest joins a queue on every visit.
+        var node = _freeNodes.Count > 0 ? _freeNodes.Pop() : new LinkedListNode<GuestEntity>(guest);
+        node.Value = guest;
+        _guestQueue.AddLast(node);
     }
+
+    private readonly Stack<LinkedListNode<GuestEntity>> _freeNodes = new();
 
     public GuestEntity? GuestDequeue()
     {
         var head = _guestQueue.First;
         if (head == null) return null;
         _guestQueue.RemoveFirst();
-        GrenwickLogger.Log(TAG, "guest dequeue - " + head.Value.Id);
-        return head.Value;
+        var guest = head.Value;
+        GrenwickLogger.Log(TAG, "guest dequeue - " + guest.Id);
+        head.Value = null!;
+        _freeNodes.Push(head);
+        return guest;
     }
 
     /// <summary>The guest's queue place; guests beyond the last place share it. None when not queued here.</summary>

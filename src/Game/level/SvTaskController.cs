@@ -19,19 +19,26 @@ public class SvTaskController : Component
     {
         if (!_taskDic.TryGetValue(task.SvTaskType, out var list)) return;
         list.Add(task);
+        // Each entry holds the task; taking an entry hands its hold to the taker.
+        task.Hold();
         GrenwickLogger.Log(TAG, "添加任务：" + task.SvTaskType + "  " + (task.Order?.MachineType ?? MachineType.None));
     }
 
     public void RemoveTask(SvTask task)
     {
-        if (_taskDic.TryGetValue(task.SvTaskType, out var list)) list.Remove(task);
+        if (_taskDic.TryGetValue(task.SvTaskType, out var list) && list.Remove(task)) task.Release();
     }
 
     public void RemoveTask(Order order)
     {
         foreach (var list in _taskDic.Values)
             for (var i = list.Count - 1; i >= 0; i--)
-                if (ReferenceEquals(list[i].Order, order)) list.RemoveAt(i);
+                if (ReferenceEquals(list[i].Order, order))
+                {
+                    var task = list[i];
+                    list.RemoveAt(i);
+                    task.Release();
+                }
     }
 
     public SvTask? GetUsableTask(SvTaskType type)

@@ -177,7 +177,8 @@ public static class BigIntegerUtils
         c.CopyTo(scratch.AsSpan(a.Length + b.Length));
         d.CopyTo(scratch.AsSpan(a.Length + b.Length + c.Length));
         var joined = scratch.AsSpan(0, length);
-        var table = texts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        // Sized for its limit at once: growing it would copy it again and again as texts come.
+        var table = texts ??= new Dictionary<string, string>(MaxTexts, StringComparer.Ordinal);
         var lookup = table.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(joined, out var known)) return known;
         if (table.Count >= MaxTexts) table.Clear();

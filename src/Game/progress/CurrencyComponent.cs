@@ -23,6 +23,9 @@ public sealed class CurrencyComponent
     // parsing a big balance allocates.
     private string? _goldText;
     private BigInteger _goldValue;
+    // The balance last stored, whose decimal text the store makes only when it writes the file
+    // (or the key is read): gold changes with every delivery, the file at most twice a second.
+    private PendingGold? _pending;
 
     public CurrencyComponent(GameFramework framework) => _framework = framework;
 
@@ -102,6 +105,11 @@ public sealed class CurrencyComponent
     {
         gold = BigInteger.Zero;
         var key = GoldKey(mapId, levelId);
+        if (_pending != null && string.Equals(_pending.Key, key, StringComparison.Ordinal) && Settings.IsDeferred(key, _pending))
+        {
+            gold = _pending.Value;
+            return true;
+        }
         if (!Settings.HasSetting(key)) return false;
         // A value of the wrong kind is logged by the store itself.
         var text = Settings.GetString(key);
@@ -129,9 +137,11 @@ public sealed class CurrencyComponent
 
     private void StoreGold(int mapId, int levelId, BigInteger gold)
     {
-        var text = gold.ToString(CultureInfo.InvariantCulture);
-        Settings.SetString(GoldKey(mapId, levelId), text);
-        Remember(text, gold);
+        var key = GoldKey(mapId, levelId);
+        // One maker per key: one still pending for another level keeps that level's balance.
+        if (_pending == null || !string.Equals(_pending.Key, key, StringComparison.Ordinal)) _pending = new PendingGold(this, key);
+        _pending.Value = gold;
+        Settings.SetDeferred(key, _pending);
     }
 
     private string GoldKey(int mapId, int levelId)
@@ -143,6 +153,29 @@ public sealed class CurrencyComponent
             _keyLevel = levelId;
         }
         return _goldKey;
+    }
+
+    /// <summary>A level's balance as the store's deferred text.</summary>
+    private sealed class PendingGold : IDeferredSetting
+    {
+        private readonly CurrencyComponent _owner;
+
+        public PendingGold(CurrencyComponent owner, string key)
+        {
+            _owner = owner;
+            Key = key;
+        }
+
+        public string Key { get; }
+        public BigInteger Value { get; set; }
+
+        public string ToSettingText()
+        {
+            var text = Value.ToString(CultureInfo.InvariantCulture);
+            // Read back later, the same text is known without parsing it again.
+            _owner.Remember(text, Value);
+            return text;
+        }
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";

@@ -253,11 +253,24 @@ public class GameComponent
 
     public void LoadServantBTree(string path, Action<TreeDefinition>? onLoad) => LoadBTree(path, onLoad);
 
-    private void LoadBTree(string path, Action<TreeDefinition>? onLoad) =>
-        _framework.Resources.LoadAsset(BehaviourTreeFolder + path + BehaviourTreeAssets.Extension, (_, asset, _) =>
+    // Every spawned character loads its tree: the asset names are joined once per path, and the
+    // callback travels as the load's user data rather than in a closure.
+    private readonly Dictionary<string, string> _treeAssets = new(StringComparer.Ordinal);
+
+    private static readonly Action<string, object, object?> TreeLoaded = static (_, asset, user) =>
+    {
+        if (asset is TreeDefinition tree && user is Action<TreeDefinition> onLoad) onLoad(tree);
+    };
+
+    private void LoadBTree(string path, Action<TreeDefinition>? onLoad)
+    {
+        if (!_treeAssets.TryGetValue(path, out var asset))
         {
-            if (asset is TreeDefinition tree) onLoad?.Invoke(tree);
-        });
+            asset = BehaviourTreeFolder + path + BehaviourTreeAssets.Extension;
+            _treeAssets[path] = asset;
+        }
+        _framework.Resources.LoadAsset(asset, TreeLoaded, null, onLoad);
+    }
 
     private void OnCurrencyGoldChanged(object? sender, GameEventArgs e)
     {

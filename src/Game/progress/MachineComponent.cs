@@ -86,9 +86,12 @@ public sealed class MachineComponent
     }
 
     /// <summary>The unlocked machine types in level order; only the first type when none is unlocked.</summary>
-    public List<MachineType> GetMachineTypesByLevel()
+    public List<MachineType> GetMachineTypesByLevel() => GetMachineTypesByLevel(new List<MachineType>(_machineTypeList.Count));
+
+    /// <summary>The same, into a list the caller keeps (emptied first): every order asks.</summary>
+    public List<MachineType> GetMachineTypesByLevel(List<MachineType> list)
     {
-        var list = new List<MachineType>(_machineTypeList.Count);
+        list.Clear();
         foreach (var type in _machineTypeList)
             if (_machineDataDic[type].IsUnlock) list.Add(type);
         if (list.Count == 0)

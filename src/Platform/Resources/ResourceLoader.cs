@@ -28,7 +28,8 @@ public sealed class ResourceLoader : IFrameService
 
     private readonly Dictionary<string, Func<string, byte[], object>> _decoders = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
-    private readonly Queue<Action> _completions = new();
+    // Loads waiting for the next tick, as values: a load queues no closure.
+    private readonly Queue<PendingLoad> _completions = new();
     private readonly ILog _log;
 
     public ResourceLoader(string contentRoot, ILog log)
@@ -130,13 +131,7 @@ public sealed class ResourceLoader : IFrameService
     /// <summary>Loads an asset and calls back on the next tick: success with the object, or failure with the error.</summary>
     public void LoadAsset(string assetName, Action<string, object, object?> success, Action<string, string, object?>? failure = null, object? userData = null)
     {
-        _completions.Enqueue(() =>
-        {
-            var obj = Load(assetName, out var error);
-            if (obj != null) success(assetName, obj, userData);
-            else if (failure != null) failure(assetName, error, userData);
-            else _log.Error(error);
-        });
+        _completions.Enqueue(new PendingLoad(assetName, success, failure, userData));
     }
 
     public void UnloadAll() => _cache.Clear();
@@ -144,6 +139,16 @@ public sealed class ResourceLoader : IFrameService
     public void Tick(GameTime time)
     {
         var count = _completions.Count;
-        for (var i = 0; i < count; i++) _completions.Dequeue()();
+        for (var i = 0; i < count; i++)
+        {
+            var load = _completions.Dequeue();
+            var obj = Load(load.AssetName, out var error);
+            if (obj != null) load.Success(load.AssetName, obj, load.UserData);
+            else if (load.Failure != null) load.Failure(load.AssetName, error, load.UserData);
+            else _log.Error(error);
+        }
     }
+
+    private readonly record struct PendingLoad(
+        string AssetName, Action<string, object, object?> Success, Action<string, string, object?>? Failure, object? UserData);
 }

@@ -10,11 +10,22 @@ public sealed class Routine
     }
 
     public object? Owner { get; }
-    internal IEnumerator<object?> Body { get; }
+    internal IEnumerator<object?> Body { get; private set; }
     internal double WaitUntilGame { get; set; } = double.NegativeInfinity;
     internal double WaitUntilReal { get; set; } = double.NegativeInfinity;
     internal Func<bool>? WaitCondition { get; set; }
     internal Routine? WaitFor { get; set; }
     internal long LastFrame { get; set; } = -1;
     public bool IsDone { get; internal set; }
+
+    // Starts the finished or stopped routine over with a new body (see RoutineRunner.Restart).
+    internal void Reset(IEnumerator<object?> body)
+    {
+        Body = body;
+        WaitUntilGame = WaitUntilReal = double.NegativeInfinity;
+        WaitCondition = null;
+        WaitFor = null;
+        LastFrame = -1;
+        IsDone = false;
+    }
 }

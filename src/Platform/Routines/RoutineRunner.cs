@@ -27,6 +27,22 @@ public sealed class RoutineRunner : IFrameService
         return routine;
     }
 
+    /// <summary>
+    /// Starts <paramref name="body"/> on a routine object its owner keeps and starts again (a
+    /// widget's pop-in on every opening): a running one is stopped first. Only for routines no
+    /// other routine waits for, since the object goes on under the new body. Without one of the
+    /// owner's to reuse, a new routine is made.
+    /// </summary>
+    public Routine Restart(object? owner, Routine? reuse, IEnumerator<object?> body)
+    {
+        if (reuse == null || !ReferenceEquals(reuse.Owner, owner)) return Start(owner, body);
+        Stop(reuse);
+        reuse.Reset(body);
+        _running.Add(reuse);
+        Advance(reuse);
+        return reuse;
+    }
+
     public void Stop(Routine? routine)
     {
         if (routine == null || routine.IsDone) return;

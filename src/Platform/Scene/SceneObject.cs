@@ -10,6 +10,9 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private string? _name;
+    private string? _namePrefix, _nameSuffix;
+    private int _nameNumber;
 
     internal SceneObject(World world, string name)
     {
@@ -19,7 +22,28 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name ??= _namePrefix + _nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + _nameSuffix;
+        set
+        {
+            _name = value;
+            _namePrefix = _nameSuffix = null;
+        }
+    }
+
+    /// <summary>
+    /// Names the object prefix + number + suffix, the text being made only when the name is
+    /// read: pooled objects renamed on every reuse ("[Entity 20001]") build no string unseen.
+    /// </summary>
+    public void SetNumberedName(string prefix, int number, string suffix)
+    {
+        if (_namePrefix != null && _nameNumber == number && ReferenceEquals(_namePrefix, prefix) && ReferenceEquals(_nameSuffix, suffix)) return;
+        _name = null;
+        _namePrefix = prefix;
+        _nameNumber = number;
+        _nameSuffix = suffix;
+    }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }

@@ -22,6 +22,8 @@ public sealed class SettingsStore : IFrameService
 
     private readonly ILog _log;
     private JsonObject _values = new();
+    // Keys whose text is made on demand: resolved into _values when read or saved.
+    private readonly Dictionary<string, IDeferredSetting> _deferred = new(StringComparer.Ordinal);
     private bool _dirty;
     private double _lastFlush;
     private DateTimeOffset _lastFlushClock = DateTimeOffset.MinValue;
@@ -55,6 +57,7 @@ public sealed class SettingsStore : IFrameService
     public bool Load(IClock clock)
     {
         _values = new JsonObject();
+        _deferred.Clear();
         _dirty = false;
         if (FilePath == null || !File.Exists(FilePath)) return true;
         try
@@ -97,6 +100,7 @@ public sealed class SettingsStore : IFrameService
 
     public bool RemoveSetting(string key)
     {
+        _deferred.Remove(key);
         if (!_values.Remove(key)) return false;
         _dirty = true;
         return true;
@@ -105,6 +109,7 @@ public sealed class SettingsStore : IFrameService
     public void RemoveAllSettings()
     {
         _values.Clear();
+        _deferred.Clear();
         _dirty = true;
     }
 
@@ -137,9 +142,27 @@ public sealed class SettingsStore : IFrameService
 
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
+    /// <summary>
+    /// Sets a text key whose text <paramref name="source"/> makes later, when the file is written
+    /// or the key is read; until then setting it again costs nothing. The change counts as any
+    /// other: the next paced flush writes it.
+    /// </summary>
+    public void SetDeferred(string key, IDeferredSetting source)
+    {
+        // The key exists from now on (its old node stands in until the text is made).
+        if (!_values.ContainsKey(key)) _values[key] = null;
+        _deferred[key] = source;
+        _dirty = true;
+    }
+
+    /// <summary>True while <paramref name="source"/> is the pending maker of the key's text.</summary>
+    public bool IsDeferred(string key, IDeferredSetting source) =>
+        _deferred.TryGetValue(key, out var pending) && ReferenceEquals(pending, source);
+
     /// <summary>Reads a stored JSON object into a record; absent or unreadable gives null (the latter logged with the key).</summary>
     public T? GetObject<T>(string key) where T : class
     {
+        Resolve(key);
         if (!_values.TryGetPropertyValue(key, out var node) || node == null) return null;
         if (node is not JsonObject obj) return Mismatch<T?>(key, node, null);
         try
@@ -156,12 +179,17 @@ public sealed class SettingsStore : IFrameService
     public void SetObject<T>(string key, T value) => Set(key, JsonSerializer.SerializeToNode(value, ObjectOptions));
 
     /// <summary>The raw stored node of a key, for tools and tests.</summary>
-    public JsonNode? GetNode(string key) => _values.TryGetPropertyValue(key, out var n) ? n : null;
+    public JsonNode? GetNode(string key)
+    {
+        Resolve(key);
+        return _values.TryGetPropertyValue(key, out var n) ? n : null;
+    }
 
     /// <summary>Writes the file now if anything changed since the last write.</summary>
     public bool Save()
     {
         if (!_dirty) return true;
+        ResolveAll();
         if (FilePath == null) { _dirty = false; return true; }
         if (BlockedPath) return false;
         try
@@ -202,6 +230,7 @@ public sealed class SettingsStore : IFrameService
 
     private bool TryGetValue(string key, out JsonNode value)
     {
+        Resolve(key);
         if (_values.TryGetPropertyValue(key, out var node) && node != null)
         {
             value = node;
@@ -232,7 +261,21 @@ public sealed class SettingsStore : IFrameService
 
     private void Set(string key, JsonNode? node)
     {
+        _deferred.Remove(key);
         _values[key] = node;
         _dirty = true;
+    }
+
+    private void Resolve(string key)
+    {
+        if (_deferred.Count == 0 || !_deferred.Remove(key, out var source)) return;
+        _values[key] = JsonValue.Create(source.ToSettingText());
+    }
+
+    private void ResolveAll()
+    {
+        if (_deferred.Count == 0) return;
+        foreach (var (key, source) in _deferred) _values[key] = JsonValue.Create(source.ToSettingText());
+        _deferred.Clear();
     }
 }

@@ -93,4 +93,35 @@ public class CurrencyTests
         Assert.Equal(3, game.Currency.GetDiamond());
         Assert.Equal(new[] { (1, 1, false), (2, 3, true) }, events);
     }
+
+    [Fact]
+    public void A_balance_changed_often_reaches_the_file_at_the_next_flush_with_its_latest_value()
+    {
+        using var folder = new Grenwick.Tests.Services.TempFolder();
+        var file = folder.File("settings.json");
+        using var game = ProgressFixture.Launch(settingsPath: file);
+        game.Settings.Save();
+        var big = BigInteger.Pow(10, 40); // past the inline range as well
+        for (var i = 0; i < 50; i++)
+        {
+            game.Currency.AddGold(big);
+            game.Currency.AddGold(3, 1, 2);
+            Assert.True(game.Currency.SubGold(1));
+        }
+        Assert.Equal(big * 50 + 2450, game.Currency.GetGold());
+        Assert.Equal(150, game.Currency.GetGold(1, 2)); // never entered: no start gold
+
+        // Half a second of play later (real time and the clock), with no save called: as a kill would find it.
+        game.Clock.Advance(TimeSpan.FromSeconds(1));
+        for (var i = 0; i < 40; i++) game.Step();
+        Assert.False(game.Settings.IsDirty);
+        var onDisk = new Grenwick.Platform.Settings.SettingsStore(new Grenwick.Platform.Logging.MemoryLog(), file);
+        onDisk.Load(game.Clock);
+        Assert.Equal(((big * 50 + 2450).ToString(), "150"), (onDisk.GetString("currency_gold_savedata_1_1"), onDisk.GetString("currency_gold_savedata_1_2")));
+
+        // The balance reads on from what was written.
+        game.Currency.AddGold(1);
+        Assert.Equal(big * 50 + 2451, game.Currency.GetGold());
+        Assert.Equal("\"" + (big * 50 + 2451) + "\"", game.Stored("currency_gold_savedata_1_1"));
+    }
 }

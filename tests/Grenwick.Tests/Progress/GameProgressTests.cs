@@ -226,7 +226,7 @@ public class ProgressRestartTests
         var file = folder.File("settings.json");
         using (var first = ProgressFixture.Launch(settingsPath: file))
         {
-            first.Currency.AddGold(System.Numerics.BigInteger.Pow(10, 25));
+            first.Currency.AddGold(BigInteger.Pow(10, 25));
             first.Currency.AddDiamond(3, false);
             first.Machine.SetMachineDataUnlock(MachineType.Cow);
             first.Machine.UpgradeMachine(MachineType.Cow);
@@ -239,7 +239,7 @@ public class ProgressRestartTests
         }
 
         using var again = ProgressFixture.Launch(settingsPath: file);
-        Assert.Equal(System.Numerics.BigInteger.Pow(10, 25) + 2500, again.Currency.GetGold());
+        Assert.Equal(BigInteger.Pow(10, 25) + 2500, again.Currency.GetGold());
         Assert.Equal(3, again.Currency.GetDiamond());
         var cow = again.Machine.GetMachineInfo(MachineType.Cow)!;
         Assert.Equal((true, 1, 1, 3), (again.Machine.IsMachineUnlock(MachineType.Cow), cow.Star, cow.Level, again.Machine.GetMachineTotalLevel(MachineType.Cow)));

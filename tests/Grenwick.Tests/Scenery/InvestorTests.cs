@@ -60,7 +60,7 @@ public sealed class InvestorTests : IDisposable
         RunTo(61);
         _model.GetComponent<EventTriggerListener>()!.OnPointerClick(new PointerEventData());
         Assert.True(OfferRequested);
-        Assert.Equal(new System.Numerics.BigInteger(1000), Assert.IsType<System.Numerics.BigInteger>(_investor.Offer!.param));
+        Assert.Equal(new BigInteger(1000), Assert.IsType<BigInteger>(_investor.Offer!.param));
         // A second tap (on the figure or the pointer) while the offer is up opens no second one.
         Assert.Null(_game.UI.OpenPopup(InvestorCtrl.PopupName, _investor.Offer));
     }

@@ -147,9 +147,9 @@ internal sealed class ScreensGame : IDisposable
 
     public void Tap(Component root, string path) => Tap(Part<RectTransform>(root, path));
 
-    public System.Numerics.BigInteger Gold => GameEntry.Currency.GetGold();
+    public BigInteger Gold => GameEntry.Currency.GetGold();
 
-    public void SetGold(System.Numerics.BigInteger gold)
+    public void SetGold(BigInteger gold)
     {
         var now = Gold;
         if (gold > now) GameEntry.Currency.AddGold(gold - now);

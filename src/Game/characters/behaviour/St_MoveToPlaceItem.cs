@@ -40,7 +40,7 @@ public class St_MoveToPlaceItem : ServantAction
             servant.Manager.DetachEntity(item);
             placeStation.Enqueue(item);
         }
-        if (Task?.Order is { } order) level.AddTask(new SvTask { SvTaskType = SvTaskType.Delivery, Order = order }, 1);
+        if (Task?.Order is { } order) level.AddTask(SvTask.Rent(SvTaskType.Delivery, order), 1);
         return NodeResult.Success;
     }
 }

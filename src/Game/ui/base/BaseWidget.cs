@@ -18,6 +18,9 @@ public class BaseWidget : UIFormLogic
     protected float screenH;
     private UISystem? _ui;
     private Routine? _pop;
+    // The pop-in routine object, kept when the routine is stopped on close.
+    private Routine? _popRoutine;
+    private PopInMotion? _popMotion;
 
     public int OriginalDepth { get; private set; }
     /// <summary>The main 3D camera's projection.</summary>
@@ -61,6 +64,8 @@ public class BaseWidget : UIFormLogic
     {
         StopAllRoutines();
         _pop = null;
+        // A pooled value goes back to its pool when the subclass is done with it.
+        vo = null;
     }
 
     /// <summary>Places the widget over a world position, clamped into the canvas unless allowed beyond it.</summary>
@@ -88,7 +93,11 @@ public class BaseWidget : UIFormLogic
     {
         StopRoutine(_pop);
         Transform.LocalScale = Vector3.Zero;
-        _pop = StartRoutine(PopIn());
+        // Widgets are reused and popped on every opening: the routine and its steps are kept.
+        _popMotion ??= new PopInMotion(this);
+        _popMotion.Rewind();
+        _pop = World.Routines.Restart(this, _popRoutine, _popMotion);
+        _popRoutine = _pop;
     }
 
     public virtual void Close()
@@ -104,25 +113,59 @@ public class BaseWidget : UIFormLogic
         Close();
     }
 
-    private IEnumerator<object?> PopIn()
+    /// <summary>
+    /// Pops the widget in over half a second (out-back to 1.1), then breathes between 1.1 and
+    /// 1.07, half a second per leg, until stopped. Written out as steps so one instance serves
+    /// every opening of the widget.
+    /// </summary>
+    private sealed class PopInMotion : IEnumerator<object?>
     {
-        var t = 0f;
-        while (t < 0.5f)
+        private readonly BaseWidget _widget;
+        private int _state;
+        private float _t, _leg;
+
+        public PopInMotion(BaseWidget widget) => _widget = widget;
+
+        public object? Current => null;
+
+        public void Rewind()
         {
-            yield return null;
-            t += Time.DeltaTime;
-            Transform.LocalScale = new Vector3(1.1f * UIFade.OutBack(Math.Clamp(t / 0.5f, 0f, 1f)));
+            _state = 0;
+            _t = _leg = 0f;
         }
-        var leg = t - 0.5f;
-        while (true)
+
+        public bool MoveNext()
         {
-            // Back and forth between 1.1 and 1.07, half a second per leg.
-            var phase = leg % 1f;
+            switch (_state)
+            {
+                case 0:
+                    _t = 0f;
+                    _state = 1;
+                    return true;
+                case 1:
+                    _t += _widget.Time.DeltaTime;
+                    _widget.Transform.LocalScale = new Vector3(1.1f * UIFade.OutBack(Math.Clamp(_t / 0.5f, 0f, 1f)));
+                    if (_t < 0.5f) return true;
+                    _leg = _t - 0.5f;
+                    _state = 2;
+                    Breathe();
+                    return true;
+                default:
+                    _leg += _widget.Time.DeltaTime;
+                    Breathe();
+                    return true;
+            }
+        }
+
+        private void Breathe()
+        {
+            var phase = _leg % 1f;
             var k = phase < 0.5f ? phase / 0.5f : 1f - (phase - 0.5f) / 0.5f;
-            Transform.LocalScale = new Vector3(1.1f + (1.07f - 1.1f) * k);
-            yield return null;
-            leg += Time.DeltaTime;
+            _widget.Transform.LocalScale = new Vector3(1.1f + (1.07f - 1.1f) * k);
         }
+
+        public void Reset() => Rewind();
+        public void Dispose() { }
     }
 
     private void ApplyVoDepth()

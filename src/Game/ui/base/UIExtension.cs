@@ -104,15 +104,33 @@ public static class UIExtension
     public static void LoadSprite(this UIManager ui, string path, Action<UISprite>? onLoaded)
     {
         if (onLoaded == null) return;
-        GameEntry.Resource.LoadAsset(path, (name, asset, _) =>
-        {
-            switch (asset)
-            {
-                case UISprite sprite: onLoaded(sprite); break;
-                case UITexture texture: onLoaded(UISprite.Whole(texture)); break;
-                case byte[] bytes when UITexture.FromPng(name, bytes) is { } png: onLoaded(UISprite.Whole(png)); break;
-            }
-        });
+        // The callback travels as the load's user data: an icon load allocates no closure.
+        GameEntry.Resource.LoadAsset(path, SpriteLoaded, null, onLoaded);
+    }
+
+    private static readonly Action<string, object, object?> SpriteLoaded = static (name, asset, user) =>
+    {
+        if (user is not Action<UISprite> onLoaded) return;
+        var sprite = asset as UISprite ?? WholeSprite(name, asset);
+        if (sprite != null) onLoaded(sprite);
+    };
+
+    // The loader caches a picture's bytes (or texture) per game; the sprite made from that very
+    // object is kept beside it, so an icon shown again is neither read nor wrapped again
+    // (sprites are immutable values).
+    [ThreadStatic] private static Dictionary<object, UISprite>? _wholeSprites;
+
+    private static UISprite? WholeSprite(string name, object asset)
+    {
+        if (asset is not (UITexture or byte[])) return null;
+        var sprites = _wholeSprites ??= new Dictionary<object, UISprite>(ReferenceEqualityComparer.Instance);
+        if (sprites.TryGetValue(asset, out var known)) return known;
+        var texture = asset as UITexture ?? UITexture.FromPng(name, (byte[])asset);
+        if (texture == null) return null;
+        var made = UISprite.Whole(texture);
+        if (sprites.Count >= 512) sprites.Clear();
+        sprites[asset] = made;
+        return made;
     }
 
     /// <summary>A routine that moves an alpha group to <paramref name="alpha"/> over <paramref name="duration"/> of game time.</summary>

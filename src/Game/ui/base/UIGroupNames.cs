@@ -9,11 +9,14 @@ public static class UIGroupNames
     public const string Guide = "Guide";
     public const string Loading = "Loading";
 
-    /// <summary>Widgets float over the level under the HUD's popups; a group's forms stay below the next group's.</summary>
+    /// <summary>
+    /// Widgets float over the level under the HUD and every screen (a work ring near the top
+    /// must not cover the gold counter); a group's forms stay below the next group's.
+    /// </summary>
     public static readonly (string name, int depth)[] Defaults =
     {
-        (View, 0),
-        (Widget, 1000),
+        (Widget, 0),
+        (View, 1000),
         (Popup, 2000),
         (Guide, 3000),
         (Loading, 4000),

@@ -113,7 +113,7 @@ public class GameBottomBtn : Component
         else if (args.UnlockType == SystemUnlockType.PassPopup) RefreshPassBtn();
     }
 
-    internal static System.Numerics.BigInteger PassPrice(DRLevelConfig level) =>
+    internal static BigInteger PassPrice(DRLevelConfig level) =>
         level.UnlockGold.Length >= 2 ? BigIntegerUtils.GetBigIntegerByFloat(level.UnlockGold[0], (int)level.UnlockGold[1]) : level.UnlockGoldAmount;
 
     private static void Bind(SceneObject? obj, Action action) => obj?.GetComponent<Button>()?.OnClick.AddListener(action);

@@ -7,6 +7,8 @@ public class GoldBar : CurrencyBar
 {
     private BigInteger _curNum;
     private Routine? _changeNumCor;
+    private Routine? _rollRoutine;
+    private RollSteps? _roll;
     private EventHandler<GameEventArgs>? _onGold;
 
     public BigInteger DisplayedGold => _curNum;
@@ -32,21 +34,49 @@ public class GoldBar : CurrencyBar
     {
         if (e is not CurrencyGoldChangedEventArgs args) return;
         StopRoutine(_changeNumCor);
-        _changeNumCor = StartRoutine(Roll(args.Result));
+        // Gold changes with every delivery: the routine and its steps are kept and restarted.
+        _roll ??= new RollSteps(this);
+        _roll.Rewind(args.Result);
+        _changeNumCor = _rollRoutine = World.Routines.Restart(this, _rollRoutine, _roll);
     }
 
-    private IEnumerator<object?> Roll(BigInteger result)
+    /// <summary>Five steps of a fifth of the difference, 0.05 s apart, then the exact balance.</summary>
+    private sealed class RollSteps : IEnumerator<object?>
     {
-        var step = BigInteger.Divide(result - _curNum, 5);
-        for (var i = 0; i < 5; i++)
+        private readonly GoldBar _bar;
+        private BigInteger _result, _step;
+        private int _i;
+
+        public RollSteps(GoldBar bar) => _bar = bar;
+
+        public object? Current { get; private set; }
+
+        public void Rewind(BigInteger result)
         {
-            _curNum += step;
-            _currencyText.Content = BigIntegerUtils.GetUnitMorePointString(_curNum);
-            yield return Constant.Wait0D05Sec;
+            _result = result;
+            _i = -1;
+            Current = null;
         }
-        // The exact balance absorbs the division's remainder and any change meanwhile.
-        ShowCurrent();
-        _changeNumCor = null;
+
+        public bool MoveNext()
+        {
+            if (_i < 0) _step = BigInteger.Divide(_result - _bar._curNum, 5);
+            if (++_i < 5)
+            {
+                _bar._curNum += _step;
+                _bar._currencyText.Content = BigIntegerUtils.GetUnitMorePointString(_bar._curNum);
+                Current = Constant.Wait0D05Sec;
+                return true;
+            }
+            // The exact balance absorbs the division's remainder and any change meanwhile.
+            _bar.ShowCurrent();
+            _bar._changeNumCor = null;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Rewind(_result);
+        public void Dispose() { }
     }
 
     private void ShowCurrent()

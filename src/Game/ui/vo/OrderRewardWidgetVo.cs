@@ -6,4 +6,11 @@ public class OrderRewardWidgetVo : WidgetVo
     public Transform? Target;
     /// <summary>The gold shown.</summary>
     public BigInteger num;
+
+    public override void Clear()
+    {
+        base.Clear();
+        Target = null;
+        num = default;
+    }
 }

@@ -23,6 +23,20 @@ public static class GoodsIcon
         return "MachineIcon/" + (i >= 0 && i < Names.Length ? Names[i] : "");
     }
 
-    public static void Load(Platform.UIForms.UIManager ui, MachineType type, Action<UISprite> onLoaded) =>
-        ui.LoadSprite(AssetUtil.GetDynamicSpriteAsset(SpriteName(type), true), onLoaded);
+    // The asset name of each type's icon, joined once: bubbles load an icon for every order.
+    private static readonly string[] Assets = BuildAssets();
+
+    public static void Load(Platform.UIForms.UIManager ui, MachineType type, Action<UISprite> onLoaded)
+    {
+        var i = (int)type;
+        var asset = i >= 0 && i < Assets.Length ? Assets[i] : AssetUtil.GetDynamicSpriteAsset(SpriteName(type), true);
+        ui.LoadSprite(asset, onLoaded);
+    }
+
+    private static string[] BuildAssets()
+    {
+        var assets = new string[Names.Length];
+        for (var i = 0; i < assets.Length; i++) assets[i] = AssetUtil.GetDynamicSpriteAsset(SpriteName((MachineType)i), true);
+        return assets;
+    }
 }

@@ -48,6 +48,9 @@ public class OrderRewardWidget : BaseWidget
         _animator?.Stop();
         Transform.KillTweens();
         base.OnClose(isShutdown, userData);
+        var vo = _vo;
+        _vo = null;
+        WidgetVo.Return(vo);
     }
 
     /// <summary>Plays the pay-out animation and closes the label 2 s of game time later.</summary>

@@ -55,6 +55,9 @@ public class OrderWidget : BaseWidget
         Transform.KillTweens();
         TweenEngine.Of(World).Kill(patienceImage);
         base.OnClose(isShutdown, userData);
+        var vo = _vo;
+        _vo = null;
+        WidgetVo.Return(vo);
     }
 
     /// <summary>Shows the order's count in decimal.</summary>

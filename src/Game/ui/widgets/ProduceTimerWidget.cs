@@ -71,6 +71,7 @@ public class ProduceTimerWidget : BaseWidget
         var vo = _vo;
         _vo = null;
         vo?.OnClosed?.Invoke();
+        WidgetVo.Return(vo);
     }
 
     private void OnFilled()

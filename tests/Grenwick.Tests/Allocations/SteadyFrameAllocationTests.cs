@@ -1,0 +1,114 @@
+using Grenwick.Tests.Launch;
+
+namespace Grenwick.Tests.Allocations;
+
+/// <summary>
+/// The running level allocates nothing per frame once warmed up: guests come, order, are served
+/// and leave, items are made and paid, widgets open and close, gold is counted and stored, and
+/// every frame of a steady window adds no managed bytes on the game's thread.
+/// Two things are held still on purpose, and only those:
+/// - the settings store's paced flush (it writes the file, so it allocates; it is switched off
+///   for the window and checked to write the latest balance afterwards);
+/// - the shown gold text: a balance the counter has never shown is a new string, so the balance
+///   is raised to one whose leading digits the window's earnings cannot change (and which is
+///   far beyond 64 bits, so the big-integer arithmetic is exercised too).
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    private static readonly BigInteger Balance = BigInteger.Pow(10, 30);
+    private const int Window = 60 * 60;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_warmed_up_level_allocates_nothing_per_frame(int level)
+    {
+        using var harness = new GameHarness(seed: 1).Launched();
+        var player = new HeadlessPlayer { BuysProgress = false };
+        if (level != 1)
+        {
+            harness.Seconds(2f); // the greeting of the first level has faded out
+            Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
+            Assert.True(harness.RunUntil(() => LevelManager.Instance != null && harness.App.Procedures.CurrentProcedure is Grenwick.Procedure.ProcedureGame, 20f));
+            harness.Frames(3);
+            BuyEverything();
+            harness.Frames(2);
+            player.OpenGiftBoxes();
+        }
+        else
+        {
+            // A fresh first level has no machine yet: the player's first purchase.
+            var first = GameEntry.Machine.MachineTypes[0];
+            Pay(GameEntry.Machine.GetMachineUnlockGold(first));
+            GameEntry.Machine.SetMachineDataUnlock(first);
+        }
+        GameEntry.Currency.AddGold(Balance);
+        // Warm-up: the level fills, every pool (entity objects, widgets, records, orders, tasks)
+        // reaches the size the level's busiest moments need, and the investor has come and gone.
+        Step(harness, player, 60 * 600);
+        var settings = harness.App.Framework.Settings;
+        var interval = settings.FlushIntervalSeconds;
+        settings.FlushIntervalSeconds = float.MaxValue;
+        var gold = GameEntry.Currency.GetGold();
+
+        // Bytes per frame, kept in an array made beforehand so the record itself allocates nothing.
+        var perFrame = new long[Window];
+        for (var i = 0; i < Window; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(harness, player, 1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(GameEntry.Currency.GetGold() > gold, "the window saw guests served");
+        Assert.True(perFrame.All(b => b == 0), "frames that allocated (frame: bytes): " +
+            string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(p => p.b != 0).Take(20).Select(p => p.i + ": " + p.b)));
+        // The flush held off is only late: it writes the balance as it stands.
+        settings.FlushIntervalSeconds = interval;
+        Assert.True(settings.Save());
+        Assert.Contains("\"" + GameEntry.Currency.GetGold() + "\"", File.ReadAllText(harness.SettingsPath));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    private static void Step(GameHarness harness, HeadlessPlayer player, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            harness.Frames(1);
+            player.Tick();
+        }
+    }
+
+    // Every machine unlocked and at its top, every level upgrade bought, each paid in full.
+    private static void BuyEverything()
+    {
+        var machines = GameEntry.Machine;
+        foreach (var type in machines.MachineTypes)
+        {
+            if (!machines.IsMachineUnlock(type))
+            {
+                Pay(machines.GetMachineUnlockGold(type));
+                machines.SetMachineDataUnlock(type);
+            }
+            for (var guard = 0; guard < 1000; guard++)
+            {
+                var info = machines.GetMachineInfo(type);
+                if (info == null || info.IsTop) break;
+                Pay(info.Upgrade);
+                machines.UpgradeMachine(type);
+            }
+        }
+        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
+        {
+            Pay(row.GoldAmount);
+            GameEntry.Upgrade.OnUpgrade(row.Id);
+        }
+    }
+
+    private static void Pay(BigInteger price)
+    {
+        var gold = GameEntry.Currency.GetGold();
+        if (gold < price) GameEntry.Currency.AddGold(price - gold);
+        Assert.True(GameEntry.Currency.SubGold(price));
+    }
+}

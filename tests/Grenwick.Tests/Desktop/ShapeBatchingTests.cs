@@ -1,0 +1,173 @@
+using System.Numerics;
+using Grenwick.Desktop.Batching;
+using Grenwick.Platform.Rendering;
+using Grenwick.Platform.Scene;
+
+namespace Grenwick.Tests.Desktop;
+
+/// <summary>
+/// The 3D view culls back faces and leaves faces turned from the camera out of its batches,
+/// so a mesh wound the wrong way, a normal turned inward or a sphere turned off the view
+/// would show as holes or dents: these check the geometry on the CPU, with no window.
+/// </summary>
+public class ShapeBatchingTests
+{
+    private static readonly BatchLayout NoGpu = new(-1, -1, -1, -1);
+
+    public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse" };
+
+    private static UnitMesh Mesh(string name) => name switch
+    {
+        "box" => UnitMeshes.Box(),
+        "sphere" => UnitMeshes.Sphere(16, 28),
+        "sphere coarse" => UnitMeshes.Sphere(8, 12),
+        "cylinder" => UnitMeshes.Cylinder(28),
+        "cylinder coarse" => UnitMeshes.Cylinder(12),
+        "cone" => UnitMeshes.Cone(28),
+        "cone coarse" => UnitMeshes.Cone(12),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedMeshes))]
+    public void Closed_meshes_wind_every_face_outward_and_their_normals_agree(string name)
+    {
+        var mesh = Mesh(name);
+        var p = mesh.Positions;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            Assert.True(face.LengthSquared() > 1e-12f, $"{name}: triangle {i / 3} has no area");
+            // Convex and centred: outward is away from the origin.
+            var centroid = (p[a] + p[b] + p[c]) / 3f;
+            Assert.True(Vector3.Dot(face, centroid) > 0, $"{name}: triangle {i / 3} faces inward");
+            foreach (var v in new[] { a, b, c })
+                Assert.True(Vector3.Dot(mesh.Normals[v], face) > 0, $"{name}: normal of vertex {v} disagrees with its face");
+        }
+    }
+
+    private static ShapeRenderer Shape(PrimitiveShape kind, Vector3 size, Vector3 scale, Vector3 euler)
+    {
+        var world = new World();
+        var obj = world.CreateObject("shape");
+        obj.Transform.LocalScale = scale;
+        obj.Transform.EulerAngles = euler;
+        obj.Transform.Position = new Vector3(2, 1, -3);
+        var s = obj.AddComponent<ShapeRenderer>();
+        s.Shape = kind;
+        s.Size = size;
+        return s;
+    }
+
+    private static readonly Vector3 LevelView = Vector3.Normalize(new Vector3(0, -0.79f, 0.62f));
+
+    public static TheoryData<Vector3, Vector3, Vector3, int> Spheres => new()
+    {
+        { Vector3.One, Vector3.One, Vector3.Zero, 1 },
+        { new Vector3(1, 0.6f, 1), Vector3.One, new Vector3(0, 30, 0), 1 },
+        { new Vector3(0.8f, 1.4f, 0.5f), new Vector3(1, 2, 1), new Vector3(20, 45, 10), 2 },
+        { Vector3.One, new Vector3(-1, 1, 1), new Vector3(0, 10, 0), 0 },
+        { new Vector3(2, 1, 1), Vector3.One, new Vector3(70, 0, 0), ShapeTessellator.FullDetail },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void A_sphere_seen_along_a_view_keeps_only_faces_towards_it_and_its_full_outline(Vector3 size, Vector3 scale, Vector3 euler, int detail)
+    {
+        var s = Shape(PrimitiveShape.Sphere, size, scale, euler);
+        var world = s.WorldMatrix;
+        var batch = new BatchList(NoGpu);
+        new ShapeTessellator { ViewDirection = LevelView }.Append(batch, s, world, detail);
+
+        Assert.Equal(1, batch.Count);
+        var v = batch[0].Vertices;
+        var idx = batch[0].Indices;
+        Assert.NotEqual(0, idx.Length);
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
+            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
+        }
+
+        // The outline on the screen plane reaches the stretched sphere's own extent in every direction.
+        var centre = world.Translation;
+        var across = Vector3.Normalize(Vector3.Cross(LevelView, Vector3.UnitY));
+        var up = Vector3.Cross(across, LevelView);
+        for (var k = 0; k < 16; k++)
+        {
+            var angle = MathF.PI * 2f * k / 16f;
+            var u = across * MathF.Cos(angle) + up * MathF.Sin(angle);
+            var extent = 0.5f * Vector3.TransformNormal(u, Matrix4x4.Transpose(world)).Length();
+            var reach = float.NegativeInfinity;
+            foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
+            Assert.InRange(reach, extent * 0.94f, extent * 1.001f);
+        }
+    }
+
+    public static TheoryData<PrimitiveShape, Vector3, Vector3> Flattened => new()
+    {
+        // A plane of no height, a mirrored box, a box squashed flat: every normal points out of its face.
+        { PrimitiveShape.Plane, new Vector3(3, 0, 2), Vector3.One },
+        { PrimitiveShape.Box, new Vector3(1, 2, 1), new Vector3(-1, 1, 1) },
+        { PrimitiveShape.Box, new Vector3(1, 0, 1), Vector3.One },
+        { PrimitiveShape.Cylinder, new Vector3(1, 1, 1), new Vector3(1, -1, 1) },
+        { PrimitiveShape.Capsule, new Vector3(0.6f, 1.5f, 0.6f), new Vector3(1, 1, -1) },
+    };
+
+    [Fact]
+    public void A_box_squashed_flat_still_shows_its_top_to_a_camera_above()
+    {
+        var s = Shape(PrimitiveShape.Box, new Vector3(1, 0, 1), Vector3.One, Vector3.Zero);
+        var batch = new BatchList(NoGpu);
+        new ShapeTessellator { ViewDirection = LevelView }.Append(batch, s, s.WorldMatrix, ShapeTessellator.FullDetail);
+        Assert.Equal(6, batch[0].Indices.Length);
+        foreach (var vertex in batch[0].Vertices) Assert.True(vertex.Normal.Y > 0.999f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Flattened))]
+    public void Normals_stay_unit_and_outward_for_flattened_and_mirrored_shapes(PrimitiveShape kind, Vector3 size, Vector3 scale)
+    {
+        var s = Shape(kind, size, scale, new Vector3(0, 25, 0));
+        var world = s.WorldMatrix;
+        var batch = new BatchList(NoGpu);
+        new ShapeTessellator().Append(batch, s, world, ShapeTessellator.FullDetail);
+        var v = batch[0].Vertices;
+        var idx = batch[0].Indices;
+        var centre = world.Translation;
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var a = v[idx[i]];
+            var face = Vector3.Cross(v[idx[i + 1]].Position - a.Position, v[idx[i + 2]].Position - a.Position);
+            if (face.LengthSquared() < 1e-12f) continue;
+            // The plane has both sides; its lower side keeps the upward normal, as the old renderer drew it.
+            if (kind != PrimitiveShape.Plane)
+                Assert.True(Vector3.Dot(face, (a.Position + v[idx[i + 1]].Position + v[idx[i + 2]].Position) / 3f - centre) > -1e-4f, "a face winds inward");
+        }
+        foreach (var vertex in v)
+        {
+            Assert.Equal(1f, vertex.Normal.Length(), 3);
+            if (kind == PrimitiveShape.Plane) Assert.True(vertex.Normal.Y > 0.999f);
+            else Assert.True(Vector3.Dot(vertex.Normal, vertex.Position - centre) > -1e-3f, "a normal points inward");
+        }
+    }
+
+    [Fact]
+    public void A_blob_shadow_is_one_quad_of_disc_coordinates_on_the_ground()
+    {
+        var batch = new BatchList(NoGpu);
+        ShapeTessellator.AppendShadow(batch, new Vector3(1, 0.03f, 2), 0.5f, ShapeVertex.Pack(20, 24, 16, 102));
+        var v = batch[0].Vertices;
+        Assert.Equal(4, v.Length);
+        Assert.Equal(6, batch[0].Indices.Length);
+        foreach (var vertex in v)
+        {
+            Assert.Equal(0.03f, vertex.Position.Y, 5);
+            Assert.Equal(ShapeVertex.ShadowMode, vertex.Mode);
+            // The corners sit at ±1 of the disc, so the fade reaches its rim at the quad's edge midpoints.
+            Assert.Equal(new Vector2(1, 1), new Vector2(MathF.Abs(vertex.Normal.X), MathF.Abs(vertex.Normal.Y)));
+            Assert.Equal(new Vector2(vertex.Position.X - 1, vertex.Position.Z - 2) * 2f, new Vector2(vertex.Normal.X, vertex.Normal.Y));
+        }
+    }
+}
