@@ -81,7 +81,7 @@ public static class Program
         var lm = LevelManager.Instance!;
         Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
             $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
-            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors)");
+            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()})");
         profile?.Report(real, frames);
         if (Profile) Census(game);
     }
@@ -152,12 +152,19 @@ public static class Program
         var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
+        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.Scene.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
         var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
         Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++) ui.Rebuild();
         Console.WriteLine($"  one interface layout pass: {(sw.Elapsed.TotalMilliseconds).ToString("0.0", Inv)} us; ui objects {CountUi(GameEntry.UI.Root)}");
-        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms");
+        Console.WriteLine($"  census: {objects} objects ({active} active), {ui_} draw commands, {forms.Count} open forms, {GameEntry.Entity.Count} shown entities");
+        var byType = new Dictionary<string, int>();
+        var shown = new List<Grenwick.Platform.Entities.EntityLogic>();
+        GameEntry.Entity.GetAllLoadedEntities(shown);
+        foreach (var e in shown) byType[e.GetType().Name] = byType.GetValueOrDefault(e.GetType().Name) + 1;
+        Console.WriteLine("  entities: " + string.Join(", ", byType.Select(kv => kv.Key + " " + kv.Value)));
+        Console.WriteLine("  forms: " + string.Join(", ", forms.GroupBy(f => f.Logic.GetType().Name).Select(g => g.Key + " " + g.Count())));
     }
 
     private static string CountUi(Grenwick.Platform.Scene.SceneObject o)

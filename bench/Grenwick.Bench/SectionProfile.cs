@@ -36,6 +36,10 @@ internal sealed class SectionProfile
             services.Add(profile._inner[i]);
         }
         services.Add(new Mark(profile, profile._inner.Count));
+        // The world ticks its services through delegates made when one joins: remake them.
+        var ticks = new Action<Grenwick.Platform.Timing.GameTime>[services.Count];
+        for (var i = 0; i < ticks.Length; i++) ticks[i] = services[i].Tick;
+        typeof(World).GetField("_serviceTicks", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(world, ticks);
         return profile;
     }
 

@@ -17,6 +17,9 @@ public class CharacterAnimator : Component
     private Vector3 _rest;
     private Vector3 _restScale = Vector3.One;
     private float _phase;
+    // The state's kind, worked out when it is played rather than by comparing names every frame.
+    private bool _walking;
+    private bool _idle = true;
 
     public string CurrentState { get; private set; } = Idle;
 
@@ -30,6 +33,8 @@ public class CharacterAnimator : Component
     {
         if (CurrentState == state) return;
         CurrentState = state;
+        _walking = state == Walk;
+        _idle = state == Idle;
         _phase = 0f;
         Transform.LocalPosition = _rest;
         Transform.LocalScale = _restScale;
@@ -37,13 +42,13 @@ public class CharacterAnimator : Component
 
     protected override void Update()
     {
-        if (CurrentState == Walk)
+        if (_walking)
         {
             _phase += Time.DeltaTime * bobPerSecond;
             var lift = MathF.Abs(MathF.Sin(_phase * MathF.PI)) * bobHeight;
             Transform.LocalPosition = _rest + new Vector3(0f, lift, 0f);
         }
-        else if (CurrentState == Idle)
+        else if (_idle)
         {
             _phase += Time.DeltaTime * breathPerSecond;
             var stretch = MathF.Sin(_phase * MathF.Tau) * breathScale;

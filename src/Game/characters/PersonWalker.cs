@@ -19,6 +19,12 @@ public abstract class PersonWalker : Entity
     protected float passedTime;
     protected Quaternion dstRot;
     protected bool isWalking;
+    private Vector3 _forward;
+    private Quaternion _forwardRotation;
+    private bool _hasForward;
+    private Quaternion _forwardLocal;
+    private Quaternion _forwardParentRotation;
+    private bool _hasForwardLocal;
 
     /// <summary>The destination last accepted.</summary>
     public Vector3 NextPosition { get; protected set; }
@@ -138,6 +144,41 @@ public abstract class PersonWalker : Entity
     public void SetForward(Vector3 forward)
     {
         if (forward.LengthSquared() < 1e-12f) return;
-        Transform.Rotation = Transform.LookRotation(forward);
+        // A queued guest faces its table every frame: the same direction gives the same rotation.
+        if (!_hasForward || !SameBits(forward, _forward))
+        {
+            _forward = forward;
+            _forwardRotation = Transform.LookRotation(forward);
+            _hasForward = true;
+            _hasForwardLocal = false;
+        }
+        var parent = Transform.Parent;
+        if (parent == null)
+        {
+            Transform.Rotation = _forwardRotation;
+            return;
+        }
+        // The local rotation follows from the parent's rotation and the wanted one alone.
+        var parentRotation = parent.Rotation;
+        if (_hasForwardLocal && SameBits(parentRotation, _forwardParentRotation))
+        {
+            Transform.LocalRotation = _forwardLocal;
+            return;
+        }
+        Transform.Rotation = _forwardRotation;
+        _forwardLocal = Transform.LocalRotation;
+        _forwardParentRotation = parentRotation;
+        _hasForwardLocal = true;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

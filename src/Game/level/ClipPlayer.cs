@@ -16,9 +16,25 @@ public class ClipPlayer : Component
         public float speed = 1f;
     }
 
+    // The clip found for Current in clips, kept while neither changes (Speed is read every frame).
+    private Clip[]? _foundIn;
+    private string? _foundName;
+    private Clip? _found;
+
     public string Current { get; private set; } = "";
     public float Elapsed { get; private set; }
-    public float Speed => Find(Current)?.speed ?? 1f;
+    public float Speed => CurrentClip()?.speed ?? 1f;
+
+    private Clip? CurrentClip()
+    {
+        if (!ReferenceEquals(_foundIn, clips) || !ReferenceEquals(_foundName, Current))
+        {
+            _found = Find(Current);
+            _foundIn = clips;
+            _foundName = Current;
+        }
+        return _found;
+    }
 
     public void Play(string name)
     {

@@ -32,6 +32,7 @@ public partial class LevelManager
     public SvTask? GetMachineTask(SvTaskType type, MachineType machineType) => Task.GetMachineTask(type, machineType);
     public int GetTaskCount(SvTaskType type) => Task.GetTaskCount(type);
     public int GetMachineTaskCount(SvTaskType type, MachineType machineType) => Task.GetMachineTaskCount(type, machineType);
+    public ulong GetMachineTaskMask(SvTaskType type) => Task.GetMachineTaskMask(type);
 
     public float GetMachineProduceTime(int propType, float baseTime) => Global.GetMachineProduceTime(propType, baseTime);
     public float GetMachineAutoProduceTime(int propType, float baseTime) => Global.GetMachineAutoProduceTime(propType, baseTime);

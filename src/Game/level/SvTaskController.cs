@@ -81,6 +81,23 @@ public class SvTaskController : Component
         return count;
     }
 
+    /// <summary>
+    /// One bit per machine type with at least one entry of that type in the list, types from 63
+    /// up sharing bit 63: a servant looking through its accepted work reads the list once
+    /// instead of once per machine.
+    /// </summary>
+    public ulong GetMachineTaskMask(SvTaskType type)
+    {
+        if (!_taskDic.TryGetValue(type, out var list)) return 0;
+        var mask = 0UL;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var order = list[i].Order;
+            if (order != null) mask |= 1UL << (int)Math.Min((uint)order.MachineType, 63u);
+        }
+        return mask;
+    }
+
     private static bool HasFreeProducer(SvTask task)
     {
         if (task.Order == null) return false;

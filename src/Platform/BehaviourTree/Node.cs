@@ -77,11 +77,9 @@ public abstract class Node
         OnBind();
     }
 
-    private void AbortChildren()
-    {
-        var children = ChildList;
-        for (var i = 0; i < children.Count; i++) children[i].Abort();
-    }
+    // Runs whenever a node ends, so each kind walks its own storage rather than going through
+    // the read-only list (an interface call on an array is slow).
+    private protected virtual void AbortChildren() { }
 }
 
 /// <summary>A leaf that does the work itself.</summary>
@@ -102,6 +100,8 @@ public abstract class DecoratorNode : Node
 
     internal override IReadOnlyList<Node> ChildList => _one[0] == null ? Array.Empty<Node>() : _one;
 
+    private protected override void AbortChildren() => _one[0]?.Abort();
+
     /// <summary>Ticks the child; a decorator built without one answers Failure.</summary>
     protected NodeResult TickChild() => _one[0] == null ? NodeResult.Failure : _one[0].Tick();
 }
@@ -113,6 +113,13 @@ public abstract class CompositeNode : Node
 
     public IReadOnlyList<Node> Children => _children;
     internal override IReadOnlyList<Node> ChildList => _children;
+    /// <summary>The children for a composite's own tick: the list itself, without an interface call per child.</summary>
+    protected List<Node> ChildNodes => _children;
+
+    private protected override void AbortChildren()
+    {
+        for (var i = 0; i < _children.Count; i++) _children[i].Abort();
+    }
 
     public CompositeNode Add(Node child)
     {

@@ -31,7 +31,7 @@ public sealed class ParallelNode : CompositeNode
 
     protected override NodeResult OnUpdate()
     {
-        var children = Children;
+        var children = ChildNodes;
         int successes = 0, failures = 0;
         for (var i = 0; i < children.Count; i++)
         {

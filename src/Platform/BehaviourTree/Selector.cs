@@ -9,7 +9,7 @@ public sealed class Selector : CompositeNode
 
     protected override NodeResult OnUpdate()
     {
-        var children = Children;
+        var children = ChildNodes;
         while (_index < children.Count)
         {
             var result = children[_index].Tick();

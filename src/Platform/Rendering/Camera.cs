@@ -97,6 +97,51 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewProjectionMatrix(Vector2 viewport) => ViewMatrix * ProjectionMatrix(viewport);
 
+    // Widgets project their targets through this camera every frame while it mostly stands still:
+    // the matrix is kept with what it was made from (the transform chain's versions, the lens, the viewport).
+    private readonly List<Transform> _vpChain = new();
+    private readonly List<int> _vpVersions = new();
+    private Matrix4x4 _vp;
+    private Vector4 _vpLens;
+    private Vector2 _vpViewport;
+    private bool _vpOrthographic;
+
+    private Matrix4x4 CachedViewProjection(Vector2 viewport)
+    {
+        var lens = new Vector4(_orthographicSize, FieldOfView, NearClipPlane, FarClipPlane);
+        if (!IsCurrent(viewport, lens))
+        {
+            _vp = ViewProjectionMatrix(viewport);
+            _vpLens = lens;
+            _vpViewport = viewport;
+            _vpOrthographic = Orthographic;
+            _vpChain.Clear();
+            _vpVersions.Clear();
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                _vpChain.Add(t);
+                _vpVersions.Add(t.LocalVersion);
+            }
+        }
+        return _vp;
+    }
+
+    private bool IsCurrent(Vector2 viewport, Vector4 lens)
+    {
+        if (_vpChain.Count == 0 || _vpOrthographic != Orthographic || !SameBits(lens, _vpLens)
+            || !SameBits(new Vector4(viewport, 0f, 0f), new Vector4(_vpViewport, 0f, 0f))) return false;
+        var i = 0;
+        for (var t = Transform; t != null; t = t.Parent, i++)
+            if (i >= _vpChain.Count || _vpChain[i] != t || _vpVersions[i] != t.LocalVersion) return false;
+        return i == _vpChain.Count;
+    }
+
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>Pixel position of a world point (z = distance in front of the camera, negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 viewport)
     {
@@ -107,10 +152,13 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) * 0.5f * viewport.X, (1f - ndc.Y) * 0.5f * viewport.Y, depth);
     }
 
+    /// <summary>Pixel position of a world point; the same as <see cref="WorldToScreenPoint"/> without the depth.</summary>
     public Vector2 WorldToScreen(Vector3 world, Vector2 viewport)
     {
-        var p = WorldToScreenPoint(world, viewport);
-        return new Vector2(p.X, p.Y);
+        var clip = Vector4.Transform(new Vector4(world, 1f), CachedViewProjection(viewport));
+        var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        var ndc = new Vector2(clip.X / w, clip.Y / w);
+        return new Vector2((ndc.X + 1f) * 0.5f * viewport.X, (1f - ndc.Y) * 0.5f * viewport.Y);
     }
 
     /// <summary>The ray from the near plane through a pixel: parallel rays for orthographic, from the eye for perspective.</summary>

@@ -12,13 +12,19 @@ namespace Grenwick.Platform.Rendering;
 public sealed class CameraProjector : IScreenProjector, IWorldRaycaster
 {
     private readonly World _world;
+    // A world's render registry never changes; widgets project through it every frame.
+    private readonly RenderWorld _render;
 
-    public CameraProjector(World world) => _world = world;
+    public CameraProjector(World world)
+    {
+        _world = world;
+        _render = RenderWorld.Of(world);
+    }
 
     public int LayerMask { get; set; } = ~0;
 
     public Vector2 WorldToScreen(Vector3 worldPosition, Vector2 screenSize) =>
-        Camera.GetMain(_world)?.WorldToScreen(worldPosition, screenSize) ?? Vector2.Zero;
+        _render.MainCamera?.WorldToScreen(worldPosition, screenSize) ?? Vector2.Zero;
 
     public SceneObject? Raycast(Vector2 screenPosition, Vector2 screenSize)
     {

@@ -95,6 +95,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (_running) Halt();
         IsDestroyed = true;
+        World.StructureChanged();
         if (_awoken) OnDestroy();
         World.Routines.StopAll(this);
         World.Delays.CancelAll(this);

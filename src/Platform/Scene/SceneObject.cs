@@ -78,6 +78,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Bind(this);
         _components.Add(component);
+        World.StructureChanged();
         if (_activeInHierarchy) component.Activate();
         return component;
     }
@@ -177,7 +178,10 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component)) World.StructureChanged();
+    }
 
     internal void DestroyNow()
     {
@@ -192,6 +196,7 @@ public sealed class SceneObject
         for (var i = 0; i < _components.Count; i++) _components[i].DestroyNow();
         _components.Clear();
         Transform.Parent?.ChildrenList.Remove(Transform);
+        World.StructureChanged();
         World.Forget(this);
     }
 }

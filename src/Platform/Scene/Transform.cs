@@ -15,6 +15,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    // The world rotation is cached like the matrix, under its own flag (it is read apart from it).
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -24,9 +27,17 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Writing the value already held (a character re-facing its table every frame) changes
+    // nothing, so it leaves the cached matrices of this transform and its children alone.
+    public Vector3 LocalPosition { get => _localPosition; set { if (Same(_localPosition, value)) return; _localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { if (Same(_localRotation, value)) return; _localRotation = value; LocalChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (Same(_localScale, value)) return; _localScale = value; LocalChanged(); } }
+
+    /// <summary>
+    /// Counts changes of this transform's own values and parent. World values are a function
+    /// of these counts up the parent chain, so a cache of them checks the chain's counts.
+    /// </summary>
+    internal int LocalVersion { get; private set; }
 
     /// <summary>Rotation about X, Y, Z in degrees, applied Z then X then Y (yaw last).</summary>
     public Vector3 LocalEulerAngles
@@ -39,19 +50,31 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent == null ? local : local * Parent.LocalToWorldMatrix;
-                _dirty = false;
-            }
+            if (_dirty) ComputeMatrix();
             return _localToWorld;
         }
     }
 
+    // Kept apart from the getters so that reading a clean position copies three floats, not a matrix.
+    private void ComputeMatrix()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent == null) _localToWorld = local;
+        else
+        {
+            if (Parent._dirty) Parent.ComputeMatrix();
+            _localToWorld = local * Parent._localToWorld;
+        }
+        _dirty = false;
+    }
+
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            if (_dirty) ComputeMatrix();
+            return _localToWorld.Translation;
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -62,7 +85,21 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                // Read by a child: clean, so that a change here walks down to that child again.
+                _rotationDirty = false;
+                return _localRotation;
+            }
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -116,7 +153,9 @@ public sealed class Transform
             Rotation = rot;
             Position = pos;
         }
+        LocalVersion++;
         MarkDirty();
+        SceneObject.World.StructureChanged();
         SceneObject.OnParentChanged();
     }
 
@@ -168,15 +207,34 @@ public sealed class Transform
     internal void DetachAllChildrenForDestroy() => _children.Clear();
     internal List<Transform> ChildrenList => _children;
 
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
+        _rotationDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
-    // A transform is made clean only by computing its matrix, which computes its parent's first;
-    // so below a dirty transform everything is dirty already, and the walk down stops there (a
-    // walking character's unread model parts are not revisited every frame).
+    // A transform is made clean only by computing its matrix (or rotation), which computes its
+    // parent's first; so below a transform dirty in both everything is dirty already, and the walk
+    // down stops there (a walking character's unread model parts are not revisited every frame).
+
+    // Bit for bit, so a change of sign of a zero still counts as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);

@@ -24,7 +24,13 @@ public sealed class World
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<IFrameService> _services = new();
     private Component[] _snapshot = new Component[64];
-    private IFrameService[] _serviceSnapshot = new IFrameService[16];
+    // The services' Tick calls in frame order, rebuilt (never changed in place) when a service
+    // joins: a frame walks the array it started with, and a call through a delegate costs less
+    // than one through the interface at a site that sees every kind of service.
+    private Action<GameTime>[] _serviceTicks = Array.Empty<Action<GameTime>>();
+    // Set whenever a component starts running; pending components that are all inactive
+    // cannot start until one is enabled again, so the pending list is not walked meanwhile.
+    private bool _pendingMayStart;
 
     public World(GameTime? time = null, GameRandom? random = null)
     {
@@ -35,6 +41,13 @@ public sealed class World
         AddService(Routines);
         AddService(Delays);
     }
+
+    /// <summary>
+    /// Changes whenever an object changes parent or a component is added, removed or destroyed:
+    /// what is worked out from the shape of the hierarchy alone may be kept while it holds.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+    internal void StructureChanged() => StructureVersion++;
 
     public GameTime Time { get; }
     public GameRandom Random { get; set; }
@@ -137,6 +150,9 @@ public sealed class World
     {
         _services.Add(service);
         _services.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var ticks = new Action<GameTime>[_services.Count];
+        for (var i = 0; i < ticks.Length; i++) ticks[i] = _services[i].Tick;
+        _serviceTicks = ticks;
     }
 
     public T? GetService<T>() where T : class
@@ -152,10 +168,8 @@ public sealed class World
         Time.Advance(realDeltaSeconds);
         RunPendingStarts();
         RunList(_updatable, late: false);
-        var count = _services.Count;
-        if (_serviceSnapshot.Length < count) _serviceSnapshot = new IFrameService[count * 2];
-        _services.CopyTo(_serviceSnapshot);
-        for (var i = 0; i < count; i++) _serviceSnapshot[i].Tick(Time);
+        var ticks = _serviceTicks;
+        for (var i = 0; i < ticks.Length; i++) ticks[i](Time);
         RunList(_lateUpdatable, late: true);
         FlushDestroyed();
     }
@@ -168,7 +182,11 @@ public sealed class World
 
     internal void Register(Component component)
     {
-        if (!component.Started && !_pendingStart.Contains(component)) _pendingStart.Add(component);
+        if (!component.Started)
+        {
+            _pendingMayStart = true;
+            if (!_pendingStart.Contains(component)) _pendingStart.Add(component);
+        }
         if (component.InUpdateList) return;
         var hooks = HookCache.GetOrAdd(component.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (hooks.update) _updatable.Add(component);
@@ -178,6 +196,8 @@ public sealed class World
 
     private void RunPendingStarts()
     {
+        if (!_pendingMayStart) return;
+        _pendingMayStart = false;
         // A Start may enable further components; keep going until none is waiting.
         while (_pendingStart.Count > 0)
         {
@@ -203,14 +223,15 @@ public sealed class World
         return true;
     }
 
-    private void RunList(List<Component> list, bool late)
+    // Components only join these lists at the end and leave them after the walk, so the first
+    // count entries are those of the frame's start: no snapshot is needed.
+    private static void RunList(List<Component> list, bool late)
     {
-        var count = TakeSnapshot(list);
+        var count = list.Count;
         var removed = false;
         for (var i = 0; i < count; i++)
         {
-            var c = _snapshot[i];
-            _snapshot[i] = null!;
+            var c = list[i];
             if (c.IsDestroyed) { removed = true; continue; }
             if (!c.IsActiveAndEnabled || !c.Started) continue;
             if (late) c.LateUpdate(); else c.Update();

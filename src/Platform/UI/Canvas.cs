@@ -12,6 +12,8 @@ public sealed class Canvas : Component
 {
     public bool OverrideSorting { get; set; }
     public int SortingOrder { get; set; }
+    /// <summary>The interface this canvas last joined (and has not left).</summary>
+    internal UISystem? RegisteredWith { get; set; }
 
     /// <summary>No live canvas on any object above this one.</summary>
     public bool IsRootCanvas

@@ -21,11 +21,37 @@ public readonly record struct UIRect(float X, float Y, float Width, float Height
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    /// <summary>Counts changes of the values this rectangle is laid out from (its scale counts on its transform).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    // The rectangles between this one and its root canvas, as the interface found them at
+    // ChainVersion of the world's structure, and the versions they were last laid out from
+    // for this rectangle (see UISystem.LayoutChain).
+    internal int ChainVersion = -1;
+    internal readonly List<RectTransform> Chain = new();
+    internal Canvas? ChainRootCanvas;
+    internal RectTransform? ChainRoot;
+    internal readonly List<int> ChainStamp = new();
+    internal Vector2 ChainCanvasSize;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (BitConverter.SingleToInt32Bits(field.X) != BitConverter.SingleToInt32Bits(value.X)
+            || BitConverter.SingleToInt32Bits(field.Y) != BitConverter.SingleToInt32Bits(value.Y)) LayoutVersion++;
+        field = value;
+    }
 
     /// <summary>The rectangle in canvas units as of the last layout pass, scale included.</summary>
     public UIRect CanvasRect { get; internal set; }

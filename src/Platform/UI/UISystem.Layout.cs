@@ -1,18 +1,71 @@
+using System.Numerics;
 using Grenwick.Platform.Scene;
 
 namespace Grenwick.Platform.UI;
 
 public sealed partial class UISystem
 {
-    private readonly List<RectTransform> _chain = new();
-
     // Widgets ask for local points every frame; laying out the rectangles from the root canvas
     // down to the one asked about gives the same answer as a full pass at a fraction of the cost.
+    // Which rectangles and which root canvas that is depends only on the hierarchy's shape, so
+    // it is looked up again only after the shape changed.
     private bool LayoutChain(RectTransform rect)
     {
         if (rect.IsDestroyed || !rect.SceneObject.ActiveInHierarchy) return false;
-        _chain.Clear();
-        RectTransform? root = null;
+        var version = rect.World.StructureVersion;
+        if (rect.ChainVersion != version)
+        {
+            FindChain(rect);
+            rect.ChainVersion = version;
+            rect.ChainStamp.Clear();
+        }
+        var canvas = rect.ChainRootCanvas;
+        if (canvas == null) return false;
+        if (!canvas.IsActiveAndEnabled || !IsRegistered(canvas)) return false;
+        var root = rect.ChainRoot;
+        if (root == null) return false;
+        var canvasSize = CanvasSize;
+        // Laid out from the same values as last time for this rectangle: the results stand.
+        if (IsStampCurrent(rect, root, canvasSize)) return true;
+        root.LayoutAsRoot(canvasSize);
+        var parent = root;
+        var chain = rect.Chain;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var r = chain[i];
+            r.Layout(parent.LocalRect, parent.CanvasOrigin, parent.CanvasScale);
+            parent = r;
+        }
+        var stamp = rect.ChainStamp;
+        stamp.Clear();
+        stamp.Add(root.LayoutVersion);
+        for (var i = 0; i < chain.Count; i++)
+        {
+            stamp.Add(chain[i].LayoutVersion);
+            stamp.Add(chain[i].Transform.LocalVersion);
+        }
+        rect.ChainCanvasSize = canvasSize;
+        return true;
+    }
+
+    private static bool IsStampCurrent(RectTransform rect, RectTransform root, Vector2 canvasSize)
+    {
+        var stamp = rect.ChainStamp;
+        var chain = rect.Chain;
+        if (stamp.Count != 1 + 2 * chain.Count || stamp[0] != root.LayoutVersion) return false;
+        if (BitConverter.SingleToInt32Bits(canvasSize.X) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.X)
+            || BitConverter.SingleToInt32Bits(canvasSize.Y) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.Y)) return false;
+        for (var i = 0; i < chain.Count; i++)
+            if (stamp[1 + 2 * i] != chain[i].LayoutVersion || stamp[2 + 2 * i] != chain[i].Transform.LocalVersion) return false;
+        return true;
+    }
+
+    private static void FindChain(RectTransform rect)
+    {
+        var chain = rect.Chain;
+        chain.Clear();
+        rect.ChainRootCanvas = null;
+        rect.ChainRoot = null;
         for (var t = rect.Transform; t != null; t = t.Parent)
         {
             RectTransform? r = null;
@@ -27,26 +80,12 @@ public sealed partial class UISystem
             }
             if (canvas != null && canvas.IsRootCanvas)
             {
-                if (!canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
-                root = r;
-                break;
+                rect.ChainRootCanvas = canvas;
+                rect.ChainRoot = r;
+                return;
             }
-            if (r != null) _chain.Add(r);
+            if (r != null) chain.Add(r);
         }
-        if (root == null)
-        {
-            _chain.Clear();
-            return false;
-        }
-        root.LayoutAsRoot(CanvasSize);
-        var parent = root;
-        for (var i = _chain.Count - 1; i >= 0; i--)
-        {
-            var r = _chain[i];
-            r.Layout(parent.LocalRect, parent.CanvasOrigin, parent.CanvasScale);
-            parent = r;
-        }
-        _chain.Clear();
-        return true;
+        chain.Clear();
     }
 }

@@ -66,9 +66,17 @@ public sealed partial class UISystem : IFrameService
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        canvas.RegisteredWith = this;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        if (canvas.RegisteredWith == this) canvas.RegisteredWith = null;
+    }
+
+    // Asked for each widget every frame; the canvas's own note answers without a search.
+    private bool IsRegistered(Canvas canvas) => canvas.RegisteredWith == this || _canvases.Contains(canvas);
 
     public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / Scale, (ScreenSize.Y - screen.Y) / Scale);
     public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * Scale, ScreenSize.Y - canvas.Y * Scale);

@@ -17,10 +17,20 @@ public interface IUIGroupHelper
 public sealed class UIGroup
 {
     private readonly List<UIForm> _forms = new();
+    // Openers look their forms up by serial id every frame (a servant's work ring).
+    private readonly Dictionary<int, UIForm> _bySerial = new();
     private int _depth;
 
-    internal UIGroup(string name, int depth, IUIGroupHelper helper)
+    // Open forms per asset name over every group of the manager: a search for an asset that
+    // no group holds (a popup asked for every frame) ends at once.
+    private readonly Dictionary<string, int> _openByAsset;
+    // Every open form of the manager by serial id (ids are unique over all groups).
+    private readonly Dictionary<int, UIForm> _allBySerial;
+
+    internal UIGroup(string name, int depth, IUIGroupHelper helper, Dictionary<string, int>? openByAsset = null, Dictionary<int, UIForm>? allBySerial = null)
     {
+        _openByAsset = openByAsset ?? new Dictionary<string, int>(StringComparer.Ordinal);
+        _allBySerial = allBySerial ?? new Dictionary<int, UIForm>();
         Name = name;
         Helper = helper;
         Depth = depth;
@@ -49,12 +59,7 @@ public sealed class UIGroup
     public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
     public bool HasUIForm(string assetName) => GetUIForm(assetName) != null;
 
-    public UIForm? GetUIForm(int serialId)
-    {
-        foreach (var f in _forms)
-            if (f.SerialId == serialId) return f;
-        return null;
-    }
+    public UIForm? GetUIForm(int serialId) => _bySerial.TryGetValue(serialId, out var f) ? f : null;
 
     public UIForm? GetUIForm(string assetName)
     {
@@ -71,8 +76,25 @@ public sealed class UIGroup
 
     public void GetAllUIForms(List<UIForm> results) => results.AddRange(_forms);
 
-    internal void AddOnTop(UIForm form) => _forms.Insert(0, form);
-    internal void Remove(UIForm form) => _forms.Remove(form);
+    internal bool MayHold(string assetName) => _openByAsset.ContainsKey(assetName);
+
+    internal void AddOnTop(UIForm form)
+    {
+        _forms.Insert(0, form);
+        _bySerial[form.SerialId] = form;
+        _allBySerial[form.SerialId] = form;
+        _openByAsset[form.UIFormAssetName] = _openByAsset.GetValueOrDefault(form.UIFormAssetName) + 1;
+    }
+
+    internal void Remove(UIForm form)
+    {
+        if (!_forms.Remove(form)) return;
+        if (_bySerial.TryGetValue(form.SerialId, out var f) && f == form) _bySerial.Remove(form.SerialId);
+        if (_allBySerial.TryGetValue(form.SerialId, out f) && f == form) _allBySerial.Remove(form.SerialId);
+        var left = _openByAsset[form.UIFormAssetName] - 1;
+        if (left > 0) _openByAsset[form.UIFormAssetName] = left;
+        else _openByAsset.Remove(form.UIFormAssetName);
+    }
 
     internal void BringToTop(UIForm form)
     {

@@ -5,15 +5,11 @@ public sealed partial class UIManager
     public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
     public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
 
-    public UIForm? GetUIForm(int serialId)
-    {
-        foreach (var g in _groups)
-            if (g.GetUIForm(serialId) is { } f) return f;
-        return null;
-    }
+    public UIForm? GetUIForm(int serialId) => _openBySerial.TryGetValue(serialId, out var f) ? f : null;
 
     public UIForm? GetUIForm(string uiFormAssetName)
     {
+        if (_groups.Count == 0 || !_groups[0].MayHold(uiFormAssetName)) return null;
         foreach (var g in _groups)
             if (g.GetUIForm(uiFormAssetName) is { } f) return f;
         return null;

@@ -21,6 +21,8 @@ public sealed partial class UIManager : IFrameService
     private readonly EventBus? _events;
     private readonly ILog _log;
     private readonly List<UIGroup> _groups = new();
+    private readonly Dictionary<string, int> _openByAsset = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, UIForm> _openBySerial = new();
     private readonly Dictionary<int, string> _loading = new();
     private readonly List<OpenRequest> _requests = new();
     private readonly List<OpenRequest> _requestBuffer = new();
@@ -68,7 +70,7 @@ public sealed partial class UIManager : IFrameService
         obj.Layer = LayerTable.UI;
         obj.AddComponent<RectTransform>().Stretch();
         var helper = GroupHelperFactory?.Invoke(obj) ?? obj.AddComponent<DefaultUIGroupHelper>();
-        _groups.Add(new UIGroup(name, depth, helper));
+        _groups.Add(new UIGroup(name, depth, helper, _openByAsset, _openBySerial));
         return true;
     }
 

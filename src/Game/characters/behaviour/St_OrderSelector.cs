@@ -8,7 +8,7 @@ public class St_OrderSelector : CompositeNode
 {
     protected override NodeResult OnUpdate()
     {
-        var children = Children;
+        var children = ChildNodes;
         for (var i = 0; i < children.Count; i++)
         {
             var result = children[i].Tick();

@@ -38,7 +38,8 @@ public class OrderRewardWidget : BaseWidget
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (_vo?.Target != null) SetPosition(_vo.Target.Position, true);
+        // The label is usually opened following the same point as its target: placed once.
+        if (_vo?.Target != null && !ReferenceEquals(_vo.Target, vo?.Tran)) SetPosition(_vo.Target.Position, true);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
