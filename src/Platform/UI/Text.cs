@@ -15,12 +15,17 @@ public readonly record struct TextLine(int Start, int Length, Vector2 Position, 
 /// <summary>
 /// A label. Lines are broken at explicit newlines and, when wrapping, at spaces so no line is
 /// wider than the rectangle (a single word longer than the width keeps its own line). Layout is
-/// recomputed only when the content, size, rectangle or measurer changes.
+/// recomputed only when the content, size, rectangle or measurer changes. The content is kept as
+/// characters: counters set it from a formatted span each step without making a string, and the
+/// string is made only when someone reads <see cref="Content"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new();
-    private string _text = "";
+    private char[] _chars = new char[16];
+    private int _length;
+    // The content as a string; null while it was set from characters and not read since.
+    private string? _text = "";
     private float _fontSize = 28f;
     private bool _wrap = true;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -28,7 +33,37 @@ public sealed class Text : Graphic
     private ITextMeasurer? _laidOutWith;
     private bool _dirty = true;
 
-    public string Content { get => _text; set { value ??= ""; if (_text != value) { _text = value; _dirty = true; } } }
+    public string Content
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value)) return;
+            SetChars(value);
+            _text = value;
+        }
+    }
+
+    /// <summary>The content as characters, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _chars.AsSpan(0, _length);
+
+    /// <summary>Sets the content from characters (copied); nothing is allocated once the buffer is large enough.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (SetChars(value)) _text = null;
+    }
+
+    // Copies the characters in and marks the layout dirty; false when they are the same.
+    private bool SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return false;
+        if (value.Length > _chars.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _dirty = true;
+        return true;
+    }
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
     public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
@@ -40,7 +75,7 @@ public sealed class Text : Graphic
     /// <summary>The lines as of the last layout (see <see cref="Layout"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 
-    public ReadOnlySpan<char> LineText(in TextLine line) => _text.AsSpan(line.Start, line.Length);
+    public ReadOnlySpan<char> LineText(in TextLine line) => _chars.AsSpan(line.Start, line.Length);
 
     /// <summary>Breaks the content into lines inside a rectangle (canvas units, scale included).</summary>
     public void Layout(UIRect rect, ITextMeasurer measurer)
@@ -55,10 +90,9 @@ public sealed class Text : Graphic
         var lineHeight = measurer.LineHeight(size);
         var maxWidth = _wrap ? rect.Width : float.PositiveInfinity;
         var start = 0;
-        while (start <= _text.Length)
+        while (start <= _length)
         {
-            var end = _text.IndexOf('\n', start);
-            if (end < 0) end = _text.Length;
+            var end = NextLineEnd(start);
             BreakParagraph(start, end, maxWidth, size, measurer);
             start = end + 1;
         }
@@ -92,15 +126,21 @@ public sealed class Text : Graphic
         float width = 0;
         var lines = 0;
         var start = 0;
-        while (start <= _text.Length)
+        while (start <= _length)
         {
-            var end = _text.IndexOf('\n', start);
-            if (end < 0) end = _text.Length;
-            width = MathF.Max(width, measurer.MeasureWidth(_text.AsSpan(start, end - start), _fontSize));
+            var end = NextLineEnd(start);
+            width = MathF.Max(width, measurer.MeasureWidth(_chars.AsSpan(start, end - start), _fontSize));
             lines++;
             start = end + 1;
         }
         return new Vector2(width, lines * measurer.LineHeight(_fontSize));
+    }
+
+    // The index of the next newline from start, or the end of the content.
+    private int NextLineEnd(int start)
+    {
+        var i = _chars.AsSpan(start, _length - start).IndexOf('\n');
+        return i < 0 ? _length : start + i;
     }
 
     private void BreakParagraph(int start, int end, float maxWidth, float size, ITextMeasurer measurer)
@@ -108,7 +148,7 @@ public sealed class Text : Graphic
         var lineStart = start;
         while (true)
         {
-            var full = _text.AsSpan(lineStart, end - lineStart);
+            var full = _chars.AsSpan(lineStart, end - lineStart);
             var fullWidth = measurer.MeasureWidth(full, size);
             if (fullWidth <= maxWidth)
             {
@@ -119,13 +159,14 @@ public sealed class Text : Graphic
             var breakAt = -1;
             for (var i = lineStart + 1; i < end; i++)
             {
-                if (_text[i] != ' ') continue;
-                if (measurer.MeasureWidth(_text.AsSpan(lineStart, i - lineStart), size) > maxWidth) break;
+                if (_chars[i] != ' ') continue;
+                if (measurer.MeasureWidth(_chars.AsSpan(lineStart, i - lineStart), size) > maxWidth) break;
                 breakAt = i;
             }
             if (breakAt < 0)
             {
-                var next = _text.IndexOf(' ', lineStart + 1, end - lineStart - 1);
+                var next = _chars.AsSpan(lineStart + 1, end - lineStart - 1).IndexOf(' ');
+                if (next >= 0) next += lineStart + 1;
                 if (next < 0)
                 {
                     _lines.Add(new TextLine(lineStart, end - lineStart, default, fullWidth));
@@ -134,9 +175,9 @@ public sealed class Text : Graphic
                 breakAt = next;
             }
             var len = breakAt - lineStart;
-            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(_text.AsSpan(lineStart, len), size)));
+            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(_chars.AsSpan(lineStart, len), size)));
             lineStart = breakAt + 1;
-            while (lineStart < end && _text[lineStart] == ' ') lineStart++;
+            while (lineStart < end && _chars[lineStart] == ' ') lineStart++;
             if (lineStart >= end) return;
         }
     }
