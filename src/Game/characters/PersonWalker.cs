@@ -28,6 +28,13 @@ public abstract class PersonWalker : Entity
     public float Speed => speed;
     public IReadOnlyList<Vector3> PathList => pathList;
 
+    /// <summary>Sizes the path buffers ahead (a pooled walker built at level load), so its first walks do not grow them.</summary>
+    protected void ReservePath(int points)
+    {
+        pathList.EnsureCapacity(points);
+        _secondLeg.EnsureCapacity(points);
+    }
+
     /// <summary>Whose grid reservations the path search may cross; guests search as themselves.</summary>
     protected virtual object? PathOwner => null;
 
