@@ -72,8 +72,7 @@ public partial class GuestEntity : PersonWalker
     {
         base.OnPrewarm(warmData);
         _freeLoads ??= TreeLoad.Spare(this);
-        // A way across the level and back is about the longest walk a guest makes.
-        if (Map.Instance is { } map) ReservePath(2 * (map.Width + map.Height));
+        ReservePath();
         if (warmData is not string aiPath || aiPath.Length == 0) return;
         GameEntry.Game.LoadGuestBTree(aiPath, definition =>
         {

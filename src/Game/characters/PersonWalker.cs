@@ -28,9 +28,12 @@ public abstract class PersonWalker : Entity
     public float Speed => speed;
     public IReadOnlyList<Vector3> PathList => pathList;
 
-    /// <summary>Sizes the path buffers ahead (a pooled walker built at level load), so its first walks do not grow them.</summary>
-    protected void ReservePath(int points)
+    /// <summary>Sizes the path buffers ahead (a pooled walker built at level load), so its first long walks do not grow them during play.</summary>
+    protected void ReservePath()
     {
+        // A way across the level and back is about the longest walk anyone makes.
+        if (Map.Instance is not { } map) return;
+        var points = 2 * (map.Width + map.Height);
         pathList.EnsureCapacity(points);
         _secondLeg.EnsureCapacity(points);
     }

@@ -7,33 +7,27 @@
 public static class RecordPool<T> where T : EntityData, new()
 {
     [ThreadStatic] private static Stack<T>? _free;
-    // Records this pool has made on this thread, free or out.
-    [ThreadStatic] private static int _made;
 
     /// <summary>A record with the given id and type and every other field at its default.</summary>
     public static T Rent(int entityId, int typeId)
     {
         var free = _free;
-        T record;
-        if (free is { Count: > 0 }) record = free.Pop();
-        else
-        {
-            record = new T();
-            _made++;
-        }
+        var record = free is { Count: > 0 } ? free.Pop() : new T();
         record.Renew(entityId, typeId);
         return record;
     }
 
     /// <summary>
-    /// Makes records ahead until the pool has made <paramref name="total"/> in all: as many as
-    /// entity objects can hold at once (each keeps its last one) plus those on their way.
+    /// Tops the free records up to <paramref name="count"/> (a level loading): as many as its
+    /// entity objects can hold at once (each keeps its last one) plus those on their way. Counted
+    /// free, as records an earlier game on this thread still holds never come back.
     /// </summary>
-    public static void Reserve(int total)
+    public static void Reserve(int count)
     {
-        var free = _free ??= new Stack<T>(total);
-        free.EnsureCapacity(total);
-        for (; _made < total; _made++)
+        var free = _free ??= new Stack<T>(2 * count);
+        // Room for every record coming back, so a return never grows the stack during play.
+        free.EnsureCapacity(2 * count);
+        while (free.Count < count)
         {
             var record = new T();
             // Made as a pooled record and put straight into the pool.
