@@ -20,8 +20,12 @@ public static class Program
     /// <summary>"--alloc-frames N": the length of the allocation runs' window (for a tracer).</summary>
     private static int? AllocFrames;
     private static bool ListFrames;
-    /// <summary>"--alloc-warmup S": game seconds played before the allocation window (60 by default).</summary>
-    private static float AllocWarmup = 60f;
+    /// <summary>
+    /// "--alloc-warmup S": game seconds played before the allocation window. Two minutes by
+    /// default: by then level 7 has had its investor and its first busy moments (a few buffers
+    /// still grow once in the first two minutes; the pools themselves are filled at load).
+    /// </summary>
+    private static float AllocWarmup = 120f;
 
     public static int Main(string[] args)
     {

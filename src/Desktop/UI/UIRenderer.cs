@@ -192,7 +192,8 @@ public sealed unsafe class UIRenderer : IDisposable
             var p = list.ToScreen(lines[i].Position);
             // The line box is 1.2 em high; centre the glyphs in it and snap to whole pixels.
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
-            var cps = cache.Lines[i];
+            var (start, count) = cache.Lines[i];
+            var cps = new ReadOnlySpan<int>(cache.Codepoints, start, count);
             if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
             _batch.Text(font, cps, pos, px, UIFonts.Spacing(px), color);
         }
@@ -229,28 +230,37 @@ public sealed unsafe class UIRenderer : IDisposable
         _textures.Dispose();
     }
 
-    /// <summary>A label's lines as codepoints, as of a layout version.</summary>
+    /// <summary>
+    /// A label's lines as codepoints, as of a layout version, in one kept buffer: a counter that
+    /// shows a new amount every few frames encodes it without allocating.
+    /// </summary>
     private sealed class LabelCache
     {
         public int Version = -1;
-        public readonly List<int[]> Lines = new();
+        public int[] Codepoints = new int[32];
+        /// <summary>Each line's first codepoint and count in <see cref="Codepoints"/>.</summary>
+        public readonly List<(int Start, int Count)> Lines = new();
 
         public void Encode(UIText text, UIFonts fonts)
         {
             Version = text.Version;
             Lines.Clear();
-            fonts.Require(text.Content);
+            fonts.Require(text.Characters);
             var lines = text.Lines;
+            var total = 0;
+            for (var i = 0; i < lines.Count; i++) total += lines[i].Length;
+            if (Codepoints.Length < total) Codepoints = new int[Math.Max(total, Codepoints.Length * 2)];
+            var at = 0;
             for (var i = 0; i < lines.Count; i++)
             {
                 var span = text.LineText(lines[i]);
-                var cps = new List<int>(span.Length);
+                var start = at;
                 for (var j = 0; j < span.Length; j++)
                 {
-                    if (char.IsHighSurrogate(span[j]) && j + 1 < span.Length) { cps.Add(char.ConvertToUtf32(span[j], span[j + 1])); j++; }
-                    else cps.Add(span[j]);
+                    if (char.IsHighSurrogate(span[j]) && j + 1 < span.Length) { Codepoints[at++] = char.ConvertToUtf32(span[j], span[j + 1]); j++; }
+                    else Codepoints[at++] = span[j];
                 }
-                Lines.Add(cps.ToArray());
+                Lines.Add((start, at - start));
             }
         }
     }

@@ -46,7 +46,7 @@ public static class EntityExtension
     // Every produced item is shown with its goods' template: the names are joined once per type.
     private static readonly string?[] ItemTemplates = new string?[32];
 
-    private static string ItemTemplateAsset(int typeId)
+    internal static string ItemTemplateAsset(int typeId)
     {
         if (typeId < 0 || typeId >= ItemTemplates.Length) return TemplateAsset("Item/" + GetItemName(typeId));
         return ItemTemplates[typeId] ??= TemplateAsset("Item/" + GetItemName(typeId));

@@ -67,6 +67,21 @@ public partial class GuestEntity : PersonWalker
         if (IsShown) _tree?.Tick(elapseSeconds);
     }
 
+    /// <summary>Built ahead into the pool: the tree of the given path is built now, and the visit's load callback made, so the first visit builds neither.</summary>
+    protected override void OnPrewarm(object? warmData)
+    {
+        base.OnPrewarm(warmData);
+        _freeLoads ??= TreeLoad.Spare(this);
+        ReservePath();
+        if (warmData is not string aiPath || aiPath.Length == 0) return;
+        GameEntry.Game.LoadGuestBTree(aiPath, definition =>
+        {
+            if (_builtTree != null || IsDestroyed) return;
+            _builtTree = definition.Instantiate(new TreeContext(SceneObject, this));
+            _builtFrom = definition;
+        });
+    }
+
     // A load that completes after the guest was hidden (or shown again) belongs to an old visit.
     private void BindTree(TreeDefinition definition, int serial)
     {
@@ -98,6 +113,8 @@ public partial class GuestEntity : PersonWalker
         }
 
         public Action<TreeDefinition> Done { get; }
+
+        public static TreeLoad Spare(GuestEntity owner) => new(owner);
 
         public static Action<TreeDefinition> For(GuestEntity owner, int serial)
         {

@@ -34,6 +34,16 @@ public abstract class PersonWalker : Entity
     public float Speed => speed;
     public IReadOnlyList<Vector3> PathList => pathList;
 
+    /// <summary>Sizes the path buffers ahead (a pooled walker built at level load), so its first long walks do not grow them during play.</summary>
+    protected void ReservePath()
+    {
+        // A way across the level and back is about the longest walk anyone makes.
+        if (Map.Instance is not { } map) return;
+        var points = 2 * (map.Width + map.Height);
+        pathList.EnsureCapacity(points);
+        _secondLeg.EnsureCapacity(points);
+    }
+
     /// <summary>Whose grid reservations the path search may cross; guests search as themselves.</summary>
     protected virtual object? PathOwner => null;
 

@@ -17,6 +17,25 @@ public static class RecordPool<T> where T : EntityData, new()
         return record;
     }
 
+    /// <summary>
+    /// Tops the free records up to <paramref name="count"/> (a level loading): as many as its
+    /// entity objects can hold at once (each keeps its last one) plus those on their way. Counted
+    /// free, as records an earlier game on this thread still holds never come back.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var free = _free ??= new Stack<T>(2 * count);
+        // Room for every record coming back, so a return never grows the stack during play.
+        free.EnsureCapacity(2 * count);
+        while (free.Count < count)
+        {
+            var record = new T();
+            // Made as a pooled record and put straight into the pool.
+            record.Renew(0, 0);
+            if (record.TakeIntoPool()) free.Push(record);
+        }
+    }
+
     /// <summary>Takes back a record its entity object no longer shows.</summary>
     public static void Return(EntityData? record)
     {

@@ -33,7 +33,10 @@ public class ServantEntity : PersonWalker
             // The taker receives the hold of the list entry it took, so only the old task lets go.
             var old = _currentTask;
             _currentTask = value;
-            if (old != null && !ReferenceEquals(old, value)) old.Release();
+            if (old == null) return;
+            // Taking another entry of the task already held (one task stands once per unit)
+            // brings a second hold: the servant keeps one, so either way one goes.
+            old.Release();
         }
     }
     private int? _produceTimerWidgetId;

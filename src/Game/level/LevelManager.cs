@@ -79,7 +79,10 @@ public partial class LevelManager : SceneSingleton<LevelManager>
 
     protected override void Start()
     {
-        if (IsValid) LevelStart();
+        if (!IsValid) return;
+        // Pools for the level's busiest moments, built now rather than during play.
+        if (GetComponent<LevelPools>() == null) SceneObject.AddComponent<LevelPools>();
+        LevelStart();
     }
 
     /// <summary>Guests arrive at once on a level started before; otherwise after the level-start screen is dismissed.</summary>

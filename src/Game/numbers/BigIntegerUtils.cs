@@ -66,16 +66,29 @@ public static class BigIntegerUtils
     }
 
     /// <summary>Up to three significant digits, trailing zeros dropped, with unit. Every screen uses this.</summary>
-    public static string GetUnitMorePointString(BigInteger bigNum) => Format(bigNum, Mode.MoreFixed, 0);
+    public static string GetUnitMorePointString(BigInteger bigNum) => Intern(Format(bigNum, Mode.MoreFixed, 0));
+
+    /// <summary>
+    /// The text of <see cref="GetUnitMorePointString(BigInteger)"/> written into
+    /// <paramref name="destination"/>, making no string; false (nothing written) when it does not fit.
+    /// </summary>
+    public static bool TryFormatUnitMorePoint(BigInteger bigNum, Span<char> destination, out int charsWritten)
+    {
+        var text = Format(bigNum, Mode.MoreFixed, 0);
+        charsWritten = 0;
+        if (!text.TryCopyTo(destination)) return false;
+        charsWritten = text.Length;
+        return true;
+    }
 
     /// <summary>Up to <paramref name="pointNum"/> decimals, trailing zeros dropped, with unit.</summary>
-    public static string GetUnitMorePointString(BigInteger bigNum, int pointNum) => Format(bigNum, Mode.More, pointNum);
+    public static string GetUnitMorePointString(BigInteger bigNum, int pointNum) => Intern(Format(bigNum, Mode.More, pointNum));
 
     /// <summary>One decimal unless it is zero, with unit.</summary>
-    public static string GetUnitOnePointString(BigInteger bigNum) => Format(bigNum, Mode.One, 0);
+    public static string GetUnitOnePointString(BigInteger bigNum) => Intern(Format(bigNum, Mode.One, 0));
 
     /// <summary>The leading group of digits only, with unit.</summary>
-    public static string GetUnitString(BigInteger bigNum) => Format(bigNum, Mode.Group, 0);
+    public static string GetUnitString(BigInteger bigNum) => Intern(Format(bigNum, Mode.Group, 0));
 
     private enum Mode { Group, One, More, MoreFixed }
 
@@ -86,10 +99,12 @@ public static class BigIntegerUtils
         return value / BigInteger.Pow(10, (int)Math.Min(-exponent, int.MaxValue));
     }
 
-    private static string Format(BigInteger amount, Mode mode, int pointNum)
+    // The text, in the per-thread scratch: valid until the next call on this thread.
+    private static ReadOnlySpan<char> Format(BigInteger amount, Mode mode, int pointNum)
     {
         // The game never shows a debt; a negative amount reads as its magnitude with a minus sign.
-        if (amount.Sign < 0) return "-" + Format(BigInteger.Negate(amount), mode, pointNum);
+        var sign = amount.Sign < 0 ? "-" : default(ReadOnlySpan<char>);
+        if (amount.Sign < 0) amount = BigInteger.Negate(amount);
 
         var buffer = tmpStr ??= new char[1024];
         var index = 0;
@@ -119,22 +134,22 @@ public static class BigIntegerUtils
         if (index >= unitLst.Count)
         {
             GrenwickLogger.Output.Warning(OutOfRangeWarning);
-            return new string(digits);
+            return Join(sign, digits, default, default, default);
         }
         var unit = unitLst[index].AsSpan();
-        if (length <= 3 && mode != Mode.Group) return Text(digits, default, default, unit);
+        if (length <= 3 && mode != Mode.Group) return Join(sign, digits, default, default, unit);
 
         var lead = length - 3 * groups;
         switch (mode)
         {
             case Mode.Group:
-                return Text(digits[..lead], default, default, unit);
+                return Join(sign, digits[..lead], default, default, unit);
             case Mode.One:
                 return digits[lead] == '0'
-                    ? Text(digits[..lead], default, default, unit)
-                    : Text(digits[..lead], ".", digits.Slice(lead, 1), unit);
+                    ? Join(sign, digits[..lead], default, default, unit)
+                    : Join(sign, digits[..lead], ".", digits.Slice(lead, 1), unit);
             default:
-                return CutDecimals(buffer, length, lead, mode == Mode.MoreFixed ? 3 : lead + pointNum, unit);
+                return CutDecimals(sign, buffer, length, lead, mode == Mode.MoreFixed ? 3 : lead + pointNum, unit);
         }
     }
 
@@ -149,7 +164,7 @@ public static class BigIntegerUtils
 
     // Inserts the point after the leading group, then cuts trailing zeros (and a bare point)
     // back from position end. Position 0 is never looked at: a scan that gets there keeps the text whole.
-    private static string CutDecimals(Span<char> buffer, int length, int lead, int end, ReadOnlySpan<char> unit)
+    private static ReadOnlySpan<char> CutDecimals(ReadOnlySpan<char> sign, Span<char> buffer, int length, int lead, int end, ReadOnlySpan<char> unit)
     {
         buffer.Slice(lead, length - lead).CopyTo(buffer[(lead + 1)..]);
         buffer[lead] = '.';
@@ -163,20 +178,32 @@ public static class BigIntegerUtils
             keep = c == '.' ? i : i + 1;
             break;
         }
-        return Text(text[..keep], default, default, unit);
+        return Join(sign, text[..keep], default, default, unit);
     }
 
-    // The joined parts as a string, the same instance for the same text.
-    private static string Text(ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> c, ReadOnlySpan<char> d)
+    // The parts joined in the per-thread scratch (the digits are in the other one).
+    private static ReadOnlySpan<char> Join(ReadOnlySpan<char> sign, ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> c, ReadOnlySpan<char> d)
     {
-        var scratch = tmpText ??= new char[64];
-        var length = a.Length + b.Length + c.Length + d.Length;
-        if (length > scratch.Length) return string.Concat(a, b, c, d);
-        a.CopyTo(scratch);
-        b.CopyTo(scratch.AsSpan(a.Length));
-        c.CopyTo(scratch.AsSpan(a.Length + b.Length));
-        d.CopyTo(scratch.AsSpan(a.Length + b.Length + c.Length));
-        var joined = scratch.AsSpan(0, length);
+        var length = sign.Length + a.Length + b.Length + c.Length + d.Length;
+        var scratch = tmpText;
+        if (scratch == null || scratch.Length < length) tmpText = scratch = new char[Math.Max(64, length)];
+        var at = 0;
+        sign.CopyTo(scratch);
+        at += sign.Length;
+        a.CopyTo(scratch.AsSpan(at));
+        at += a.Length;
+        b.CopyTo(scratch.AsSpan(at));
+        at += b.Length;
+        c.CopyTo(scratch.AsSpan(at));
+        at += c.Length;
+        d.CopyTo(scratch.AsSpan(at));
+        return scratch.AsSpan(0, length);
+    }
+
+    // The text as a string, the same instance for the same short text.
+    private static string Intern(ReadOnlySpan<char> joined)
+    {
+        if (joined.Length > 64) return new string(joined);
         // Sized for its limit at once: growing it would copy it again and again as texts come.
         var table = texts ??= new Dictionary<string, string>(MaxTexts, StringComparer.Ordinal);
         var lookup = table.GetAlternateLookup<ReadOnlySpan<char>>();

@@ -34,6 +34,9 @@ public sealed class EntityGroup
         }
     }
 
+    /// <summary>Hidden objects of one template and logic type kept for reuse.</summary>
+    public int PooledCountOf(string asset, Type logic) => _pool.TryGetValue((asset, logic), out var stack) ? stack.Count : 0;
+
     internal EntityLogic? Take(string asset, Type logic)
     {
         if (!_pool.TryGetValue((asset, logic), out var stack)) return null;

@@ -41,6 +41,8 @@ public abstract class EntityLogic : Component
     internal void ResetVisible() => _visible = true;
 
     protected internal virtual void OnInit(object? userData) { }
+    /// <summary>Once, when the object is built ahead into the pool (hidden, not yet initialised): work a first showing would otherwise do in play.</summary>
+    protected internal virtual void OnPrewarm(object? warmData) { }
     protected internal virtual void OnShow(object? userData) { }
     protected internal virtual void OnHide(bool isShutdown, object? userData) { }
     /// <summary>This entity was attached under <paramref name="parentTransform"/> of <paramref name="parent"/>.</summary>

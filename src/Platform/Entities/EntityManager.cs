@@ -109,6 +109,40 @@ public sealed class EntityManager : IFrameService
         return entity;
     }
 
+    /// <summary>
+    /// Builds hidden objects of a template into its group's pool until the group holds
+    /// <paramref name="count"/> of them, shown and pooled together (at most the pool's capacity
+    /// kept hidden), so a busy moment later in play builds none. A prewarmed object gets its
+    /// OnInit, with the showing's data, when it is first shown; <paramref name="warmData"/> goes to
+    /// its OnPrewarm. Returns the number built.
+    /// </summary>
+    public int Prewarm(string assetName, Type logicType, string groupName, int count, object? warmData = null)
+    {
+        if (Instantiator == null || !_groups.TryGetValue(groupName, out var group)) return 0;
+        if (!typeof(EntityLogic).IsAssignableFrom(logicType) || logicType.IsAbstract) return 0;
+        var have = group.PooledCountOf(assetName, logicType);
+        foreach (var e in _shownOrder)
+            if (e.GroupName == groupName && e.GetType() == logicType && e.EntityAssetName == assetName) have++;
+        var built = 0;
+        for (; have < count && group.PooledCountOf(assetName, logicType) < group.PoolCapacity; have++, built++)
+        {
+            var obj = Instantiator.Instantiate(assetName, group.Root.Transform, out var error);
+            if (obj == null)
+            {
+                Log.Error($"Entity '{assetName}' could not be created for the pool: {error}");
+                return built;
+            }
+            var entity = obj.GetComponent(logicType) as EntityLogic ?? (EntityLogic)obj.AddComponent(logicType);
+            entity.Manager = this;
+            entity.EntityAssetName = assetName;
+            entity.GroupName = groupName;
+            obj.SetActive(false);
+            entity.OnPrewarm(warmData);
+            group.Keep(entity);
+        }
+        return built;
+    }
+
     public bool HideEntity(int id, object? userData = null) => _shown.TryGetValue(id, out var e) && HideEntity(e, userData);
 
     /// <summary>Hides an entity and, first, every entity attached to it; its object goes back to the pool.</summary>

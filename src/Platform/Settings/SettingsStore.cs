@@ -1,9 +1,11 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
+using Microsoft.Win32.SafeHandles;
 
 namespace Grenwick.Platform.Settings;
 
@@ -27,6 +29,9 @@ public sealed class SettingsStore : IFrameService
     private bool _dirty;
     private double _lastFlush;
     private DateTimeOffset _lastFlushClock = DateTimeOffset.MinValue;
+    private string? _tempPath;
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
 
     /// <summary>A store kept in memory only (tests), or backed by <paramref name="filePath"/>.</summary>
     public SettingsStore(ILog log, string? filePath = null)
@@ -192,15 +197,21 @@ public sealed class SettingsStore : IFrameService
         ResolveAll();
         if (FilePath == null) { _dirty = false; return true; }
         if (BlockedPath) return false;
+        var temp = _tempPath ??= FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The text is made in a kept buffer by a kept writer: a flush comes twice a second in
+            // busy play and should not rebuild a stream, a writer and their buffers each time.
+            var buffer = _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
+            buffer.ResetWrittenCount();
+            var writer = _writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = FileOptions.WriteIndented });
+            writer.Reset(buffer);
+            _values.WriteTo(writer);
+            writer.Flush();
+            using (var handle = OpenTemporary(temp))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = FileOptions.WriteIndented }))
-                    _values.WriteTo(writer);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, FilePath, overwrite: true);
             _dirty = false;
@@ -210,8 +221,23 @@ public sealed class SettingsStore : IFrameService
         {
             _log.Error($"Settings could not be saved to '{FilePath}': {ex.Message}");
             // Leave no half-written temporary file beside the good one.
-            try { File.Delete(FilePath + ".tmp"); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
+        }
+    }
+
+    // The temporary file, created empty; its folder is made when it is missing (first save, or
+    // removed while the game runs).
+    private SafeFileHandle OpenTemporary(string temp)
+    {
+        try
+        {
+            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
         }
     }
 

@@ -15,12 +15,19 @@ public readonly record struct TextLine(int Start, int Length, Vector2 Position, 
 /// <summary>
 /// A label. Lines are broken at explicit newlines and, when wrapping, at spaces so no line is
 /// wider than the rectangle (a single word longer than the width keeps its own line). Layout is
-/// recomputed only when the content, size, rectangle or measurer changes.
+/// recomputed only when the content, size, rectangle or measurer changes. Counters that show a new
+/// amount every few frames set it from characters (<see cref="SetText"/>) without making a
+/// string; the string is made only when someone reads <see cref="Content"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new();
-    private string _text = "";
+    // The content is either the string last set (_fromChars false) or the characters last set
+    // through SetText (then _text is the string made from them once read, or null).
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
+    private bool _fromChars;
     private float _fontSize = 28f;
     private bool _wrap = true;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -28,7 +35,37 @@ public sealed class Text : Graphic
     private ITextMeasurer? _laidOutWith;
     private bool _dirty = true;
 
-    public string Content { get => _text; set { value ??= ""; if (_text != value) { _text = value; _dirty = true; } } }
+    public string Content
+    {
+        get => _fromChars ? _text ??= new string(_chars!, 0, _length) : _text!;
+        set
+        {
+            value ??= "";
+            if (!_fromChars && string.Equals(_text, value, StringComparison.Ordinal)) return;
+            if (!(_fromChars && Characters.SequenceEqual(value))) _dirty = true;
+            _fromChars = false;
+            _text = value;
+        }
+    }
+
+    /// <summary>The content as characters, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _fromChars ? _chars.AsSpan(0, _length) : _text.AsSpan();
+
+    /// <summary>
+    /// Sets the content from characters (copied into a buffer the label keeps); once the buffer
+    /// is large enough nothing is allocated, and the string is made only if Content is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return;
+        if (_chars == null || value.Length > _chars.Length) _chars = new char[Math.Max(value.Length, Math.Max(16, (_chars?.Length ?? 0) * 2))];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _fromChars = true;
+        _text = null;
+        _dirty = true;
+    }
+
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
     public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
@@ -40,7 +77,7 @@ public sealed class Text : Graphic
     /// <summary>The lines as of the last layout (see <see cref="Layout"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 
-    public ReadOnlySpan<char> LineText(in TextLine line) => _text.AsSpan(line.Start, line.Length);
+    public ReadOnlySpan<char> LineText(in TextLine line) => Characters.Slice(line.Start, line.Length);
 
     /// <summary>Breaks the content into lines inside a rectangle (canvas units, scale included).</summary>
     public void Layout(UIRect rect, ITextMeasurer measurer)
@@ -55,10 +92,10 @@ public sealed class Text : Graphic
         var lineHeight = measurer.LineHeight(size);
         var maxWidth = _wrap ? rect.Width : float.PositiveInfinity;
         var start = 0;
-        while (start <= _text.Length)
+        var length = Characters.Length;
+        while (start <= length)
         {
-            var end = _text.IndexOf('\n', start);
-            if (end < 0) end = _text.Length;
+            var end = NextLineEnd(start);
             BreakParagraph(start, end, maxWidth, size, measurer);
             start = end + 1;
         }
@@ -92,23 +129,32 @@ public sealed class Text : Graphic
         float width = 0;
         var lines = 0;
         var start = 0;
-        while (start <= _text.Length)
+        var length = Characters.Length;
+        while (start <= length)
         {
-            var end = _text.IndexOf('\n', start);
-            if (end < 0) end = _text.Length;
-            width = MathF.Max(width, measurer.MeasureWidth(_text.AsSpan(start, end - start), _fontSize));
+            var end = NextLineEnd(start);
+            width = MathF.Max(width, measurer.MeasureWidth(Characters.Slice(start, end - start), _fontSize));
             lines++;
             start = end + 1;
         }
         return new Vector2(width, lines * measurer.LineHeight(_fontSize));
     }
 
+    // The index of the next newline from start, or the end of the content.
+    private int NextLineEnd(int start)
+    {
+        var chars = Characters;
+        var i = chars[start..].IndexOf('\n');
+        return i < 0 ? chars.Length : start + i;
+    }
+
     private void BreakParagraph(int start, int end, float maxWidth, float size, ITextMeasurer measurer)
     {
+        var text = Characters;
         var lineStart = start;
         while (true)
         {
-            var full = _text.AsSpan(lineStart, end - lineStart);
+            var full = text.Slice(lineStart, end - lineStart);
             var fullWidth = measurer.MeasureWidth(full, size);
             if (fullWidth <= maxWidth)
             {
@@ -119,13 +165,14 @@ public sealed class Text : Graphic
             var breakAt = -1;
             for (var i = lineStart + 1; i < end; i++)
             {
-                if (_text[i] != ' ') continue;
-                if (measurer.MeasureWidth(_text.AsSpan(lineStart, i - lineStart), size) > maxWidth) break;
+                if (text[i] != ' ') continue;
+                if (measurer.MeasureWidth(text.Slice(lineStart, i - lineStart), size) > maxWidth) break;
                 breakAt = i;
             }
             if (breakAt < 0)
             {
-                var next = _text.IndexOf(' ', lineStart + 1, end - lineStart - 1);
+                var next = text.Slice(lineStart + 1, end - lineStart - 1).IndexOf(' ');
+                if (next >= 0) next += lineStart + 1;
                 if (next < 0)
                 {
                     _lines.Add(new TextLine(lineStart, end - lineStart, default, fullWidth));
@@ -134,9 +181,9 @@ public sealed class Text : Graphic
                 breakAt = next;
             }
             var len = breakAt - lineStart;
-            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(_text.AsSpan(lineStart, len), size)));
+            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(text.Slice(lineStart, len), size)));
             lineStart = breakAt + 1;
-            while (lineStart < end && _text[lineStart] == ' ') lineStart++;
+            while (lineStart < end && text[lineStart] == ' ') lineStart++;
             if (lineStart >= end) return;
         }
     }

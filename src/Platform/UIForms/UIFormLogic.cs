@@ -71,6 +71,8 @@ public sealed class UIForm : Component
     public UIFormLogic Logic { get; internal set; } = null!;
     internal bool Paused { get; set; }
     internal bool Covered { get; set; }
+    /// <summary>Built ahead as a spare (prewarmed): its OnInit waits for its first opening.</summary>
+    internal bool NeedsInit { get; set; }
     /// <summary>The manager that opened this form.</summary>
     public UIManager? Manager { get; internal set; }
 

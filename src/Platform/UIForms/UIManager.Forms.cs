@@ -51,6 +51,48 @@ public sealed partial class UIManager
         else _world.Destroy(form.SceneObject);
     }
 
+    /// <summary>
+    /// Builds closed instances of a reusable form into its spares until the group has
+    /// <paramref name="count"/> of them, open and spare together, so a busy moment later opens
+    /// kept instances instead of building new ones. A prewarmed instance gets its OnInit, with the
+    /// opening's data, when it is first opened. Returns the number built.
+    /// </summary>
+    public int PrewarmUIForm(string uiFormAssetName, string uiGroupName, int count)
+    {
+        var group = GetUIGroup(uiGroupName);
+        if (group == null) return 0;
+        _formBuffer.Clear();
+        group.GetUIForms(uiFormAssetName, _formBuffer);
+        var have = _formBuffer.Count;
+        _formBuffer.Clear();
+        if (_spares.TryGetValue(uiFormAssetName, out var spares))
+            foreach (var f in spares)
+                if (f.UIGroup == group && !f.IsDestroyed) have++;
+        var built = 0;
+        for (; have < count; have++, built++)
+        {
+            var obj = _instantiator.Instantiate(uiFormAssetName, group.Helper.Root, out var error);
+            var logic = obj?.GetComponent<UIFormLogic>();
+            if (obj == null || logic == null || !logic.ReuseAfterClose)
+            {
+                if (obj != null) _world.DestroyImmediate(obj);
+                _log.Error($"UI form '{uiFormAssetName}' cannot be prewarmed: {(obj == null ? error : "it is not kept after close")}.");
+                return built;
+            }
+            SetUILayer(obj);
+            var form = obj.AddComponent<UIForm>();
+            form.UIFormAssetName = uiFormAssetName;
+            form.UIGroup = group;
+            form.Logic = logic;
+            form.Manager = this;
+            form.NeedsInit = true;
+            logic.Bind(form);
+            obj.SetActive(false);
+            KeepSpare(form);
+        }
+        return built;
+    }
+
     private void KeepSpare(UIForm form)
     {
         if (!_spares.TryGetValue(form.UIFormAssetName, out var spares))

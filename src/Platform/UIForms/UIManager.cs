@@ -190,6 +190,11 @@ public sealed partial class UIManager : IFrameService
         form.SerialId = r.SerialId;
         form.Paused = false;
         form.PauseCoveredUIForm = r.PauseCoveredUIForm;
+        if (form.NeedsInit)
+        {
+            form.NeedsInit = false;
+            form.Logic.OnInit(r.UserData);
+        }
         r.Group.AddOnTop(form);
         form.Logic.DoOpen(r.UserData);
         r.Group.Refresh();

@@ -4,18 +4,15 @@ namespace Grenwick.Tests.Allocations;
 
 /// <summary>
 /// The running level allocates nothing per frame once warmed up: guests come, order, are served
-/// and leave, items are made and paid, widgets open and close, gold is counted and stored, and
-/// every frame of a steady window adds no managed bytes on the game's thread.
-/// Two things are held still on purpose, and only those:
-/// - the settings store's paced flush (it writes the file, so it allocates; it is switched off
-///   for the window and checked to write the latest balance afterwards);
-/// - the shown gold text: a balance the counter has never shown is a new string, so the balance
-///   is raised to one whose leading digits the window's earnings cannot change (and which is
-///   far beyond 64 bits, so the big-integer arithmetic is exercised too).
+/// and leave, items are made and paid, widgets open and close, gold is counted, shown in ever
+/// new texts and stored, and every frame of a steady window adds no managed bytes on the game's
+/// thread. The warm-up is three minutes: the pools are filled when the level loads, so it only
+/// has to let the level fill with guests and every path of a visit run a few times. One thing is held still on
+/// purpose: the settings store's paced flush (it writes the file, so it allocates a little; it
+/// is switched off for the window and checked to write the latest balance afterwards).
 /// </summary>
 public class SteadyFrameAllocationTests
 {
-    private static readonly BigInteger Balance = BigInteger.Pow(10, 30);
     private const int Window = 60 * 60;
 
     [Theory]
@@ -42,14 +39,13 @@ public class SteadyFrameAllocationTests
             Pay(GameEntry.Machine.GetMachineUnlockGold(first));
             GameEntry.Machine.SetMachineDataUnlock(first);
         }
-        GameEntry.Currency.AddGold(Balance);
-        // Warm-up: the level fills, every pool (entity objects, widgets, records, orders, tasks)
-        // reaches the size the level's busiest moments need, and the investor has come and gone.
-        Step(harness, player, 60 * 600);
+        // Warm-up: the level fills with guests and every path of a visit has run once.
+        Step(harness, player, 60 * 180);
         var settings = harness.App.Framework.Settings;
         var interval = settings.FlushIntervalSeconds;
         settings.FlushIntervalSeconds = float.MaxValue;
         var gold = GameEntry.Currency.GetGold();
+        var shown = GoldShown();
 
         // Bytes per frame, kept in an array made beforehand so the record itself allocates nothing.
         var perFrame = new long[Window];
@@ -61,6 +57,7 @@ public class SteadyFrameAllocationTests
         }
 
         Assert.True(GameEntry.Currency.GetGold() > gold, "the window saw guests served");
+        Assert.NotEqual(shown, GoldShown()); // the counter showed texts it had not shown before
         Assert.True(perFrame.All(b => b == 0), "frames that allocated (frame: bytes): " +
             string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(p => p.b != 0).Take(20).Select(p => p.i + ": " + p.b)));
         // The flush held off is only late: it writes the balance as it stands.
@@ -69,6 +66,8 @@ public class SteadyFrameAllocationTests
         Assert.Contains("\"" + GameEntry.Currency.GetGold() + "\"", File.ReadAllText(harness.SettingsPath));
         Assert.Empty(harness.Log.Errors);
     }
+
+    private static string GoldShown() => BigIntegerUtils.GetUnitMorePointString(GameEntry.Currency.GetGold());
 
     private static void Step(GameHarness harness, HeadlessPlayer player, int frames)
     {
@@ -108,6 +107,7 @@ public class SteadyFrameAllocationTests
     private static void Pay(BigInteger price)
     {
         var gold = GameEntry.Currency.GetGold();
+        var shown = GoldShown();
         if (gold < price) GameEntry.Currency.AddGold(price - gold);
         Assert.True(GameEntry.Currency.SubGold(price));
     }

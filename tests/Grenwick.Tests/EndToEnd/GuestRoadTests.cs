@@ -14,6 +14,9 @@ public class GuestRoadTests
     {
         public bool Queued, CheckedIn, Ordered, Left;
         public Order? Goods;
+        // As seen while the guest held its order: a finished order is recycled once let go.
+        public MachineType GoodsType;
+        public bool GoodsDone;
     }
 
     private static void Watch(PlayedGame game, Dictionary<int, Visit> visits)
@@ -29,6 +32,8 @@ public class GuestRoadTests
                 {
                     v.Ordered = true;
                     v.Goods = order;
+                    v.GoodsType = order.MachineType;
+                    v.GoodsDone |= order.IsFinish;
                 }
             }
             v.Left |= guest.IsLeave;
@@ -70,10 +75,10 @@ public class GuestRoadTests
 
         var served = new List<Visit>();
         foreach (var v in visits.Values)
-            if (v.Goods is { IsFinish: true }) served.Add(v);
+            if (v.GoodsDone) served.Add(v);
         Assert.True(served.Count >= 4);
         Assert.All(served, v => Assert.True(v.Queued && v.CheckedIn && v.Ordered && v.Left, "a served guest queued, was checked in, ordered and left"));
-        Assert.All(served, v => Assert.Equal(MachineType.Wheat, v.Goods!.MachineType));
+        Assert.All(served, v => Assert.Equal(MachineType.Wheat, v.GoodsType));
         Assert.Equal(0, game.Stats.GuestsAngry);
         Assert.Empty(game.Harness.Log.Errors);
     }

@@ -156,4 +156,23 @@ public sealed class TaskListTests : IDisposable
         Assert.True(Level.IsMacthGuestOrder(guest));
         Assert.False(Level.IsMacthGuestOrder(_game.NewGuest()));
     }
+
+    [Fact]
+    public void A_servant_that_takes_two_units_of_one_task_lets_it_go_once_done()
+    {
+        // A task posted for two units stands twice; one servant may take both in turn. It must
+        // still be recycled when the servant moves on, or the pool slowly runs dry in long play.
+        var order = Order.Rent(null, MachineType.Chicken, 2);
+        var task = SvTask.Rent(SvTaskType.Produce, order);
+        Level.AddTask(task, 2);
+        var servant = _game.NewServant();
+        servant.currentTask = Level.GetTask(SvTaskType.Produce);
+        servant.currentTask = Level.GetTask(SvTaskType.Produce);
+        Assert.Same(task, servant.currentTask);
+        Assert.Equal(0, Level.GetTaskCount(SvTaskType.Produce));
+        Assert.NotSame(task, SvTask.Rent(SvTaskType.Delivery, null)); // still held by the servant
+
+        servant.currentTask = null;
+        Assert.Same(task, SvTask.Rent(SvTaskType.Delivery, null));
+    }
 }

@@ -63,6 +63,10 @@ public static class UIExtension
     public static int? ShowWidget(this UIManager ui, string widgetName, Vector3 position, Action? onClosed) =>
         ui.ShowWidget(widgetName, new WidgetVo { Position = position, OnClosed = onClosed });
 
+    /// <summary>Builds closed instances of a widget ahead, up to <paramref name="count"/> open and kept together.</summary>
+    public static int PrewarmWidget(this UIManager ui, string widgetName, int count) =>
+        ui.PrewarmUIForm(GetUIFormAsset(Named(WidgetPrefix, widgetName)), UIGroupNames.Widget, count);
+
     public static void CloseWidget(this UIManager ui, string widgetName)
     {
         if (ui.GetUIForm(Named(WidgetPrefix, widgetName), UIGroupNames.Widget)?.Logic is BaseWidget widget) widget.Close();

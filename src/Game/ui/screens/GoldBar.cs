@@ -64,7 +64,7 @@ public class GoldBar : CurrencyBar
             if (++_i < 5)
             {
                 _bar._curNum += _step;
-                _bar._currencyText.Content = BigIntegerUtils.GetUnitMorePointString(_bar._curNum);
+                _bar._currencyText.SetGold(_bar._curNum);
                 Current = Constant.Wait0D05Sec;
                 return true;
             }
@@ -82,6 +82,6 @@ public class GoldBar : CurrencyBar
     private void ShowCurrent()
     {
         _curNum = GameEntry.Currency.GetGold();
-        _currencyText.Content = BigIntegerUtils.GetUnitMorePointString(_curNum);
+        _currencyText.SetGold(_curNum);
     }
 }

@@ -30,7 +30,8 @@ public class OrderRewardWidget : BaseWidget
         base.OnOpen(userData);
         _vo = userData as OrderRewardWidgetVo;
         DoScale();
-        _numText.Content = _vo != null ? BigIntegerUtils.GetUnitMorePointString(_vo.num) : "";
+        if (_vo != null) _numText.SetGold(_vo.num);
+        else _numText.Content = "";
         _canvasGroup.Alpha = 1f;
         _animator?.Play(IdleState);
     }
