@@ -10,7 +10,9 @@ namespace Grenwick.Desktop;
 /// The window benchmark: plays --seconds of fixed steps unseen so the level fills, then runs
 /// the given number of frames at the window's 60 FPS cap, each one fixed step and one drawn
 /// frame, and prints the CPU time of the update and of the draw submission (mean and 95th
-/// percentile) and the frame rate reached.
+/// percentile), the frame rate reached and how many frames came later than a 60 Hz tick.
+/// The first drawn frames bake the still shapes, fill the atlas and compile the draw path, so
+/// a second of frames is drawn before anything is timed.
 /// </summary>
 internal static class WindowBench
 {
@@ -20,12 +22,16 @@ internal static class WindowBench
         var warmSteps = (int)MathF.Round((options.SecondsGiven ? options.Seconds : 60f) / loop.StepSeconds);
         for (var i = 0; i < warmSteps; i++) loop.Step();
 
+        for (var i = 0; i < DrawnWarmUpFrames && !Raylib.WindowShouldClose(); i++) DrawFrame(game, loop, renderer, overlays, ui);
+
         var n = options.BenchFrames;
+        var interval = new double[n];
         var update = new double[n];
         var draw = new double[n];
         var world3d = new double[n];
         var ticksToMs = 1000.0 / Stopwatch.Frequency;
         var wall = Stopwatch.StartNew();
+        var lastEnd = Stopwatch.GetTimestamp();
         for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++)
         {
             var width = Raylib.GetRenderWidth();
@@ -42,6 +48,9 @@ internal static class WindowBench
             for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
             var t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var end = Stopwatch.GetTimestamp();
+            interval[i] = (end - lastEnd) * ticksToMs;
+            lastEnd = end;
             update[i] = (t1 - t0) * ticksToMs;
             draw[i] = (t2 - t1) * ticksToMs;
             world3d[i] = (t1b - t1a) * ticksToMs;
@@ -63,8 +72,30 @@ internal static class WindowBench
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
         output.WriteLine($"    of it the 3D view: mean {Mean(world3d).ToString("0.000", inv)} ms, the interface the rest");
         output.WriteLine($"  both:   mean {Mean(total).ToString("0.000", inv)} ms, p95 {P95(total).ToString("0.000", inv)} ms");
-        output.WriteLine($"  fps:    {(n / Math.Max(wall.Elapsed.TotalSeconds, 1e-6)).ToString("0.0", inv)} (capped at 60)");
+        // A frame is late when it ends more than a tick and a half after the one before: at
+        // 60 Hz that is a frame the screen shows twice.
+        var late = 0;
+        foreach (var t in interval) if (t > LateFrameMs) late++;
+        output.WriteLine($"  fps:    {(n / Math.Max(wall.Elapsed.TotalSeconds, 1e-6)).ToString("0.0", inv)} (capped at 60); " +
+            $"frame interval mean {Mean(interval).ToString("0.00", inv)} ms, p95 {P95(interval).ToString("0.00", inv)} ms, " +
+            $"{late} of {n} frames later than {LateFrameMs.ToString("0.0", inv)} ms");
         return 0;
+    }
+
+    private const int DrawnWarmUpFrames = 60;
+    private const double LateFrameMs = 1000.0 / 60 * 1.5;
+
+    private static void DrawFrame(GameFramework game, FixedStepLoop loop, RaylibRenderer renderer, List<IOverlayRenderer> overlays, UISystem? ui)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        loop.Step();
+        Raylib.BeginDrawing();
+        for (var o = 0; o < overlays.Count; o++) overlays[o].Prepare(game, width, height);
+        renderer.Draw(game.World, width, height);
+        for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
+        Raylib.EndDrawing();
     }
 
     private static double Mean(double[] values)
