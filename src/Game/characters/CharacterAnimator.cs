@@ -23,10 +23,16 @@ public class CharacterAnimator : Component
 
     public string CurrentState { get; private set; } = Idle;
 
+    // Read every frame: kept here rather than reached through the scene object each time.
+    private Transform _tran = null!;
+    private GameTime _time = null!;
+
     protected override void Awake()
     {
-        _rest = Transform.LocalPosition;
-        _restScale = Transform.LocalScale;
+        _tran = Transform;
+        _time = Time;
+        _rest = _tran.LocalPosition;
+        _restScale = _tran.LocalScale;
     }
 
     public void Play(string state)
@@ -44,15 +50,15 @@ public class CharacterAnimator : Component
     {
         if (_walking)
         {
-            _phase += Time.DeltaTime * bobPerSecond;
+            _phase += _time.DeltaTime * bobPerSecond;
             var lift = MathF.Abs(MathF.Sin(_phase * MathF.PI)) * bobHeight;
-            Transform.LocalPosition = _rest + new Vector3(0f, lift, 0f);
+            _tran.LocalPosition = _rest + new Vector3(0f, lift, 0f);
         }
         else if (_idle)
         {
-            _phase += Time.DeltaTime * breathPerSecond;
+            _phase += _time.DeltaTime * breathPerSecond;
             var stretch = MathF.Sin(_phase * MathF.Tau) * breathScale;
-            Transform.LocalScale = _restScale * new Vector3(1f - stretch * 0.5f, 1f + stretch, 1f - stretch * 0.5f);
+            _tran.LocalScale = _restScale * new Vector3(1f - stretch * 0.5f, 1f + stretch, 1f - stretch * 0.5f);
         }
     }
 }

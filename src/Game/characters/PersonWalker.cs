@@ -132,12 +132,13 @@ public abstract class PersonWalker : Entity
         Face();
         passedTime += dt;
         var step = passedTime > walkTime ? dt - (passedTime - walkTime) : dt;
-        Transform.LocalPosition += new Vector3(vx, vy, vz) * step;
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
+        var tr = Transform;
+        tr.LocalPosition += new Vector3(vx, vy, vz) * step;
+        tr.LocalRotation = Quaternion.Slerp(tr.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
         if (walkTime <= passedTime)
         {
             // Snap onto the cell so rounding never accumulates along a path; the rest of the frame is dropped.
-            if (roadData != null && nextStep < roadData.Count) Transform.LocalPosition = roadData[nextStep];
+            if (roadData != null && nextStep < roadData.Count) tr.LocalPosition = roadData[nextStep];
             nextStep++;
             MoveToNext();
         }

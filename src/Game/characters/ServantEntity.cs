@@ -191,7 +191,8 @@ public class ServantEntity : PersonWalker
     {
         if (_pendingWork == null || _produceTimerWidgetId is not { } id) return;
         var ui = GameEntry.UI;
-        if (!ui.IsLoadingUIForm(id) && !ui.HasUIForm(id)) RunPendingWork();
+        // Asked every frame while the ring runs: the open ring answers in one lookup.
+        if (!ui.HasUIForm(id) && !ui.IsLoadingUIForm(id)) RunPendingWork();
     }
 
     // ---- Carrying -------------------------------------------------------------------------

@@ -27,7 +27,11 @@ public class ControlTests
         game.System.Tap(new Vector2(10, 10));
         game.System.Tap(new Vector2(10, 10));
         Assert.Equal(1, taps);
-        game.Frames(3);
+        // One frame later the gap of 0.02 s has not passed yet; two frames later it has.
+        game.Frames(1);
+        game.System.Tap(new Vector2(10, 10));
+        Assert.Equal(1, taps);
+        game.Frames(1);
         game.System.Tap(new Vector2(10, 10));
         Assert.Equal(2, taps);
         Assert.Same(EventTriggerListener.Get(machine), EventTriggerListener.Get(machine));

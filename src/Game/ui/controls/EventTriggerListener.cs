@@ -19,15 +19,20 @@ public class EventTriggerListener : Component, IPointerClickHandler, IPointerDow
     public VoidDelegate? onSelect;
     public VoidDelegate? onUpdateSelect;
     private bool isClick;
-    private float gapTime;
+    // Game time of the last tap that went through. The gap is read from the clock when the next
+    // tap comes rather than counted down every frame: two dozen listeners need no frame update.
+    private double clickTime;
+    private const float ClickGap = 0.02f;
 
     /// <summary>The listener on an object, added when there is none.</summary>
     public static EventTriggerListener Get(SceneObject obj) => obj.GetComponent<EventTriggerListener>() ?? obj.AddComponent<EventTriggerListener>();
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (isClick) return;
+        var now = Time.Time;
+        if (isClick && now - clickTime <= ClickGap) return;
         isClick = true;
+        clickTime = now;
         onClick?.Invoke(SceneObject);
     }
 
@@ -37,15 +42,4 @@ public class EventTriggerListener : Component, IPointerClickHandler, IPointerDow
     public void OnPointerUp(PointerEventData e) => onUp?.Invoke(SceneObject);
     public void OnSelect() => onSelect?.Invoke(SceneObject);
     public void OnUpdateSelected() => onUpdateSelect?.Invoke(SceneObject);
-
-    protected override void Update()
-    {
-        if (!isClick) return;
-        gapTime += Time.DeltaTime;
-        if (gapTime > 0.02f)
-        {
-            gapTime = 0f;
-            isClick = false;
-        }
-    }
 }
