@@ -62,36 +62,9 @@ internal sealed class BenchGame : IDisposable
             Frames(2);
             WaitForLevel();
         }
-        var machines = GameEntry.Machine;
-        foreach (var type in machines.MachineTypes)
-        {
-            if (!machines.IsMachineUnlock(type))
-            {
-                Pay(machines.GetMachineUnlockGold(type));
-                machines.SetMachineDataUnlock(type);
-            }
-            for (var guard = 0; guard < 1000; guard++)
-            {
-                var info = machines.GetMachineInfo(type);
-                if (info == null || info.IsTop) break;
-                Pay(info.Upgrade);
-                machines.UpgradeMachine(type);
-            }
-        }
-        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
-        {
-            Pay(row.GoldAmount);
-            GameEntry.Upgrade.OnUpgrade(row.Id);
-        }
+        LevelShortcuts.BuyEverything(static price => LevelShortcuts.PayInFull(price));
         Frames(2);
         Player.OpenGiftBoxes();
-    }
-
-    private static void Pay(BigInteger price)
-    {
-        var gold = GameEntry.Currency.GetGold();
-        if (gold < price) GameEntry.Currency.AddGold(price - gold);
-        GameEntry.Currency.SubGold(price);
     }
 
     public void Dispose() => App.Dispose();

@@ -28,7 +28,7 @@ public class SteadyFrameAllocationTests
             Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
             Assert.True(harness.RunUntil(() => LevelManager.Instance != null && harness.App.Procedures.CurrentProcedure is Grenwick.Procedure.ProcedureGame, 20f));
             harness.Frames(3);
-            BuyEverything();
+            LevelShortcuts.BuyEverything(static price => Assert.True(LevelShortcuts.PayInFull(price)));
             harness.Frames(2);
             player.OpenGiftBoxes();
         }
@@ -36,7 +36,7 @@ public class SteadyFrameAllocationTests
         {
             // A fresh first level has no machine yet: the player's first purchase.
             var first = GameEntry.Machine.MachineTypes[0];
-            Pay(GameEntry.Machine.GetMachineUnlockGold(first));
+            Assert.True(LevelShortcuts.PayInFull(GameEntry.Machine.GetMachineUnlockGold(first)));
             GameEntry.Machine.SetMachineDataUnlock(first);
         }
         // Warm-up: the level fills with guests and every path of a visit has run once.
@@ -78,37 +78,4 @@ public class SteadyFrameAllocationTests
         }
     }
 
-    // Every machine unlocked and at its top, every level upgrade bought, each paid in full.
-    private static void BuyEverything()
-    {
-        var machines = GameEntry.Machine;
-        foreach (var type in machines.MachineTypes)
-        {
-            if (!machines.IsMachineUnlock(type))
-            {
-                Pay(machines.GetMachineUnlockGold(type));
-                machines.SetMachineDataUnlock(type);
-            }
-            for (var guard = 0; guard < 1000; guard++)
-            {
-                var info = machines.GetMachineInfo(type);
-                if (info == null || info.IsTop) break;
-                Pay(info.Upgrade);
-                machines.UpgradeMachine(type);
-            }
-        }
-        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
-        {
-            Pay(row.GoldAmount);
-            GameEntry.Upgrade.OnUpgrade(row.Id);
-        }
-    }
-
-    private static void Pay(BigInteger price)
-    {
-        var gold = GameEntry.Currency.GetGold();
-        var shown = GoldShown();
-        if (gold < price) GameEntry.Currency.AddGold(price - gold);
-        Assert.True(GameEntry.Currency.SubGold(price));
-    }
 }
