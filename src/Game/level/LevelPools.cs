@@ -83,6 +83,9 @@ public sealed class LevelPools : Component
         built += ui.PrewarmWidget(ServantEntity.ProduceTimerWidgetName, servants);
         built += ui.PrewarmWidget(GameLevelServices.ProduceTimerWidgetName, machines);
         built += ui.PrewarmWidget(ItemEntity.RewardWidgetName, items + guests);
+        // Each paid label rises and fades with two tweens of its own.
+        GameEntry.Tween.Reserve<Grenwick.Platform.UI.RectTransform, float>(items + guests);
+        GameEntry.Tween.Reserve<OrderRewardWidget, float>(items + guests);
         LastBuilt = built;
     }
 }

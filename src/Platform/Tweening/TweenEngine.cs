@@ -18,9 +18,10 @@ public sealed class TweenEngine : IFrameService
 {
     private static readonly Predicate<TweenCore> LeftRunning = static c => !c.InRunningList;
 
-    private readonly List<TweenCore> _running = new();
+    // Sized for a busy level's tweens at once, so the list does not first grow mid-level.
+    private readonly List<TweenCore> _running = new(128);
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
-    private TweenCore[] _snapshot = new TweenCore[64];
+    private TweenCore[] _snapshot = new TweenCore[128];
     private bool _needsCompaction;
 
     /// <summary>Adds an engine to the framework; <c>GameEntry.Tween</c> reaches it from the game.</summary>
@@ -256,13 +257,24 @@ public sealed class TweenEngine : IFrameService
         _running.RemoveAll(LeftRunning);
     }
 
+    /// <summary>
+    /// Tops the pool of spare value tweens of one kind up to <paramref name="count"/>, for an
+    /// owner that knows how many it may run at once (reward labels rising and fading): its first
+    /// busy moment then allocates nothing.
+    /// </summary>
+    public void Reserve<TState, T>(int count) where TState : class where T : struct
+    {
+        var spare = _pools.TryGetValue(typeof(StateTween<TState, T>), out var pool) ? pool.Count : 0;
+        for (var i = spare; i < count; i++) Recycle(new StateTween<TState, T>());
+    }
+
     internal void Recycle(TweenCore c)
     {
         if (c.Active) c.Version++;
         c.Reset();
         if (!_pools.TryGetValue(c.GetType(), out var pool))
         {
-            pool = new Stack<TweenCore>();
+            pool = new Stack<TweenCore>(32);
             _pools.Add(c.GetType(), pool);
         }
         pool.Push(c);

@@ -175,6 +175,32 @@ public class TweenControlTests
         Assert.True(tween.IsActive);
     }
 
+    [Fact]
+    public void Reserved_state_tweens_start_without_allocating_and_a_second_reserve_only_tops_up()
+    {
+        var holders = new Holder[6];
+        for (var i = 0; i < holders.Length; i++) holders[i] = new Holder();
+        _f.Engine.Reserve<Holder, float>(6);
+        _f.Engine.Reserve<Holder, float>(6); // already six spare: nothing more is built
+        // Warm the call path itself once, then finish it so its tween goes back to the pool.
+        _f.Engine.To(holders[0], GetAlpha, SetAlpha, 1f, 0.1f);
+        _f.Step(0.1f, 2);
+        holders[0].Alpha = 0f;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var h in holders) _f.Engine.To(h, GetAlpha, SetAlpha, 1f, 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        _f.Step(0.5f, 1);
+        Assert.All(holders, h => Assert.InRange(h.Alpha, 0.1f, 0.9f)); // every one of them runs
+        // A seventh at once is one more than was reserved: it is built.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Engine.To(new Holder(), GetAlpha, SetAlpha, 1f, 1f);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0);
+    }
+
+    private static readonly Func<Holder, float> GetAlpha = static h => h.Alpha;
+    private static readonly Action<Holder, float> SetAlpha = static (h, a) => h.Alpha = a;
+
     private sealed class Holder
     {
         public float Alpha;
