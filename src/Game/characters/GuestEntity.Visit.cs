@@ -119,6 +119,8 @@ public partial class GuestEntity
         vo.Position = _view.OrderPoint;
         vo.Tran = _view.OrderPointTran;
         _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
+        // No bubble will close and give the value (and its hold on the order) back: do it here.
+        if (_orderWidgetId == null) WidgetVo.Return(vo);
     }
 
     public void CloseOrderWidget()

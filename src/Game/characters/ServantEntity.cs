@@ -175,7 +175,12 @@ public class ServantEntity : PersonWalker
         vo.Tran = head;
         vo.OnTimeUp = _runPendingWork;
         _produceTimerWidgetId = GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
-        if (_produceTimerWidgetId == null) RunPendingWork();
+        if (_produceTimerWidgetId == null)
+        {
+            // No ring will close and give the value back: do it here.
+            WidgetVo.Return(vo);
+            RunPendingWork();
+        }
     }
 
     private void RunPendingWork()
@@ -214,6 +219,13 @@ public class ServantEntity : PersonWalker
     public void ProduceItem(ItemEntity? item) => _itemEntityData = item?.GetEntityData() as ItemEntityData;
 
     public ItemEntity? GetItem() => _itemEntityData == null ? null : Manager.GetEntity(_itemEntityData.Id) as ItemEntity;
+
+    /// <summary>
+    /// The item has left the servant's hands (put on a counter): its record is no longer the
+    /// servant's to read. Records are reused once their item shows the next one, so a kept
+    /// record could later name another servant's item.
+    /// </summary>
+    public void LetGoOfItem() => _itemEntityData = null;
 
     /// <summary>Hands the carried item to the guest of the current task, who pays for it.</summary>
     public void ReceivePropItem()

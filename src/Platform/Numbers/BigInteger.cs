@@ -234,14 +234,19 @@ public readonly struct BigInteger : IEquatable<BigInteger>, IComparable<BigInteg
 
     public override string ToString() => _isWide ? _wide.ToString() : _small.ToString();
     public string ToString(IFormatProvider? provider) => _isWide ? _wide.ToString(provider) : _small.ToString(provider);
-    public string ToString(string? format) => _isWide ? _wide.ToString(format) : _small.ToString(format);
+    public string ToString(string? format) => ToString(format, null);
     public string ToString(string? format, IFormatProvider? provider) =>
-        _isWide ? _wide.ToString(format, provider) : _small.ToString(format, provider);
+        _isWide || IsBitFormat(format) ? AsWide.ToString(format, provider) : _small.ToString(format, provider);
 
     public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format = default, IFormatProvider? provider = null) =>
-        _isWide
-            ? _wide.TryFormat(destination, out charsWritten, format, provider)
+        _isWide || IsBitFormat(format)
+            ? AsWide.TryFormat(destination, out charsWritten, format, provider)
             : _small.TryFormat(destination, out charsWritten, format, provider);
+
+    // Hex and binary texts of a negative or top-bit value depend on the width written: the
+    // runtime's big integer writes the shortest two's complement, Int128 all 128 bits.
+    private static bool IsBitFormat(ReadOnlySpan<char> format) =>
+        format.Length > 0 && format[0] is 'X' or 'x' or 'B' or 'b';
 
     public static BigInteger Parse(string value) => Parse(value, NumberStyles.Integer, null);
     public static BigInteger Parse(string value, IFormatProvider? provider) => Parse(value, NumberStyles.Integer, provider);

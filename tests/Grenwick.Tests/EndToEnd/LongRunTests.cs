@@ -33,10 +33,11 @@ public class LongRunTests
             Assert.Equal(game.Stats.ItemsProduced - game.Stats.ItemsDelivered, items.Count);
             foreach (var item in items)
             {
-                // A cook keeps a note of the item it put down, so "carried" is the hand the item rides in.
+                // Exactly one place: one counter, or the one hand that carries it (a servant lets go
+                // of an item's record when it puts the item down; records are reused later).
                 var placedOn = level.Env.PlaceStations.Count(station => station.Items.Contains(item));
-                var carried = level.Servant.Servants.Any(s => s.IsShown && s.Id == item.Data!.OwnerId && s.CarriedItemData?.Id == item.Id);
-                Assert.True(placedOn == 1 || (placedOn == 0 && carried), $"item {item.Id} at {now:F0} s is on {placedOn} counters, in a hand: {carried}");
+                var hands = level.Servant.Servants.Count(s => s.IsShown && s.CarriedItemData?.Id == item.Id);
+                Assert.True((placedOn == 1 && hands == 0) || (placedOn == 0 && hands == 1), $"item {item.Id} at {now:F0} s is on {placedOn} counters and in {hands} hands");
             }
 
             // No guest stays for ever: guest ids are never reused.

@@ -83,6 +83,9 @@ public class InlineBigIntegerTests
         Assert.Equal((a.Sign, a.IsZero, a.IsOne, a.IsEven), (x.Sign, x.IsZero, x.IsOne, x.IsEven));
         Assert.Equal(a.ToString(), x.ToString());
         Assert.Equal(a.ToString("N0", CultureInfo.InvariantCulture), x.ToString("N0", CultureInfo.InvariantCulture));
+        // Hex and binary write two's complement at the runtime's shortest width, not Int128's.
+        Assert.Equal(a.ToString("X"), x.ToString("X"));
+        Assert.Equal(a.ToString("b"), x.ToString("b"));
         Span<char> buffer = stackalloc char[512];
         Assert.True(x.TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture));
         Assert.Equal(a.ToString(CultureInfo.InvariantCulture), buffer[..written].ToString());

@@ -39,6 +39,7 @@ public class St_MoveToPlaceItem : ServantAction
         {
             servant.Manager.DetachEntity(item);
             placeStation.Enqueue(item);
+            servant.LetGoOfItem();
         }
         if (Task?.Order is { } order) level.AddTask(SvTask.Rent(SvTaskType.Delivery, order), 1);
         return NodeResult.Success;
