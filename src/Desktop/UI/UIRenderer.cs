@@ -43,6 +43,11 @@ public sealed unsafe class UIRenderer : IDisposable
         var list = ui.DrawList;
         _batch.Clear();
         var cmds = list.Commands;
+        // Changed texts are encoded first: a character never drawn before makes the fonts
+        // rebuild their sheets in the atlas, which must happen before any quad of this frame
+        // has taken its texture coordinates.
+        for (var i = 0; i < cmds.Count; i++)
+            if (cmds[i].Graphic is UIText changed && cmds[i].Color.W > 0.003f) CachedLabel(changed);
         for (var i = 0; i < cmds.Count; i++)
         {
             var cmd = cmds[i];
@@ -174,10 +179,16 @@ public sealed unsafe class UIRenderer : IDisposable
     private static Vector2 Point(Vector2 c, Vector2 local, float rs, float rc) =>
         new(c.X + local.X * rc - local.Y * rs, c.Y + local.X * rs + local.Y * rc);
 
-    private void DrawText(UIDrawList list, UIText text, in UIDrawCommand cmd)
+    private LabelCache CachedLabel(UIText text)
     {
         if (!_labels.TryGetValue(text, out var cache)) _labels[text] = cache = new LabelCache();
         if (cache.Version != text.Version || cache.Lines.Count != text.Lines.Count) cache.Encode(text, Fonts);
+        return cache;
+    }
+
+    private void DrawText(UIDrawList list, UIText text, in UIDrawCommand cmd)
+    {
+        var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
         var px = Fonts.PixelSize(text.FontSize * scale);
         var font = Fonts.Get(text.Font, px);
