@@ -1,3 +1,4 @@
+using Grenwick.Platform.Mathematics;
 /// <summary>
 /// Base of every character that walks. A destination becomes a grid path (cell centres, start
 /// first); the walker then moves leg by leg at a constant speed, turning smoothly toward each
@@ -156,7 +157,7 @@ public abstract class PersonWalker : Entity
     {
         if (forward.LengthSquared() < 1e-12f) return;
         // A queued guest faces its table every frame: the same direction gives the same rotation.
-        if (!_hasForward || !SameBits(forward, _forward))
+        if (!_hasForward || !BitEquality.Same(forward, _forward))
         {
             _forward = forward;
             _forwardRotation = Transform.LookRotation(forward);
@@ -171,7 +172,7 @@ public abstract class PersonWalker : Entity
         }
         // The local rotation follows from the parent's rotation and the wanted one alone.
         var parentRotation = parent.Rotation;
-        if (_hasForwardLocal && SameBits(parentRotation, _forwardParentRotation))
+        if (_hasForwardLocal && BitEquality.Same(parentRotation, _forwardParentRotation))
         {
             Transform.LocalRotation = _forwardLocal;
             return;
@@ -182,14 +183,4 @@ public abstract class PersonWalker : Entity
         _hasForwardLocal = true;
     }
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

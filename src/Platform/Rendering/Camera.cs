@@ -128,19 +128,13 @@ public sealed class Camera : Component
 
     private bool IsCurrent(Vector2 viewport, Vector4 lens)
     {
-        if (_vpChain.Count == 0 || _vpOrthographic != Orthographic || !SameBits(lens, _vpLens)
-            || !SameBits(new Vector4(viewport, 0f, 0f), new Vector4(_vpViewport, 0f, 0f))) return false;
+        if (_vpChain.Count == 0 || _vpOrthographic != Orthographic || !BitEquality.Same(lens, _vpLens)
+            || !BitEquality.Same(viewport, _vpViewport)) return false;
         var i = 0;
         for (var t = Transform; t != null; t = t.Parent, i++)
             if (i >= _vpChain.Count || _vpChain[i] != t || _vpVersions[i] != t.LocalVersion) return false;
         return i == _vpChain.Count;
     }
-
-    private static bool SameBits(Vector4 a, Vector4 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Pixel position of a world point (z = distance in front of the camera, negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 viewport)

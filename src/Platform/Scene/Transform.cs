@@ -1,3 +1,4 @@
+using Grenwick.Platform.Mathematics;
 using System.Numerics;
 
 namespace Grenwick.Platform.Scene;
@@ -29,9 +30,9 @@ public sealed class Transform
 
     // Writing the value already held (a character re-facing its table every frame) changes
     // nothing, so it leaves the cached matrices of this transform and its children alone.
-    public Vector3 LocalPosition { get => _localPosition; set { if (Same(_localPosition, value)) return; _localPosition = value; LocalChanged(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { if (Same(_localRotation, value)) return; _localRotation = value; LocalChanged(); } }
-    public Vector3 LocalScale { get => _localScale; set { if (Same(_localScale, value)) return; _localScale = value; LocalChanged(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { if (BitEquality.Same(_localPosition, value)) return; _localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { if (BitEquality.Same(_localRotation, value)) return; _localRotation = value; LocalChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { if (BitEquality.Same(_localScale, value)) return; _localScale = value; LocalChanged(); } }
 
     /// <summary>
     /// Counts changes of this transform's own values and parent. World values are a function
@@ -223,18 +224,6 @@ public sealed class Transform
     // A transform is made clean only by computing its matrix (or rotation), which computes its
     // parent's first; so below a transform dirty in both everything is dirty already, and the walk
     // down stops there (a walking character's unread model parts are not revisited every frame).
-
-    // Bit for bit, so a change of sign of a zero still counts as a change.
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static Vector3 Divide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);

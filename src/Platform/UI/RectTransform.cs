@@ -1,3 +1,4 @@
+using Grenwick.Platform.Mathematics;
 using System.Numerics;
 using Grenwick.Platform.Scene;
 
@@ -48,8 +49,7 @@ public sealed class RectTransform : Component
 
     private void Set(ref Vector2 field, Vector2 value)
     {
-        if (BitConverter.SingleToInt32Bits(field.X) != BitConverter.SingleToInt32Bits(value.X)
-            || BitConverter.SingleToInt32Bits(field.Y) != BitConverter.SingleToInt32Bits(value.Y)) LayoutVersion++;
+        if (!BitEquality.Same(field, value)) LayoutVersion++;
         field = value;
     }
 

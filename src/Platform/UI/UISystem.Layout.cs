@@ -1,3 +1,4 @@
+using Grenwick.Platform.Mathematics;
 using System.Numerics;
 using Grenwick.Platform.Scene;
 
@@ -53,8 +54,7 @@ public sealed partial class UISystem
         var stamp = rect.ChainStamp;
         var chain = rect.Chain;
         if (stamp.Count != 1 + 2 * chain.Count || stamp[0] != root.LayoutVersion) return false;
-        if (BitConverter.SingleToInt32Bits(canvasSize.X) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.X)
-            || BitConverter.SingleToInt32Bits(canvasSize.Y) != BitConverter.SingleToInt32Bits(rect.ChainCanvasSize.Y)) return false;
+        if (!BitEquality.Same(canvasSize, rect.ChainCanvasSize)) return false;
         for (var i = 0; i < chain.Count; i++)
             if (stamp[1 + 2 * i] != chain[i].LayoutVersion || stamp[2 + 2 * i] != chain[i].Transform.LocalVersion) return false;
         return true;
