@@ -30,6 +30,7 @@ internal static class WindowBench
         var draw = new double[n];
         var world3d = new double[n];
         var ticksToMs = 1000.0 / Stopwatch.Frequency;
+        var cpuBefore = ProcessCpu.Sample();
         var wall = Stopwatch.StartNew();
         var lastEnd = Stopwatch.GetTimestamp();
         for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++)
@@ -56,6 +57,7 @@ internal static class WindowBench
             world3d[i] = (t1b - t1a) * ticksToMs;
         }
         wall.Stop();
+        var cpuAfter = ProcessCpu.Sample();
 
         var inv = CultureInfo.InvariantCulture;
         var total = new double[n];
@@ -68,6 +70,7 @@ internal static class WindowBench
         output.WriteLine(DriverThreading.Requested
             ? "  driver threading (mesa_glthread): on - the GL driver's work runs on its own thread, not in these times"
             : "  driver threading (mesa_glthread): off");
+        output.WriteLine($"  software rasteriser threads (LP_NUM_THREADS): {DriverThreading.RasterThreadsRequested ?? "the driver's choice"}");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
         output.WriteLine($"    of it the 3D view: mean {Mean(world3d).ToString("0.000", inv)} ms, the interface the rest");
@@ -79,6 +82,20 @@ internal static class WindowBench
         output.WriteLine($"  fps:    {(n / Math.Max(wall.Elapsed.TotalSeconds, 1e-6)).ToString("0.0", inv)} (capped at 60); " +
             $"frame interval mean {Mean(interval).ToString("0.00", inv)} ms, p95 {P95(interval).ToString("0.00", inv)} ms, " +
             $"{late} of {n} frames later than {LateFrameMs.ToString("0.0", inv)} ms");
+        // What the player's machine pays: every thread of the process (the game's, the GL
+        // driver's, the software rasteriser's) over the measured frames.
+        var cpu = cpuAfter.Since(cpuBefore);
+        var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
+        output.WriteLine($"  process CPU: {(cpu / Math.Max(n, 1)).ToString("0.00", inv)} ms per frame (user + system, all threads; " +
+            $"{(cpu / 10 / seconds).ToString("0", inv)} % of one core)");
+        var groups = cpuAfter.ThreadsSince(cpuBefore);
+        if (groups.Count > 0)
+        {
+            var parts = new List<string>();
+            foreach (var (name, threads, ms) in groups)
+                if (ms > 0) parts.Add($"{name}{(threads > 1 ? " x" + threads.ToString(inv) : "")} {(ms / Math.Max(n, 1)).ToString("0.00", inv)}");
+            output.WriteLine($"    by thread, ms per frame: {string.Join(", ", parts)}");
+        }
         return 0;
     }
 
