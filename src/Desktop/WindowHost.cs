@@ -80,18 +80,25 @@ public static class WindowHost
             // Main loop: input is latched every rendered frame; the game then runs as many
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
             // so after a stall it drops time rather than racing), and one frame is drawn.
+            var pacing = new WindowPacing(loop);
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
+                if (pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) Raylib.SetTargetFPS(pacing.TargetFps);
                 mouse.Capture();
                 UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
                 loop.Advance(Raylib.GetFrameTime());
+                // A minimised window still ends its frame: raylib reads the window's events
+                // and keeps the frame pace there.
                 Raylib.BeginDrawing();
-                for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
-                renderer.Draw(game.World, width, height);
-                for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
+                if (pacing.Draws)
+                {
+                    for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
+                    renderer.Draw(game.World, width, height);
+                    for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
+                }
                 Raylib.EndDrawing();
             }
             return 0;

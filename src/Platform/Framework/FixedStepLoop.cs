@@ -23,7 +23,17 @@ public sealed class FixedStepLoop
     public GameFramework Framework { get; }
     public PointerInput? Pointer { get; set; }
     public float StepSeconds { get; }
-    public int MaxStepsPerFrame { get; }
+    /// <summary>
+    /// The backlog's cap in steps. A host that draws fewer frames (a window in the background)
+    /// raises it so each of its longer frames still runs all the steps its time makes.
+    /// </summary>
+    public int MaxStepsPerFrame
+    {
+        get => _maxSteps;
+        set => _maxSteps = Math.Max(1, value);
+    }
+
+    private int _maxSteps;
     /// <summary>Real time not yet run, always below one step after <see cref="Advance"/>.</summary>
     public double Backlog => _backlog;
     public long StepCount { get; private set; }

@@ -108,3 +108,40 @@ public class PointerAndLoopTests
         Assert.True(counter.SawPress);
     }
 }
+
+public class WindowPacingTests
+{
+    [Fact]
+    public void A_window_in_the_background_draws_less_but_the_game_keeps_its_pace()
+    {
+        using var game = new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath() });
+        var loop = new FixedStepLoop(game);
+        var pacing = new Grenwick.Desktop.WindowPacing(loop);
+        game.Step(0);
+
+        Assert.False(pacing.Update(focused: true, minimised: false));
+        Assert.Equal(Grenwick.Desktop.WindowPacing.ForegroundFps, pacing.TargetFps);
+
+        // Focus lost: ten background frames of a tenth of a second (one a little late) are a
+        // second of game, 60 steps, none dropped by the backlog's cap.
+        Assert.True(pacing.Update(focused: false, minimised: false));
+        Assert.Equal(Grenwick.Desktop.WindowPacing.BackgroundFps, pacing.TargetFps);
+        Assert.True(pacing.Draws);
+        var steps = 0;
+        for (var i = 0; i < 9; i++) steps += loop.Advance(0.1);
+        steps += loop.Advance(0.1 + 1 / 60.0 + 1e-6) + loop.Advance(0.1 - 1 / 60.0);
+        Assert.Equal(66, steps);
+        Assert.InRange(loop.Backlog, 0, loop.StepSeconds);
+
+        // Minimised: the same pace, nothing drawn.
+        Assert.False(pacing.Update(focused: false, minimised: true));
+        Assert.False(pacing.Draws);
+        Assert.Equal(6, loop.Advance(0.1));
+
+        // Back in front: 60 FPS and the foreground's cap on a stall again.
+        Assert.True(pacing.Update(focused: true, minimised: false));
+        Assert.True(pacing.Draws);
+        Assert.Equal(Grenwick.Desktop.WindowPacing.ForegroundFps, pacing.TargetFps);
+        Assert.Equal(5, loop.Advance(10.0));
+    }
+}
