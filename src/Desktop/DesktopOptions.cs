@@ -22,6 +22,7 @@ public sealed class DesktopOptions
           --width N --height N  window size in pixels (default 540 x 960)
           --autoplay            let the game play itself: press the level start, spend gold on the cheapest step
           --bench-frames N      window: play --seconds (default 60) unseen, then draw N frames at a fixed step and print update/draw times and FPS
+          --bench-launch        window: quit once the level greeting is drawn and print how long after the process started that was
           --demo                show the built-in demo farm instead of the game
           --gm                  testers' GM panel: opens at launch, F1 shows and hides it
         """;
@@ -58,6 +59,8 @@ public sealed class DesktopOptions
     /// <summary>Above 0: the window benchmark's number of measured frames.</summary>
     public int BenchFrames { get; set; }
     public bool IsBench => BenchFrames > 0;
+    /// <summary>The launch benchmark: quit at the first frame that shows the level greeting.</summary>
+    public bool BenchLaunch { get; set; }
 
     /// <summary>Reads the arguments; false with a message for anything unknown, missing or out of range.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -124,6 +127,9 @@ public sealed class DesktopOptions
                         return false;
                     }
                     options.BenchFrames = n;
+                    break;
+                case "--bench-launch":
+                    options.BenchLaunch = true;
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out text, out error)) return false;

@@ -1,6 +1,7 @@
 using Grenwick.Desktop.UI;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.UI;
+using Grenwick.UI;
 
 namespace Grenwick.Desktop;
 
@@ -29,7 +30,7 @@ internal static class WindowEntry
                 else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });
                 return app.Framework;
             },
-            Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) },
+            Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) { Launch = options.BenchLaunch ? new LaunchBench(context) : null } },
             DisposeGame = _ => app?.Dispose(),
         };
         return WindowHost.Run(options, setup);
@@ -41,6 +42,8 @@ internal static class WindowEntry
         private readonly UIRenderer _renderer;
 
         public InterfaceOverlay(string contentRoot) => _renderer = new UIRenderer(contentRoot);
+
+        public LaunchBench? Launch { get; init; }
 
         public void Prepare(GameFramework game, int width, int height)
         {
@@ -56,8 +59,43 @@ internal static class WindowEntry
             if (ui == null) return;
             if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
             _renderer.Draw(ui);
+            Launch?.Drawn();
         }
 
         public void Dispose() => _renderer.Dispose();
+    }
+
+    /// <summary>
+    /// "--bench-launch": the time from the process's start (as the system recorded it, so the
+    /// runtime's own start is counted) to the first drawn frame that shows the level greeting
+    /// with the loading page gone; then the window closes.
+    /// </summary>
+    private sealed class LaunchBench
+    {
+        private readonly HostContext _context;
+        private double _firstFrameMs = -1;
+
+        public LaunchBench(HostContext context) => _context = context;
+
+        public void Drawn()
+        {
+            var ms = SinceProcessStart();
+            if (_firstFrameMs < 0) _firstFrameMs = ms;
+            var ui = GameEntry.UI;
+            if (ui.HasUIForm(BuiltinDataComponent.LoadingPageName, UIGroupNames.Loading) ||
+                !ui.HasPopup(GameLevelServices.LevelStartPopupName) || _context.QuitRequested) return;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Console.WriteLine($"launch: level greeting drawn {ms.ToString("0", inv)} ms after the process started (first frame {_firstFrameMs.ToString("0", inv)} ms)");
+            _context.Quit();
+        }
+
+        // A benchmark's wall-clock reading, not game logic: the process's start is only known as a date.
+#pragma warning disable RS0030
+        private static double SinceProcessStart()
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+#pragma warning restore RS0030
     }
 }

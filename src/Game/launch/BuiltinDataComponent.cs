@@ -57,11 +57,14 @@ public sealed class BuiltinDataComponent
         }
     }
 
-    /// <summary>Opens the loading page when its template ships with the game (windowed runs).</summary>
+    /// <summary>
+    /// Opens the loading page when its template ships with the game (windowed runs); it follows
+    /// the launch and goes as soon as the level plays.
+    /// </summary>
     public void OpenLoading()
     {
         if (GameEntry.Resource.Exists(UIExtension.GetUIFormAsset(LoadingPageName)))
-            GameEntry.UI.OpenUI(LoadingPageName, UIGroupNames.Loading, false, false, null);
+            GameEntry.UI.OpenUI(LoadingPageName, UIGroupNames.Loading, false, false, new LaunchProgress(GameEntry.Procedure));
     }
 
     /// <summary>Destroys the object tagged "Loading", if any.</summary>

@@ -20,6 +20,30 @@ public class LaunchTests
     }
 
     [Fact]
+    public void The_launch_page_shows_the_loading_and_goes_the_frame_the_level_plays()
+    {
+        using var game = new GameHarness();
+        bool PageOpen() => Grenwick.UI.UIExtension.HasUIForm(GameEntry.UI, BuiltinDataComponent.LoadingPageName, Grenwick.UI.UIGroupNames.Loading);
+        Assert.True(game.RunUntil(PageOpen, 1f));
+        var frames = 0;
+        var seen = new List<float>();
+        while (game.App.Procedures.CurrentProcedure is not ProcedureGame && frames++ < 120)
+        {
+            Assert.True(PageOpen());
+            var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
+            seen.Add(page.Progress.Value);
+            game.Frames(1);
+        }
+        game.Frames(1);
+        // Gone with the level's first frame, long before the one second the bar takes on its own.
+        Assert.False(PageOpen());
+        Assert.True(Grenwick.UI.UIExtension.HasPopup(GameEntry.UI, GameLevelServices.LevelStartPopupName));
+        Assert.InRange(frames, 1, 30);
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        Assert.All(seen, v => Assert.InRange(v, 0f, 0.99f));
+    }
+
+    [Fact]
     public void A_table_that_fails_to_load_keeps_the_game_on_the_loading_state()
     {
         var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +55,8 @@ public class LaunchTests
         game.Seconds(1f);
 
         Assert.IsType<ProcedurePreload>(game.App.Procedures.CurrentProcedure);
+        // The launch page stays over the stuck launch instead of uncovering an empty world.
+        Assert.True(Grenwick.UI.UIExtension.HasUIForm(GameEntry.UI, BuiltinDataComponent.LoadingPageName, Grenwick.UI.UIGroupNames.Loading));
         Assert.Contains(game.Log.Errors, e => e.StartsWith("Can not load data table 'MachineConfig' from 'Assets/Project/DataTables/MachineConfig.bytes' with error message", StringComparison.Ordinal));
         Assert.Empty(GameEntry.Scene.GetLoadedSceneAssetNames());
     }

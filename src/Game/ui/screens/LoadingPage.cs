@@ -6,8 +6,9 @@ using Grenwick.Platform.UI;
 using Grenwick.UI;
 
 /// <summary>
-/// The launch page: the version and a one-second progress animation, after which it removes
-/// itself. It does not wait for the real loading, which takes less than that.
+/// The launch page: the version and a progress bar. Opened with the launch's progress it shows
+/// the real loading and removes itself the frame the level plays; opened without it, the bar
+/// fills in a fixed second and the page then removes itself.
 /// </summary>
 public class LoadingPage : CanvasForm
 {
@@ -19,6 +20,7 @@ public class LoadingPage : CanvasForm
     private float _value;
     private Tween _valueTween, _barTween;
     private bool _closed;
+    private LaunchProgress? _launch;
 
     public Slider Progress => _progress;
     public Text ProgressText => _progressText;
@@ -30,7 +32,14 @@ public class LoadingPage : CanvasForm
         _closed = false;
         IsLoaded = false;
         _versionText.Content = "v" + (GameEntry.Framework.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion ?? "");
+        _value = 0f;
         UpdateProgress(0f);
+        _launch = userData as LaunchProgress;
+        if (_launch != null)
+        {
+            FollowLaunch();
+            return;
+        }
         var engine = TweenEngine.Of(World);
         _valueTween = engine.To(this, static p => p._value, static (p, v) => p.OnValue(v), 1f, defalutLoadingTime).SetEase(Ease.Linear);
         _barTween = engine.To(_progress, static s => s.Value, static (s, v) => s.Value = v, 1f, defalutLoadingTime)
@@ -38,8 +47,24 @@ public class LoadingPage : CanvasForm
             .OnComplete(OnPlayBtnClicked);
     }
 
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (_launch != null && !_closed) FollowLaunch();
+    }
+
+    // The bar shows how far the launch is; the page goes the moment the level plays.
+    private void FollowLaunch()
+    {
+        var value = _launch!.Value;
+        if (value != _value) OnValue(value);
+        _progress.Value = value;
+        if (_launch.Done) OnPlayBtnClicked();
+    }
+
     protected override void OnClose(bool isShutdown, object? userData)
     {
+        _launch = null;
         _valueTween.Kill();
         _barTween.Kill();
         base.OnClose(isShutdown, userData);
