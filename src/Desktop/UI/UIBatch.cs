@@ -62,8 +62,12 @@ internal sealed unsafe partial class UIBatch : IDisposable
     private int _quads, _rangeCount, _uploadedRanges, _gpuQuads;
     private uint _vao, _vbo, _ebo;
 
-    public UIBatch()
+    public UIBatch() : this(withShader: true) { }
+
+    /// <summary>Without its shader the batch only queues quads (the micro-benchmarks time that without a window).</summary>
+    internal UIBatch(bool withShader)
     {
+        if (!withShader) return;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
         _locTexture = Raylib.GetShaderLocation(_shader, "texture0");
