@@ -34,6 +34,13 @@ internal sealed class ProcessCpu
         return s;
     }
 
+    /// <summary>The process's resident memory now (what the system counts as its RAM).</summary>
+    public static long ResidentBytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
+    }
+
     /// <summary>Milliseconds of CPU used between two samples.</summary>
     public double Since(ProcessCpu before) => _total - before._total;
 
