@@ -96,6 +96,9 @@ internal static class WindowBench
                 if (ms > 0) parts.Add($"{name}{(threads > 1 ? " x" + threads.ToString(inv) : "")} {(ms / Math.Max(n, 1)).ToString("0.00", inv)}");
             output.WriteLine($"    by thread, ms per frame: {string.Join(", ", parts)}");
         }
+        output.WriteLine($"  interface: {UI.UIFonts.SheetsLoaded} font sheets rasterised, {UI.TextureAtlas.PagesMade} atlas pages of {UI.TextureAtlas.PageSize} px");
+        // As the window's loop does every half minute.
+        NativeHeap.Trim();
         var gc = GC.GetGCMemoryInfo();
         output.WriteLine($"  memory: resident {(ProcessCpu.ResidentBytes() / 1048576.0).ToString("0.0", inv)} MB, " +
             $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed)");

@@ -100,6 +100,7 @@ public static class WindowHost
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
                 }
                 Raylib.EndDrawing();
+                NativeHeap.TrimWhenDue();
             }
             return 0;
         }

@@ -21,6 +21,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public Texture2D FirstPage => Page0().Texture;
 
+    /// <summary>Pages made so far in this process (the window benchmark reports it).</summary>
+    public static int PagesMade { get; private set; }
+
     /// <summary>Copies an RGBA8 image in; false when it is too big for a page.</summary>
     public bool TryAdd(Image rgba, out Texture2D page, out Rectangle source)
     {
@@ -64,6 +67,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var page = new Page(tex);
         _pages.Add(page);
+        PagesMade++;
         if (_pages.Count == 1) AddWhite(page);
         return page;
     }

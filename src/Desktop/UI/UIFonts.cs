@@ -52,6 +52,28 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>
+    /// The font for text drawn at <paramref name="px"/> pixels. Text at rest gets a sheet of
+    /// exactly its size, so it stays crisp. Text whose size is moving (a label popping in or
+    /// growing) gets the nearest step of <see cref="MovingSizes"/> at or above its size, drawn a
+    /// little smaller: one sheet per pixel size it passed through filled three atlas pages with
+    /// some forty sheets in the first minutes, and loading each one cost a frame its time.
+    /// </summary>
+    public Font Get(string face, int px, bool moving)
+    {
+        if (!moving) return Get(face, px);
+        px = Math.Clamp(px, 6, 256);
+        foreach (var step in MovingSizes)
+            if (step >= px) return Get(face, step);
+        return Get(face, 256);
+    }
+
+    /// <summary>Font sheets rasterised so far in this process (the window benchmark reports it).</summary>
+    public static int SheetsLoaded { get; private set; }
+
+    /// <summary>Sheet sizes for text in motion, about 19 % apart.</summary>
+    public static readonly int[] MovingSizes = { 6, 7, 8, 10, 12, 14, 17, 20, 24, 28, 34, 40, 48, 57, 68, 81, 96, 115, 137, 163, 194, 231, 256 };
+
     public Font Get(string face, int px)
     {
         if (string.IsNullOrEmpty(face)) face = DefaultFace;
@@ -66,8 +88,15 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         var path = Path.Combine(_fontFolder, face);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
         var font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        SheetsLoaded++;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var placed = _atlas?.PlaceFont(font) ?? font;
+        if (placed.Texture.Id != font.Texture.Id)
+        {
+            // The atlas holds a copy of the sheet: the font's own texture is never drawn.
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = default;
+        }
         _fonts[(face, px)] = (font, placed);
         return placed;
     }
@@ -79,6 +108,13 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         Require(text);
         var px = PixelSize(fontSize);
         return MeasurePixels(Get("", px), text, px) / Scale;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool moving)
+    {
+        Require(text);
+        var px = PixelSize(fontSize);
+        return MeasurePixels(Get("", px, moving), text, px) / Scale;
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;

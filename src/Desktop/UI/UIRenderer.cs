@@ -191,7 +191,7 @@ public sealed unsafe class UIRenderer : IDisposable
         var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
         var px = Fonts.PixelSize(text.FontSize * scale);
-        var font = Fonts.Get(text.Font, px);
+        var font = Fonts.Get(text.Font, px, moving: MathF.Abs(scale - 1f) > 0.01f);
         var color = ToColor(cmd.Color);
         // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground.
         var light = cmd.Color.X * 0.3f + cmd.Color.Y * 0.59f + cmd.Color.Z * 0.11f > 0.6f;

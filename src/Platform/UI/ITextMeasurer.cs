@@ -5,6 +5,11 @@ public interface ITextMeasurer
 {
     /// <summary>Width in canvas units of a run of text at a font size.</summary>
     float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
+    /// <summary>
+    /// Width of a run of text whose drawn size is in motion (a label popping in or growing):
+    /// a backend that draws such text from the nearest of a few sheet sizes measures it the same way.
+    /// </summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool moving) => MeasureWidth(text, fontSize);
     /// <summary>Height of one line at a font size.</summary>
     float LineHeight(float fontSize);
 }

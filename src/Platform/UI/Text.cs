@@ -80,6 +80,8 @@ public sealed class Text : Graphic
     public ReadOnlySpan<char> LineText(in TextLine line) => Characters.Slice(line.Start, line.Length);
 
     /// <summary>Breaks the content into lines inside a rectangle (canvas units, scale included).</summary>
+    private bool _sizeMoving;
+
     public void Layout(UIRect rect, ITextMeasurer measurer)
     {
         if (!_dirty && rect == _laidOutRect && ReferenceEquals(measurer, _laidOutWith)) return;
@@ -89,6 +91,8 @@ public sealed class Text : Graphic
         _lines.Clear();
         var scale = RectTransform is { } rt && rt.Size.Y != 0 ? rect.Height / rt.Size.Y : 1f;
         var size = _fontSize * scale;
+        // A rectangle scaled away from the text's own size is an animation on its way.
+        _sizeMoving = MathF.Abs(scale - 1f) > 0.01f;
         var lineHeight = measurer.LineHeight(size);
         var maxWidth = _wrap ? rect.Width : float.PositiveInfinity;
         var start = 0;
@@ -155,7 +159,7 @@ public sealed class Text : Graphic
         while (true)
         {
             var full = text.Slice(lineStart, end - lineStart);
-            var fullWidth = measurer.MeasureWidth(full, size);
+            var fullWidth = measurer.MeasureWidth(full, size, _sizeMoving);
             if (fullWidth <= maxWidth)
             {
                 _lines.Add(new TextLine(lineStart, end - lineStart, default, fullWidth));
@@ -166,7 +170,7 @@ public sealed class Text : Graphic
             for (var i = lineStart + 1; i < end; i++)
             {
                 if (text[i] != ' ') continue;
-                if (measurer.MeasureWidth(text.Slice(lineStart, i - lineStart), size) > maxWidth) break;
+                if (measurer.MeasureWidth(text.Slice(lineStart, i - lineStart), size, _sizeMoving) > maxWidth) break;
                 breakAt = i;
             }
             if (breakAt < 0)
@@ -181,7 +185,7 @@ public sealed class Text : Graphic
                 breakAt = next;
             }
             var len = breakAt - lineStart;
-            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(text.Slice(lineStart, len), size)));
+            _lines.Add(new TextLine(lineStart, len, default, measurer.MeasureWidth(text.Slice(lineStart, len), size, _sizeMoving)));
             lineStart = breakAt + 1;
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
             if (lineStart >= end) return;

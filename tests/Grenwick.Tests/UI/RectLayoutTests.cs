@@ -87,4 +87,35 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(355, 385), line.Position);
         Assert.Equal(40, line.Width);
     }
+
+    private sealed class RecordingMeasurer : ITextMeasurer
+    {
+        public readonly List<(float size, bool moving)> Calls = new();
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => MeasureWidth(text, fontSize, false);
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool moving)
+        {
+            Calls.Add((fontSize, moving));
+            return text.Length * fontSize * 0.5f;
+        }
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    [Theory]
+    [InlineData(100f, 10f, false)] // at its own size
+    [InlineData(100.5f, 10.05f, false)] // a rounding hair off is still at rest
+    [InlineData(150f, 15f, true)] // popped up by half: measured as text in motion
+    [InlineData(40f, 4f, true)]
+    public void Text_scaled_away_from_its_size_is_measured_as_moving(float rectHeight, float size, bool moving)
+    {
+        using var game = new UITestGame(1080, 1080);
+        var obj = UITestGame.Element(game.UI.Root, "Label", new(0.5f), new(0.5f), Vector2.Zero, new(200, 100));
+        var text = obj.AddComponent<Text>();
+        text.FontSize = 10;
+        text.Content = "Gold 12K";
+        game.System.Rebuild();
+        var measurer = new RecordingMeasurer();
+        text.Layout(new UIRect(0, 0, 200 * rectHeight / 100, rectHeight), measurer);
+        Assert.NotEmpty(measurer.Calls);
+        Assert.All(measurer.Calls, c => Assert.Equal((size, moving), (MathF.Round(c.size, 3), c.moving)));
+    }
 }

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Grenwick.Desktop;
+
+/// <summary>
+/// Gives the C heap's free pages back to the system now and then. The GL driver, the software
+/// rasteriser's shader compiler, font rasterising and picture decoding all allocate and free
+/// through it; glibc keeps what was freed in the middle of its heap, so the window's resident
+/// memory stayed 20-30 MB above what it used. Only glibc has the call; elsewhere this does nothing.
+/// </summary>
+internal static class NativeHeap
+{
+    /// <summary>Real seconds between two trims; the first comes once the launch has settled.</summary>
+    public const double IntervalSeconds = 30;
+    private const double FirstAfterSeconds = 3;
+
+    private static long _next = Stopwatch.GetTimestamp() + (long)(FirstAfterSeconds * Stopwatch.Frequency);
+    private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Trims when its time has come; call once a frame (costs a clock read otherwise).</summary>
+    public static void TrimWhenDue()
+    {
+        if (_unavailable) return;
+        var now = Stopwatch.GetTimestamp();
+        if (now < _next) return;
+        _next = now + (long)(IntervalSeconds * Stopwatch.Frequency);
+        Trim();
+    }
+
+    public static void Trim()
+    {
+        if (_unavailable) return;
+        try { malloc_trim(0); }
+        catch (DllNotFoundException) { _unavailable = true; }
+        catch (EntryPointNotFoundException) { _unavailable = true; }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
+}
