@@ -60,9 +60,11 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private Page NewPage()
     {
-        var img = Raylib.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        // Made without pixels: only the regions placed are ever written or sampled (each with a
+        // border of its own), and a software driver then keeps in memory only the parts of a
+        // page that hold something, where a cleared page cost its full 16 MB at once.
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var page = new Page(tex);

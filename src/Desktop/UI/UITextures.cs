@@ -97,6 +97,17 @@ public sealed unsafe class UITextures : IDisposable
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // raylib packs the glyphs from the top-left of a power-of-two sheet: only the part they
+        // reach (with their padding) goes to the atlas, often half the sheet or less.
+        float usedW = 1, usedH = 1;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            usedW = MathF.Max(usedW, r.X + r.Width + font.GlyphPadding + 1);
+            usedH = MathF.Max(usedH, r.Y + r.Height + font.GlyphPadding + 1);
+        }
+        if (usedW < image.Width || usedH < image.Height)
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, MathF.Min(MathF.Ceiling(usedW), image.Width), MathF.Min(MathF.Ceiling(usedH), image.Height)));
         var ok = _atlas.TryAdd(image, out var page, out var source);
         Raylib.UnloadImage(image);
         if (!ok) return font;
