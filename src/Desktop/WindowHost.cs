@@ -36,7 +36,9 @@ public static class WindowHost
         var log = new ConsoleLog { Quiet = true };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // AlwaysRunWindow: raylib would otherwise sit waiting for events while the window is
+        // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
+        Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         DriverThreading.Request();
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
