@@ -55,6 +55,15 @@ public sealed class RequiredReferenceTests : IDisposable
     }
 
     [Fact]
+    public void A_record_without_its_reference_fails_at_its_field_line()
+    {
+        var result = _f.Loader.BuildScene("Farm.scene", Full + "\n    Slots = [{ Target = Env, Clip = idle }, { Clip = produce }]");
+
+        Assert.StartsWith("Farm.scene:9: object 'Staff' component Needs field 'Slots' - item 1: the record's Transform reference 'Target' is not set",
+            Assert.Single(result.Errors).ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Every_required_reference_set_loads_and_an_optional_one_may_stay_empty()
     {
         var result = _f.Loader.BuildScene("Farm.scene", Full);

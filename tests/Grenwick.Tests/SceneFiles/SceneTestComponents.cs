@@ -34,7 +34,7 @@ public sealed class Kinds : Component
 
     public sealed class Setting
     {
-        public Transform? anim;
+        [Optional] public Transform? anim;
         public string animProduceStr = "";
     }
 }
@@ -57,7 +57,14 @@ public sealed class Needs : Component
     [SceneField] private Probe _probe = null!;
     public Transform[] Points = null!;
     [Optional] public SceneObject? Badge;
+    public Slot[] Slots = Array.Empty<Slot>();
     public Probe Probe => _probe;
+
+    public sealed class Slot
+    {
+        public Transform Target = null!;
+        public string Clip = "";
+    }
 }
 
 /// <summary>Records what it held when Awake ran and whether it was destroyed.</summary>
