@@ -16,7 +16,10 @@ public sealed partial class ContentValidator
 
     public const int MaxMachineLevel = 100;
 
-    /// <summary>Walking speed in world units a second: slower never reaches the counter, faster skips the path's cells.</summary>
+    /// <summary>
+    /// Walking speed in world units a second (the shipped characters walk 2.5 to 6): slower keeps a
+    /// guest on the road for minutes, faster crosses the level in a few frames.
+    /// </summary>
     public const float MinMoveSpeed = 0.5f, MaxMoveSpeed = 20f;
 
     /// <summary>Guests at once with every AddGuest upgrade bought, and items in one order.</summary>
