@@ -119,6 +119,9 @@ public class GameComponent
 
     public DRLevelConfig? GetLevelConfig() => FindLevel(MapId, LevelId);
 
+    /// <summary>The row of any map and level, or null.</summary>
+    public DRLevelConfig? GetLevelConfig(int mapId, int levelId) => FindLevel(mapId, levelId);
+
     /// <summary>The next level always lies on the same map.</summary>
     public DRLevelConfig? GetNextLevelConfig() => FindLevel(MapId, LevelId + 1);
 

@@ -164,3 +164,24 @@ internal sealed class SaveFolderLock
     private static bool IsSharingViolation(IOException ex) =>
         ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 }
+
+/// <summary>A save failure in words a player can act on, with the system's own text where there is no plainer one.</summary>
+public static class SaveFailureText
+{
+    public static string Of(Exception ex)
+    {
+        // Unix error numbers as the runtime passes them on (Linux values).
+        var plain = (ex.HResult & 0xFFFF) switch
+        {
+            28 => "The disk is full.",
+            30 => "The disk is read-only.",
+            21 => "A folder stands where the save file should be.",
+            20 => "A file stands where the save folder should be.",
+            13 or 1 => "The game may not write in the save folder.",
+            _ => null,
+        };
+        if (plain == null && ex is UnauthorizedAccessException) plain = "The game may not write in the save folder.";
+        if (plain == null && ex is DirectoryNotFoundException) plain = "The save folder cannot be made.";
+        return plain ?? ex.Message;
+    }
+}

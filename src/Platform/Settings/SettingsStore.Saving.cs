@@ -14,7 +14,7 @@ public sealed partial class SettingsStore
         {
             case SaveFolderLock.Result.InUse:
                 InUseElsewhere = true;
-                ReportSaveError("another copy of the game is using this save folder, so this copy does not save");
+                ReportSaveError("Another copy of the game is using this save folder, so this copy does not save.");
                 break;
             case SaveFolderLock.Result.Failed:
                 // Saving itself will say what is wrong with the folder; the lock is only a guard.
@@ -78,7 +78,7 @@ public sealed partial class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            ReportSaveError(ex.Message);
+            ReportSaveError(SaveFailureText.Of(ex), ex.Message);
             // Leave no half-written temporary file beside the good one.
             try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
@@ -86,12 +86,12 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>The reason a save failed, said once per change of reason (the paced flush retries twice a second).</summary>
-    private void ReportSaveError(string reason)
+    private void ReportSaveError(string reason, string? detail = null)
     {
         if (string.Equals(reason, SaveError, StringComparison.Ordinal)) return;
         SaveError = reason;
         SaveStatusVersion++;
-        _log.Error($"Settings could not be saved to '{FilePath}': {reason}");
+        _log.Error($"Settings could not be saved to '{FilePath}': {detail ?? reason}");
     }
 
     /// <summary>
