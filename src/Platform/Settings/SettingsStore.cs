@@ -148,7 +148,7 @@ public sealed partial class SettingsStore : IFrameService, IDisposable
     /// </summary>
     public bool IsFlagSet(string key)
     {
-        if (!_values.TryGetPropertyValue(key, out var node)) return false;
+        if (!TryGetValue(key, out var node)) return false;
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.True) return true;
         if (node is JsonValue f && f.GetValueKind() == JsonValueKind.False) return false;
         return Mismatch(key, node, false);
