@@ -70,6 +70,7 @@ public class WindowScreenshotTests
             {
                 "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program,
                 "--screenshot", shot, "--seconds", "1", "--width", width.ToString(), "--height", height.ToString(),
+                "--data-dir", dir.FullName,
             }, i => i.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1");
             _output.WriteLine(output);
             Assert.True(code == 0, $"exit code {code}: {output}");

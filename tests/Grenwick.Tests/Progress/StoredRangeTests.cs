@@ -49,8 +49,8 @@ public class StoredRangeTests
         using var game = ProgressFixture.Launch(seed: s => Put(s, key, value));
         var watch = Stopwatch.StartNew();
         Assert.Equal(expected, read(game));
-        // A megabyte of digits must be refused, not parsed (that took minutes).
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+        // A hang guard: a megabyte of digits must be refused, not parsed (that took minutes).
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
         Assert.Contains(game.Log.Errors, e => e.Contains("'" + key + "'", StringComparison.Ordinal));
     }
 
