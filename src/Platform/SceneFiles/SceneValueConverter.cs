@@ -94,7 +94,7 @@ internal sealed class SceneValueConverter
             var member = SceneMembers.Find(t, name);
             if (member == null)
             {
-                error = $"{t.Name} has no settable member '{name}'";
+                error = $"{t.Name} has no field '{name}' (nor a settable property of that name)";
                 return false;
             }
             if (!TryConvert(value, member.Type, ctx, out var mv, out var e))

@@ -64,7 +64,7 @@ public sealed partial class SettingsStore : IFrameService, IDisposable
     /// <summary>True when another copy of the game holds this save folder: this one reads it and never writes.</summary>
     public bool InUseElsewhere { get; private set; }
     public float FlushIntervalSeconds { get; set; } = 0.5f;
-    public int Order => 1000;
+    public int Order => FrameOrder.Late;
     public int Count => _values.Count;
     public bool IsDirty => _dirty;
     /// <summary>Where an unreadable file was moved at load, if that happened.</summary>

@@ -60,7 +60,8 @@ public sealed class SaveNoticeWatcher : Grenwick.Platform.Scene.IFrameService
     private int _framesSinceCheck;
     private bool? _hasTemplate;
 
-    public int Order => 1001;
+    // After the settings file's own flush in the same frame, so a failure shows in the frame it happened.
+    public int Order => Grenwick.Platform.Scene.FrameOrder.Late;
 
     public void Tick(Grenwick.Platform.Timing.GameTime time)
     {
