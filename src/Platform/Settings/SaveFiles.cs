@@ -23,9 +23,10 @@ internal static class SaveFiles
     }
 
     /// <summary>
-    /// A new empty file: whatever stands at the name (a stale temporary file, a link planted
-    /// there) is removed first, and the file is created exclusively, which does not follow a
-    /// link. Its folder is made when it is missing.
+    /// A new empty file, created exclusively: the create fails on anything standing at the name
+    /// (a stale temporary file, or a link planted there, which an exclusive create never
+    /// follows), and that is then removed (a link itself, not what it points to) and the create
+    /// tried again. Its folder is made when it is missing.
     /// </summary>
     public static SafeFileHandle CreateFresh(string path)
     {
@@ -33,30 +34,16 @@ internal static class SaveFiles
         {
             try
             {
-                // Deleting a link removes the link, not what it points to.
-                if (File.Exists(path) || IsLink(path)) File.Delete(path);
                 return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
-            catch (DirectoryNotFoundException) when (attempt == 0)
+            catch (DirectoryNotFoundException) when (attempt < 2)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             }
-            catch (IOException) when (attempt == 0 && (File.Exists(path) || IsLink(path)))
+            catch (IOException) when (attempt < 2)
             {
-                // Something made the name between the delete and the create: once more.
+                File.Delete(path);
             }
-        }
-    }
-
-    private static bool IsLink(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget != null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 
