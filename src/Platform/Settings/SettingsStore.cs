@@ -132,6 +132,9 @@ public sealed partial class SettingsStore : IFrameService, IDisposable
             {
                 _log.Error($"Settings file '{FilePath}' could not be read ({ex.Message}) nor moved aside ({moveEx.Message}); the game runs with defaults and will not save over it.");
                 BlockedPath = true;
+                // Said on screen too: this run's progress is not kept.
+                SaveError = "The save could not be read nor moved aside, so nothing is saved over it.";
+                SaveStatusVersion++;
             }
             return false;
         }
