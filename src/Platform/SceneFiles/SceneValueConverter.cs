@@ -104,6 +104,13 @@ internal sealed class SceneValueConverter
             }
             member.Set(record, mv);
         }
+        // A record's references are required like a component's: per-slot settings without their target do nothing.
+        foreach (var required in SceneMembers.Required(t))
+        {
+            if (required.Get(record) != null) continue;
+            error = $"the record's {required.Type.Name} reference '{required.Name}' is not set; {t.Name} needs it (mark the member [Optional] if it may stay empty)";
+            return false;
+        }
         result = record;
         error = null;
         return true;
