@@ -72,7 +72,7 @@ public static class Themes
             "#3F7A4A", "#4E8E56", DecorKind.Ridge,
             "#F4F0E8", "#BCCBD8", "#66625C", 0.8f, 0.52f),
         // Rabbit Warren: soft lilac dusk, hedges, mushrooms and burrow mounds, pink-and-white stalls.
-        6 => new("#D9CBEA", "#86BD78", "#DCC4B4", "#EAD2DC", "#CFA898", "#98C27E", "#DDBDB4",
+        6 => new("#D9CBEA", "#86BD78", "#DCC4B4", "#EAD2DC", "#CFA898", "#98C27E", "#D6C6A6",
             "#6A6470", FenceKind.Hedge, "#4F8F4A", "#3F7A3C",
             "#D66A8E", "#C9956A", "#FBEFF4", "#E87FA0",
             "#F0D2DC", "#A0587A", "#FFF4F8",

@@ -141,6 +141,7 @@ public partial class GuestEntity
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
+        _view?.PlayHappy();
         GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
         GameEntry.StatsIfKept?.ItemDelivered();
         if (_currentOrder.Count == 0)
@@ -204,6 +205,7 @@ public partial class GuestEntity
         if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
+        _view?.PlayAngry();
         GameEntry.StatsIfKept?.GuestAngry();
         GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
     }
