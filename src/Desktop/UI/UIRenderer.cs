@@ -22,12 +22,14 @@ public sealed unsafe class UIRenderer : IDisposable
     private readonly UITextures _textures;
     private readonly Dictionary<UIText, LabelCache> _labels = new();
     private readonly UIBatch _batch = new();
+    private readonly JuiceDrawer _juice;
     private bool _prepared;
 
     public UIRenderer(string contentRoot)
     {
         _textures = UITextures.Acquire(Path.Combine(contentRoot, "pictures"));
         Fonts = new UIFonts(Path.Combine(contentRoot, "fonts"), _textures);
+        _juice = new JuiceDrawer(_textures);
     }
 
     /// <summary>The measurer to give the interface (<see cref="UISystem.TextMeasurer"/>).</summary>
@@ -37,7 +39,8 @@ public sealed unsafe class UIRenderer : IDisposable
     /// Builds this frame's quads from the draw list and uploads them; call before the 3D view is
     /// drawn so the upload is queued ahead of its draws (<see cref="Draw"/> does it when not called).
     /// </summary>
-    public void Prepare(UISystem ui)
+    /// <param name="world">When given, its celebration particles are drawn over the interface in the same batch.</param>
+    public void Prepare(UISystem ui, World? world = null)
     {
         Fonts.Scale = ui.Scale;
         var list = ui.DrawList;
@@ -55,6 +58,7 @@ public sealed unsafe class UIRenderer : IDisposable
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
+        if (world != null) _juice.Draw(_batch, world, ui);
         _batch.Upload();
         _prepared = true;
     }
