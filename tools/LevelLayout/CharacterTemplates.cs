@@ -33,14 +33,13 @@ public static class CharacterTemplates
     private static void Person(SceneText t, string torso, string hair, Vector3 body, bool hairPainted = true)
     {
         var hip = 0.22f;
-        t.Shape("LegLeft", "Capsule", new Vector3(-0.1f, hip * 0.5f, 0), new Vector3(0.14f, hip + 0.08f, 0.14f), Shoe);
-        t.Shape("LegRight", "Capsule", new Vector3(0.1f, hip * 0.5f, 0), new Vector3(0.14f, hip + 0.08f, 0.14f), Shoe);
+        // The person is kept to few pieces: two dozen of them move on screen and each moving
+        // piece is placed and copied every frame. One box makes both legs and shoes.
+        t.Shape("Legs", "Box", new Vector3(0, hip * 0.5f, 0.02f), new Vector3(0.3f, hip + 0.04f, 0.18f), Shoe);
         var torsoY = hip + body.Y * 0.45f;
         Painted(t, "Torso", "Capsule", new Vector3(0, torsoY, 0), body, torso);
         var headY = hip + body.Y * 0.9f + 0.2f;
         t.Shape("Head", "Sphere", new Vector3(0, headY, 0), new Vector3(0.42f, 0.42f, 0.42f), Skin);
-        t.Shape("EyeLeft", "Sphere", new Vector3(-0.08f, headY + 0.02f, 0.19f), new Vector3(0.06f, 0.07f, 0.03f), "#2A2220");
-        t.Shape("EyeRight", "Sphere", new Vector3(0.08f, headY + 0.02f, 0.19f), new Vector3(0.06f, 0.07f, 0.03f), "#2A2220");
         if (hairPainted) Painted(t, "Hair", "Sphere", new Vector3(0, headY + 0.12f, -0.04f), new Vector3(0.46f, 0.28f, 0.46f), hair);
         else t.Shape("Hair", "Sphere", new Vector3(0, headY + 0.12f, -0.04f), new Vector3(0.46f, 0.28f, 0.46f), hair);
     }
@@ -54,8 +53,7 @@ public static class CharacterTemplates
         foreach (var (side, x) in new[] { ("Left", -1f), ("Right", 1f) })
             t.Object("Arm" + side, new Vector3(x * (body.X * 0.5f + 0.05f), shoulder, 0), () =>
             {
-                t.Shape("Sleeve", "Capsule", new Vector3(0, -0.17f, 0), new Vector3(0.13f, 0.38f, 0.13f), sleeve);
-                t.Shape("Mitt", "Sphere", new Vector3(0, -0.36f, 0), new Vector3(0.12f, 0.12f, 0.12f), Skin);
+                t.Shape("Sleeve", "Box", new Vector3(0, -0.17f, 0), new Vector3(0.12f, 0.36f, 0.12f), sleeve);
             });
     }
 
@@ -95,16 +93,13 @@ public static class CharacterTemplates
         var chest = 0.22f + body.Y * 0.62f;
         t.Shape("Shirt", "Box", new Vector3(0, chest, body.Z * 0.47f), new Vector3(0.18f, 0.3f, 0.04f), "#F7F4EC");
         t.Shape("BowTie", "Box", new Vector3(0, chest + 0.15f, body.Z * 0.5f), new Vector3(0.16f, 0.07f, 0.04f), "#1E1E24");
-        t.Shape("Button", "Sphere", new Vector3(0, chest - 0.08f, body.Z * 0.5f), new Vector3(0.04f, 0.04f, 0.02f), "#E8C04A");
-        var headY = HeadY(body);
-        t.Shape("Moustache", "Box", new Vector3(0, headY - 0.07f, 0.2f), new Vector3(0.14f, 0.035f, 0.03f), "#4A3222");
+
     }
 
     private static void WaiterDress(SceneText t, Vector3 body)
     {
         var waist = 0.22f + body.Y * 0.32f;
         t.Shape("Apron", "Box", new Vector3(0, waist, body.Z * 0.48f), new Vector3(0.4f, 0.42f, 0.03f), "#F7F4EC");
-        t.Shape("ApronBand", "Box", new Vector3(0, waist + 0.2f, body.Z * 0.45f), new Vector3(0.46f, 0.04f, 0.05f), "#F7F4EC");
         var headY = HeadY(body);
         t.Shape("Cap", "Sphere", new Vector3(0, headY + 0.16f, -0.02f), new Vector3(0.44f, 0.2f, 0.44f), "#1B4F72");
         t.Shape("Peak", "Box", new Vector3(0, headY + 0.1f, 0.22f), new Vector3(0.3f, 0.03f, 0.16f), "#1B4F72");
@@ -113,12 +108,9 @@ public static class CharacterTemplates
     private static void CookDress(SceneText t, Vector3 body)
     {
         var chest = 0.22f + body.Y * 0.6f;
-        t.Shape("ButtonsLeft", "Box", new Vector3(-0.07f, chest, body.Z * 0.49f), new Vector3(0.03f, 0.24f, 0.02f), "#B8BEC4");
-        t.Shape("ButtonsRight", "Box", new Vector3(0.07f, chest, body.Z * 0.49f), new Vector3(0.03f, 0.24f, 0.02f), "#B8BEC4");
         t.Shape("Scarf", "Box", new Vector3(0, chest + 0.17f, body.Z * 0.44f), new Vector3(0.24f, 0.06f, 0.06f), "#E25B45");
         var headY = HeadY(body);
-        t.Shape("ToqueBand", "Cylinder", new Vector3(0, headY + 0.2f, 0), new Vector3(0.4f, 0.12f, 0.4f), "#FFFFFF");
-        t.Shape("Toque", "Cylinder", new Vector3(0, headY + 0.38f, 0), new Vector3(0.36f, 0.3f, 0.36f), "#FFFFFF");
+        t.Shape("Toque", "Cylinder", new Vector3(0, headY + 0.34f, 0), new Vector3(0.38f, 0.38f, 0.38f), "#FFFFFF");
         t.Shape("ToquePuff", "Sphere", new Vector3(0, headY + 0.55f, 0), new Vector3(0.48f, 0.26f, 0.48f), "#FFFFFF");
     }
 
@@ -161,7 +153,6 @@ public static class CharacterTemplates
         {
             t.Shape("Brim", "Cylinder", new Vector3(0, h + 0.16f, 0), new Vector3(0.66f, 0.04f, 0.66f), "#E6C46A");
             t.Shape("Crown", "Cylinder", new Vector3(0, h + 0.25f, 0), new Vector3(0.34f, 0.16f, 0.34f), "#E6C46A");
-            t.Shape("Band", "Cylinder", new Vector3(0, h + 0.2f, 0), new Vector3(0.35f, 0.04f, 0.35f), "#C0392B");
         });
         t.Object("Basket", () =>
         {
@@ -184,9 +175,7 @@ public static class CharacterTemplates
         t.Object("Backpack", () =>
         {
             t.Shape("Pack", "Box", new Vector3(0, back, -body.Z * 0.5f - 0.1f), new Vector3(0.36f, 0.44f, 0.2f), "#C0602E");
-            t.Shape("Roll", "Cylinder", new Vector3(0, back + 0.26f, -body.Z * 0.5f - 0.1f), new Vector3(0.14f, 0.4f, 0.14f), "#4A6A3A", new Vector3(0, 0, 90));
             t.Shape("Beanie", "Sphere", new Vector3(0, h + 0.14f, 0), new Vector3(0.46f, 0.3f, 0.46f), "#C8373A");
-            t.Shape("Pompom", "Sphere", new Vector3(0, h + 0.3f, 0), new Vector3(0.12f, 0.12f, 0.12f), "#F7F4EC");
         });
         t.Object("Cap", () =>
         {
@@ -200,7 +189,6 @@ public static class CharacterTemplates
             t.Line("active = false");
             t.Shape("Pack", "Box", new Vector3(0, back, -body.Z * 0.5f - 0.1f), new Vector3(0.36f, 0.44f, 0.2f), "#6E8A3A");
             t.Shape("Hat", "Cone", new Vector3(0, h + 0.22f, 0), new Vector3(0.52f, 0.3f, 0.52f), "#D9C27A");
-            t.Shape("Glasses", "Box", new Vector3(0, h + 0.02f, 0.21f), new Vector3(0.3f, 0.06f, 0.02f), "#1E1E24");
         });
     }
 
@@ -216,7 +204,6 @@ public static class CharacterTemplates
         {
             t.Line("active = false");
             t.Shape("Bag", "Box", new Vector3(-body.X * 0.5f - 0.1f, 0.42f, 0.05f), new Vector3(0.1f, 0.2f, 0.26f), "#C8373A");
-            t.Shape("Strap", "Box", new Vector3(-body.X * 0.5f - 0.08f, 0.7f, 0.05f), new Vector3(0.03f, 0.36f, 0.04f), "#8A2A2A");
             t.Shape("Ponytail", "Capsule", new Vector3(0, h - 0.02f, -0.24f), new Vector3(0.14f, 0.3f, 0.14f), "#5D4037");
         });
         t.Object("Glasses", () =>
@@ -248,14 +235,9 @@ public static class CharacterTemplates
                     t.Shape("Bonnet", "Box", new Vector3(0, 0.5f, 0.5f), new Vector3(0.84f, 0.06f, 0.46f), "#F2EFE6");
                     Painted(t, "Roof", "Box", new Vector3(0, 0.72f, -0.15f), new Vector3(0.8f, 0.34f, 0.8f), "#3E2723");
                     t.Shape("Windscreen", "Box", new Vector3(0, 0.72f, 0.26f), new Vector3(0.7f, 0.26f, 0.02f), "#9CCBE8");
-                    t.Shape("WindowLeft", "Box", new Vector3(-0.41f, 0.74f, -0.15f), new Vector3(0.02f, 0.2f, 0.6f), "#9CCBE8");
-                    t.Shape("WindowRight", "Box", new Vector3(0.41f, 0.74f, -0.15f), new Vector3(0.02f, 0.2f, 0.6f), "#9CCBE8");
                     t.Shape("BumperFront", "Box", new Vector3(0, 0.24f, 0.77f), new Vector3(0.94f, 0.1f, 0.06f), "#5B5F66");
-                    t.Shape("BumperBack", "Box", new Vector3(0, 0.24f, -0.77f), new Vector3(0.94f, 0.1f, 0.06f), "#5B5F66");
                     t.Shape("LampLeft", "Box", new Vector3(-0.3f, 0.4f, 0.76f), new Vector3(0.14f, 0.08f, 0.02f), "#FFF3B0", unlit: true);
                     t.Shape("LampRight", "Box", new Vector3(0.3f, 0.4f, 0.76f), new Vector3(0.14f, 0.08f, 0.02f), "#FFF3B0", unlit: true);
-                    t.Shape("TailLeft", "Box", new Vector3(-0.32f, 0.4f, -0.76f), new Vector3(0.12f, 0.08f, 0.02f), "#E8413A", unlit: true);
-                    t.Shape("TailRight", "Box", new Vector3(0.32f, 0.4f, -0.76f), new Vector3(0.12f, 0.08f, 0.02f), "#E8413A", unlit: true);
                     var n = 0;
                     foreach (var z in new[] { 0.5f, -0.5f })
                         foreach (var x in new[] { -0.45f, 0.45f })
