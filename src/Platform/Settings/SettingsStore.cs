@@ -42,7 +42,7 @@ public sealed class SettingsStore : IFrameService
 
     public string? FilePath { get; }
     public float FlushIntervalSeconds { get; set; } = 0.5f;
-    public int Order => 1000;
+    public int Order => FrameOrder.Late;
     public int Count => _values.Count;
     public bool IsDirty => _dirty;
     /// <summary>Where an unreadable file was moved at load, if that happened.</summary>
