@@ -1,3 +1,5 @@
+using Grenwick.Platform.SceneFiles;
+
 /// <summary>
 /// The characters' small animation player: it knows the states "Idle" and "Walk"; while
 /// walking it bobs its node, sways it from side to side and leans it into the step, while idle
@@ -23,10 +25,10 @@ public class CharacterAnimator : Component
     public float leanDegrees = 4f;
     /// <summary>Seconds between idle glances (each character starts at its own point of the cycle).</summary>
     public float fidgetEvery = 4.5f;
-    public Transform? armLeft;
-    public Transform? armRight;
+    [Optional] public Transform? armLeft;
+    [Optional] public Transform? armRight;
     /// <summary>The node carried items are put under; arms reach forward while it holds one.</summary>
-    public Transform? hand;
+    [Optional] public Transform? hand;
 
     private const float HopSeconds = 0.42f;
     private const float StompSeconds = 0.7f;

@@ -1,3 +1,4 @@
+using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Utils;
 
@@ -19,7 +20,7 @@ public class GuestEntityView : Component
     public CharacterPaint? hairMeshRenderer;
     public CharacterPaint? bodyMeshRenderer;
     /// <summary>Optional: its children are alternative looks (hats, bags); one is shown, picked from the guest's colours.</summary>
-    public Transform? looks;
+    [Optional] public Transform? looks;
 
     private Vector3 _lastFramePos;
     private Transform _tran = null!;
