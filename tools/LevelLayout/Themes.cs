@@ -58,7 +58,7 @@ public static class Themes
             "#4C8A5A", "#5E9E68", DecorKind.Valley,
             "#EEF2FF", "#C0D2E8", "#6A6E74", 0.78f, 0.55f),
         // Orchard Lane: golden late-summer light, brick path, green-and-cream grocer's stalls, barrels and crates.
-        4 => new("#F3DDB0", "#A3C25A", "#DDB87A", "#E8CE98", "#CF9A66", "#B4C868", "#D69A72",
+        4 => new("#F3DDB0", "#A3C25A", "#DDB87A", "#E8CE98", "#CF9A66", "#B4C868", "#D9B48C",
             "#6E6A62", FenceKind.Rail, "#C9A06A", "#A27B4C",
             "#3C8A4F", "#D49A5C", "#F6EBD0", "#3C9A5F",
             "#E5B882", "#7C4E2E", "#F6E7C8",
