@@ -224,7 +224,7 @@ public static class CharacterTemplates
             t.Component("GuestEntity");
             t.Component("GuestEntityView", "orderPoint = OrderPoint", "animator = Mode/Body:CharacterAnimator", "container = Mode",
                 "emoMeshRenderer = EmoPoint:CharacterPaint", "hairMeshRenderer = Mode/Body/Roof:CharacterPaint",
-                "bodyMeshRenderer = Mode/Body/Chassis:CharacterPaint");
+                "bodyMeshRenderer = Mode/Body/Chassis:CharacterPaint", "looks = Mode/Body/Looks");
             t.Component("BlobShadow", "Radius = 0.8");
             t.Object("Mode", () =>
             {
@@ -242,6 +242,30 @@ public static class CharacterTemplates
                     foreach (var z in new[] { 0.5f, -0.5f })
                         foreach (var x in new[] { -0.45f, 0.45f })
                             t.Shape($"Wheel{++n}", "Cylinder", new Vector3(x, 0.18f, z), new Vector3(0.36f, 0.12f, 0.36f), "#222222", new Vector3(0, 0, 90));
+                    // Kinds of car, one shown per guest: a plain hatchback, a camper with a
+                    // high top, an estate with luggage on a rack, a beach car with a surfboard.
+                    t.Object("Looks", () =>
+                    {
+                        t.Object("Hatchback", () => { });
+                        t.Object("Camper", () =>
+                        {
+                            t.Line("active = false");
+                            t.Shape("HighTop", "Box", new Vector3(0, 1.0f, -0.25f), new Vector3(0.82f, 0.24f, 1.1f), "#F2EFE6");
+                            t.Shape("Stripe", "Box", new Vector3(0, 0.56f, 0), new Vector3(0.92f, 0.06f, 1.52f), "#E8C04A");
+                        });
+                        t.Object("Estate", () =>
+                        {
+                            t.Line("active = false");
+                            t.Shape("Rack", "Box", new Vector3(0, 0.92f, -0.15f), new Vector3(0.7f, 0.04f, 0.7f), "#3B3B3B");
+                            t.Shape("Case", "Box", new Vector3(0.05f, 1.04f, -0.2f), new Vector3(0.46f, 0.2f, 0.5f), "#8A5A36");
+                        });
+                        t.Object("Beach", () =>
+                        {
+                            t.Line("active = false");
+                            t.Shape("Board", "Box", new Vector3(0, 0.93f, 0), new Vector3(0.34f, 0.05f, 1.7f), "#37B6C8");
+                            t.Shape("BoardStripe", "Box", new Vector3(0, 0.96f, 0), new Vector3(0.08f, 0.02f, 1.6f), "#F2735A");
+                        });
+                    });
                 });
             });
             t.Object("OrderPoint", new Vector3(0, 1.7f, 0), () => { });
