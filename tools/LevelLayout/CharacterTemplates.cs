@@ -91,7 +91,6 @@ public static class CharacterTemplates
     private static void HostDress(SceneText t, Vector3 body)
     {
         var chest = 0.22f + body.Y * 0.62f;
-        t.Shape("Shirt", "Box", new Vector3(0, chest, body.Z * 0.47f), new Vector3(0.18f, 0.3f, 0.04f), "#F7F4EC");
         t.Shape("BowTie", "Box", new Vector3(0, chest + 0.15f, body.Z * 0.5f), new Vector3(0.16f, 0.07f, 0.04f), "#1E1E24");
 
     }
@@ -102,13 +101,10 @@ public static class CharacterTemplates
         t.Shape("Apron", "Box", new Vector3(0, waist, body.Z * 0.48f), new Vector3(0.4f, 0.42f, 0.03f), "#F7F4EC");
         var headY = HeadY(body);
         t.Shape("Cap", "Sphere", new Vector3(0, headY + 0.16f, -0.02f), new Vector3(0.44f, 0.2f, 0.44f), "#1B4F72");
-        t.Shape("Peak", "Box", new Vector3(0, headY + 0.1f, 0.22f), new Vector3(0.3f, 0.03f, 0.16f), "#1B4F72");
     }
 
     private static void CookDress(SceneText t, Vector3 body)
     {
-        var chest = 0.22f + body.Y * 0.6f;
-        t.Shape("Scarf", "Box", new Vector3(0, chest + 0.17f, body.Z * 0.44f), new Vector3(0.24f, 0.06f, 0.06f), "#E25B45");
         var headY = HeadY(body);
         t.Shape("Toque", "Cylinder", new Vector3(0, headY + 0.34f, 0), new Vector3(0.38f, 0.38f, 0.38f), "#FFFFFF");
         t.Shape("ToquePuff", "Sphere", new Vector3(0, headY + 0.55f, 0), new Vector3(0.48f, 0.26f, 0.48f), "#FFFFFF");
@@ -129,9 +125,10 @@ public static class CharacterTemplates
             {
                 t.Object("Body", () =>
                 {
-                    t.Component("CharacterAnimator", "armLeft = Mode/Body/ArmLeft", "armRight = Mode/Body/ArmRight");
+                    // Guests carry nothing and stand mostly in queues: no arms, so a full
+                    // queue costs few moving pieces.
+                    t.Component("CharacterAnimator");
                     Person(t, torso, hair, body);
-                    Arms(t, body, Skin);
                     // One child of Looks is shown per guest, chosen from its colours.
                     t.Object("Looks", () => looks(t, body));
                 });
@@ -182,7 +179,6 @@ public static class CharacterTemplates
             t.Line("active = false");
             t.Shape("Pack", "Box", new Vector3(0, back, -body.Z * 0.5f - 0.08f), new Vector3(0.32f, 0.38f, 0.16f), "#3E7CB1");
             t.Shape("Cap", "Sphere", new Vector3(0, h + 0.15f, 0), new Vector3(0.44f, 0.22f, 0.44f), "#5D6D7E");
-            t.Shape("Peak", "Box", new Vector3(0, h + 0.1f, 0.22f), new Vector3(0.3f, 0.03f, 0.16f), "#5D6D7E");
         });
         t.Object("Bucket", () =>
         {

@@ -37,8 +37,8 @@ public static class Decor
             t.Shape(Next("Aisle"), "Plane", new Vector3(0, 0.004f, z), new Vector3(9f, 1, 0.9f), theme.Path);
         }
         // Stepping stones or bricks in the path make it read as laid rather than painted.
-        for (var i = 0; i < 5; i++)
-            t.Shape(Next("PathStone"), "Cylinder", new Vector3(i % 2 == 0 ? -0.18f : 0.2f, 0.006f, 3.5f + i * 1.5f), new Vector3(0.34f, 0.01f, 0.28f), edge);
+        for (var i = 0; i < 3; i++)
+            t.Shape(Next("PathStone"), "Cylinder", new Vector3(i % 2 == 0 ? -0.18f : 0.2f, 0.006f, 3.5f + i * 3f), new Vector3(0.34f, 0.01f, 0.28f), edge);
     }
 
     private static void Fence(SceneText t, LevelTheme theme)
@@ -77,8 +77,10 @@ public static class Decor
                 break;
             default:
                 t.Shape($"Fence{side}Top", "Cylinder", Along(0, 0.62f), Size(0.07f, 0.07f, length), theme.FenceAccent, alongZ ? new Vector3(90, 0, 0) : new Vector3(0, 0, 90));
-                for (var i = 0; i < posts * 2; i++)
-                    t.Shape($"Fence{side}Cane{i + 1}", "Cylinder", Along(-length / 2 + i, 0.4f + (i % 3) * 0.06f), new Vector3(0.11f, 0.8f + (i % 3) * 0.12f, 0.11f), theme.FenceMain);
+                // Canes in pairs of two heights, one pair a post: every shape costs the renderer
+                // a little each frame, still or not, so the fence stays as sparse as reads well.
+                for (var i = 0; i < posts; i++)
+                    t.Shape($"Fence{side}Cane{i + 1}", "Box", Along(-length / 2 + i * 2, 0.45f), Size(0.26f, 0.9f + (i % 2) * 0.14f, 0.1f), theme.FenceMain);
                 break;
         }
     }
@@ -146,7 +148,6 @@ public static class Decor
                     break;
                 case DecorKind.Coast:
                     t.Shape(Next("Shell"), "Cylinder", p + new Vector3(0, 0.006f, 0), new Vector3(0.16f, 0.01f, 0.12f), Pick(i, "#F7E6D4", "#F2B8A0", "#FFFFFF"));
-                    t.Shape(Next("Ripple"), "Plane", p + new Vector3(0.3f, 0.005f, 0.25f), new Vector3(0.6f, 1, 0.04f), Shade(theme.QueueFloor, -0.07f));
                     break;
                 default:
                     t.Shape(Next("Pebble"), "Cylinder", p + new Vector3(0, 0.006f, 0), new Vector3(0.2f, 0.01f, 0.15f), Shade(theme.QueueFloor, -0.15f));
