@@ -39,6 +39,11 @@ public class ServantEntity : PersonWalker
             old.Release();
         }
     }
+    /// <summary>
+    /// True from taking a task until its work is done; <see cref="currentTask"/> stays set after
+    /// that, so this tells work in hand from work finished.
+    /// </summary>
+    public bool IsOnTask { get; set; }
     private int? _produceTimerWidgetId;
     private bool _isSleepStart;
     private float _sleepTimer;
@@ -65,6 +70,7 @@ public class ServantEntity : PersonWalker
         _view = GetComponent<ServantEntityView>();
         _tree = null;
         currentTask = null;
+        IsOnTask = false;
         _itemEntityData = null;
         _produceTimerWidgetId = null;
         _pendingWork = null;
