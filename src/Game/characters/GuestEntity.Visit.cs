@@ -139,6 +139,8 @@ public partial class GuestEntity
     public void FinishPropOrder()
     {
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
+        // Gold and rewards are the next level's once a passage is bought: nothing is paid here.
+        if (LevelManager.Instance is { IsLeft: true }) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
         GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));

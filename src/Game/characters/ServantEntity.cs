@@ -98,7 +98,8 @@ public class ServantEntity : PersonWalker
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (!IsShown) return;
+        // A level that has been left stands still until its scene goes.
+        if (!IsShown || LevelManager.Instance is { IsLeft: true }) return;
         CheckLostTimer();
         _tree?.Tick(elapseSeconds);
         SetSleepTick(elapseSeconds);
