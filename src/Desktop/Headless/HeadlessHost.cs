@@ -30,7 +30,7 @@ public static class HeadlessHost
         });
         var seconds = options.SecondsGiven ? options.Seconds : options.UntilDone ? UntilDoneSeconds : 60f;
         var frames = (long)Math.Ceiling(seconds / FixedStep);
-        var player = new HeadlessPlayer();
+        var player = new HeadlessPlayer { PassesLevels = true };
         var watchdog = new StallWatchdog();
         recorder.Watchdog = watchdog;
         var watch = Stopwatch.StartNew();

@@ -18,8 +18,13 @@ public sealed class HeadlessPlayer : IFrameService
     /// <summary>Game seconds between two looks at what the gold can buy.</summary>
     public float SpendInterval { get; set; } = 1f;
     public bool BuysProgress { get; set; } = true;
-    /// <summary>Buys the passage to the next level when it can (only while it buys progress).</summary>
-    public bool PassesLevels { get; set; } = true;
+    /// <summary>
+    /// Buys the passage to the next level when it can (only while it buys progress). Off unless
+    /// asked: the benchmarks and many tests play one level for a long while.
+    /// </summary>
+    public bool PassesLevels { get; set; }
+    /// <summary>Taps gift boxes open (new slots, new servants); a player may leave them shut.</summary>
+    public bool OpensGiftBoxes { get; set; } = true;
     public int LevelsPassed { get; private set; }
     public int MachinesUnlocked { get; private set; }
     public int MachineUpgrades { get; private set; }
@@ -40,7 +45,7 @@ public sealed class HeadlessPlayer : IFrameService
         _nextSpend = now + SpendInterval;
         // A passable level is left before its gold goes on anything else.
         if (PassesLevels && PassLevel()) return;
-        OpenGiftBoxes();
+        if (OpensGiftBoxes) OpenGiftBoxes();
         for (var i = 0; i < 64 && SpendOnce(); i++) { }
     }
 
