@@ -194,6 +194,9 @@ public class ServantEntity : PersonWalker
     {
         var work = _pendingWork;
         _pendingWork = null;
+        // A ring that fills after a passage was bought belongs to the level left behind: its
+        // work would make that level's goods against the next level's machines.
+        if (LevelManager.Instance is { IsLeft: true }) return;
         work?.Invoke();
     }
 

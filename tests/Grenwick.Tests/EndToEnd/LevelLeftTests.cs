@@ -1,5 +1,6 @@
 using Grenwick.Definition;
 using Grenwick.Procedure;
+using Grenwick.UI;
 
 namespace Grenwick.Tests.EndToEnd;
 
@@ -30,5 +31,24 @@ public class LevelLeftTests
         game.Seconds(1f);
         Assert.Empty(game.Harness.Log.Errors);
         Assert.Equal(levelTwoGold, GameEntry.Currency.GetGold());
+    }
+
+    [Fact]
+    public void Work_whose_ring_fills_after_the_level_was_left_makes_no_item()
+    {
+        using var game = new PlayedGame();
+        PlayedGame.BuyMachine(MachineType.Wheat);
+        Assert.True(HeadlessPlayer.ConfirmLevelStart());
+        // A cook's ring one frame short of full.
+        ProduceTimerWidget? Ring() =>
+            game.Shown<ServantEntity>().Select(s => s.ProduceTimerWidgetId is { } id ? GameEntry.UI.GetWidget(id) as ProduceTimerWidget : null)
+                .FirstOrDefault(w => w != null && w.Progress < 1f && w.Progress > 0.994f);
+        Assert.True(game.RunUntil(() => Ring() != null, 60f));
+        var produced = game.Stats.ItemsProduced;
+
+        Assert.True(GameEntry.Game.ChangeLevelScene(1, 2));
+        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance is { IsValid: true } level && !level.IsLeft, 10f));
+        Assert.Empty(game.Harness.Log.Errors);
+        Assert.Equal(produced, game.Stats.ItemsProduced);
     }
 }
