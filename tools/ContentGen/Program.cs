@@ -24,7 +24,7 @@ for (var i = 0; i < Design.Levels.Length; i++)
     {
         var mid = Math.Sqrt(lo * hi);
         var minutes = new Simulation(new LevelPlan(design, mid)).Run(pass.Amount).Minutes;
-        if (minutes > design.TargetMinutes) hi = mid; else lo = mid;
+        if (minutes > design.TargetMinutes / Design.PlayedPerModelled(design.Level)) hi = mid; else lo = mid;
     }
     var factor = Math.Round(lo, 3);
     var plan = new LevelPlan(design, factor);
