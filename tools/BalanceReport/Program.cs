@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text;
 using Grenwick.Tools.BalanceReport;
 
-// dotnet run -c Release --project tools/BalanceReport -- [--seeds 12] [--first-seed 1] [--jobs N] [--out docs] [--program grenwick.dll]
+// dotnet run -c Release --project tools/BalanceReport -- [--seeds 12] [--first-seed 1] [--jobs N] [--out DIR] [--program grenwick.dll]
+// Plays fresh saves through the map on N seeds (one program run each, in parallel), prints the
+// figures per level and writes them as CSV, a Markdown table and a PNG chart (docs/balance).
 var inv = CultureInfo.InvariantCulture;
 int seeds = 12, firstSeed = 1, jobs = Environment.ProcessorCount;
 string? outDir = null, program = null;
@@ -27,7 +29,8 @@ if (program == null)
     Console.Error.WriteLine("the game program was not found: build it first (dotnet build -c Release src/Desktop) or give --program");
     return 2;
 }
-outDir ??= Path.Combine(Path.GetDirectoryName(Path.GetFullPath(program))!, "balance");
+// By default beside the README's other pictures: docs/balance of the repository the program was built in.
+outDir ??= RepoRoot(program) is { } root ? Path.Combine(root, "docs", "balance") : Path.Combine(Environment.CurrentDirectory, "balance");
 Directory.CreateDirectory(outDir);
 
 var seedList = Enumerable.Range(firstSeed, seeds).ToList();
@@ -76,3 +79,10 @@ File.WriteAllText(Path.Combine(outDir, "balance-table.md"), table.ToString());
 Chart.Draw(figures, records.Count, Path.Combine(outDir, "balance.png"));
 Console.WriteLine($"\nWrote balance-levels.csv, balance-income.csv, balance-table.md and balance.png to {outDir}");
 return runs.Any(r => r.Record == null) ? 1 : 0;
+
+static string? RepoRoot(string program)
+{
+    for (var dir = new DirectoryInfo(Path.GetDirectoryName(Path.GetFullPath(program))!); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Grenwick.sln"))) return dir.FullName;
+    return null;
+}
