@@ -52,13 +52,13 @@ public static class HeadlessHost
             output.WriteLine($"The game did not reach a level (stopped in {app.Procedures.CurrentProcedure?.GetType().Name ?? "no procedure"}); see the errors above.");
             return 1;
         }
-        var played_seconds = played * (double)FixedStep;
+        var playedSeconds = played * (double)FixedStep;
         var real = Math.Max(watch.Elapsed.TotalSeconds, 1e-6);
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"Level {GameEntry.Game.MapId}-{GameEntry.Game.LevelId}, seed {options.Seed}, {played_seconds.ToString("0.#", inv)} game seconds");
+        output.WriteLine($"Level {GameEntry.Game.MapId}-{GameEntry.Game.LevelId}, seed {options.Seed}, {playedSeconds.ToString("0.#", inv)} game seconds");
         foreach (var (key, value) in SummaryLines(record, player))
             output.WriteLine($"  {(key + ":").PadRight(8)} {value}");
-        output.WriteLine($"  speed:   {(played_seconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
+        output.WriteLine($"  speed:   {(playedSeconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
         return 0;
     }
 

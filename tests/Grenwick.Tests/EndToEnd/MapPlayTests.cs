@@ -57,4 +57,43 @@ public class MapPlayTests
         foreach (var f in figures) _output.WriteLine($"level {f.Level}: {f.MinMinutes:0.0} / {f.MedianMinutes:0.0} / {f.MaxMinutes:0.0} min, flat {f.LongestFlatMinutes:0.0} min");
         Assert.All(figures, f => Assert.True(f.LongestFlatMinutes < Figures.FlatLimitMinutes, $"level {f.Level}: income flat for {f.LongestFlatMinutes:0.0} min"));
     }
+
+    [Fact]
+    public void The_headless_summary_names_the_level_reached_and_the_minutes_each_level_took()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-summary-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, text) = Run(ProgramPath(), "--headless", "--seconds", "420", "--seed", "1", "--data-dir", scratch);
+            _output.WriteLine(text);
+            Assert.Equal(0, code);
+            var lines = text.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            // Seven minutes: level 1 passed in about five, level 2 under way.
+            Assert.Contains(lines, l => l.StartsWith("Level 1-2,", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("1 levels passed", StringComparison.Ordinal));
+            Assert.Contains("  levels:  reached level 2 of 7 (in play)", lines);
+            Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^  minutes: game minutes to each level's pass: 1: [45]\.\d, 2: —$"));
+            Assert.Contains("  stalls:  none", lines);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static (int Code, string Output) Run(string program, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
 }
