@@ -28,6 +28,12 @@ public static class HeadlessHost
             Seed = options.Seed,
             Log = log,
         });
+        var settings = app.Framework.Settings;
+        if (settings.InUseElsewhere)
+        {
+            output.WriteLine($"The save in '{settings.Folder}' is in use by another copy of the game; close it or give another --data-dir.");
+            return 3;
+        }
         var seconds = options.SecondsGiven ? options.Seconds : options.UntilDone ? UntilDoneSeconds : 60f;
         var frames = (long)Math.Ceiling(seconds / FixedStep);
         var player = new HeadlessPlayer { PassesLevels = true };
@@ -59,6 +65,12 @@ public static class HeadlessHost
         foreach (var (key, value) in SummaryLines(record, player))
             output.WriteLine($"  {(key + ":").PadRight(8)} {value}");
         output.WriteLine($"  speed:   {(playedSeconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
+        // The last word on saving: a run whose progress never reached the disk must not look fine.
+        if (!settings.Save() || settings.SaveError != null)
+        {
+            output.WriteLine($"  saving:  failed in '{settings.Folder}': {settings.SaveError}");
+            return 4;
+        }
         return 0;
     }
 
