@@ -1,6 +1,6 @@
 namespace Grenwick.Tools.BalanceReport;
 
-/// <summary>A 5 × 7 pixel font of capitals, digits and a few signs, for chart labels.</summary>
+/// <summary>A 5 × 7 pixel font of capitals, the unit letters a–e, digits and a few signs, for chart labels.</summary>
 public static class Font
 {
     public const int GlyphWidth = 5;
@@ -45,6 +45,12 @@ public static class Font
         ['X'] = ["#   #", "#   #", " # # ", "  #  ", " # # ", "#   #", "#   #"],
         ['Y'] = ["#   #", "#   #", " # # ", "  #  ", "  #  ", "  #  ", "  #  "],
         ['Z'] = ["#####", "    #", "   # ", "  #  ", " #   ", "#    ", "#####"],
+        // Lower-case letters of the unit names (aa, ab, ac …), so the axis reads as the game writes gold.
+        ['a'] = ["     ", "     ", " ### ", "    #", " ####", "#   #", " ####"],
+        ['b'] = ["#    ", "#    ", "#### ", "#   #", "#   #", "#   #", "#### "],
+        ['c'] = ["     ", "     ", " ####", "#    ", "#    ", "#    ", " ####"],
+        ['d'] = ["    #", "    #", " ####", "#   #", "#   #", "#   #", " ####"],
+        ['e'] = ["     ", "     ", " ### ", "#   #", "#####", "#    ", " ### "],
         ['.'] = ["     ", "     ", "     ", "     ", "     ", " ##  ", " ##  "],
         [','] = ["     ", "     ", "     ", "     ", " ##  ", "  #  ", " #   "],
         ['-'] = ["     ", "     ", "     ", "#####", "     ", "     ", "     "],
@@ -59,12 +65,12 @@ public static class Font
     /// <summary>Width in pixels of a text at a scale (one blank column between glyphs).</summary>
     public static int Measure(string text, int scale) => text.Length == 0 ? 0 : (text.Length * (GlyphWidth + 1) - 1) * scale;
 
-    /// <summary>Draws a text with its top-left corner at (x, y); lower-case letters are drawn as capitals, unknown signs as blanks.</summary>
+    /// <summary>Draws a text with its top-left corner at (x, y); lower-case letters without a glyph are drawn as capitals, unknown signs as blanks.</summary>
     public static void Draw(Canvas canvas, string text, int x, int y, uint rgb, int scale = 1)
     {
-        foreach (var ch in text.ToUpperInvariant())
+        foreach (var ch in text)
         {
-            if (Glyphs.TryGetValue(ch, out var rows))
+            if (Glyphs.TryGetValue(ch, out var rows) || Glyphs.TryGetValue(char.ToUpperInvariant(ch), out rows))
                 for (var r = 0; r < GlyphHeight; r++)
                     for (var c = 0; c < GlyphWidth; c++)
                         if (rows[r][c] == '#') canvas.FillRect(x + c * scale, y + r * scale, scale, scale, rgb);
