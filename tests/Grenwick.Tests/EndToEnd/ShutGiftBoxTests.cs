@@ -11,6 +11,7 @@ public class ShutGiftBoxTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 2)]
+    [InlineData(6, 3)]
     public void A_level_whose_gift_boxes_stay_shut_never_freezes(int level, int seed)
     {
         using var game = new GameHarness(seed).Launched();
