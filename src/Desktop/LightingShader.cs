@@ -6,6 +6,10 @@ namespace Grenwick.Desktop;
 /// so objects sit on the ground. Vertices come in world space with their shape's colour and
 /// mode: emissive shapes add to the light, unlit ones show their colour as is, and blob
 /// shadows fade out radially from their centre.
+/// The light is worked out per vertex: the shapes are flat-faced, so a face's light is the
+/// same at every pixel, and a software rasteriser spent most of a frame repeating it per pixel.
+/// Only what changes across a face stays per pixel: the darkening near the floor (by height)
+/// and a shadow's fade (by radius).
 /// </summary>
 internal static class LightingShader
 {
@@ -16,49 +20,52 @@ internal static class LightingShader
         in vec4 vertexColor;
         in float vertexMode;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         out vec4 fragColor;
+        out vec3 fragGlow;
+        // Lit shapes: height scaled for the floor darkening, and how much the face is a wall.
+        // Blob shadows: the position on the disc.
+        out vec2 fragShade;
         flat out float fragMode;
         void main()
         {
-            fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
             fragMode = vertexMode;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 base = vertexColor;
+            fragGlow = vec3(0.0);
+            if (vertexMode < -1.5) { fragColor = base; fragShade = vertexNormal.xy; return; }
+            if (vertexMode < -0.5) { fragColor = base; fragShade = vec2(0.0); return; }
+            vec3 n = normalize(vertexNormal);
+            float wrap = max((dot(n, -lightDir) + 0.35) / 1.35, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            fragColor = vec4(base.rgb * (ambient + lightColor * wrap), base.a);
+            fragGlow = base.rgb * vertexMode;
+            fragShade = vec2(vertexPosition.y * 1.6, 1.0 - abs(n.y));
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragGlow;
+        in vec2 fragShade;
         flat in float fragMode;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor;
             if (fragMode < -1.5)
             {
                 // Opaque in the middle 15% of the radius, then a straight fade to the rim.
-                float fade = clamp((length(fragNormal.xy) - 0.15) / 0.85, 0.0, 1.0);
-                finalColor = vec4(base.rgb, base.a * (1.0 - fade));
+                float fade = clamp((length(fragShade) - 0.15) / 0.85, 0.0, 1.0);
+                finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - fade));
                 return;
             }
-            if (fragMode < -0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float wrap = max((dot(n, -lightDir) + 0.35) / 1.35, 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            float nearFloor = mix(0.78, 1.0, clamp(fragPosition.y * 1.6, 0.0, 1.0));
-            float ao = mix(1.0, nearFloor, 1.0 - abs(n.y));
-            vec3 lit = base.rgb * (ambient + lightColor * wrap) * ao + base.rgb * fragMode;
-            finalColor = vec4(min(lit, vec3(1.0)), base.a);
+            if (fragMode < -0.5) { finalColor = fragColor; return; }
+            float ao = mix(1.0, mix(0.78, 1.0, clamp(fragShade.x, 0.0, 1.0)), fragShade.y);
+            finalColor = vec4(min(fragColor.rgb * ao + fragGlow, vec3(1.0)), fragColor.a);
         }
         """;
 }

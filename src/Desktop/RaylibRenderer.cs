@@ -27,6 +27,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // World labels and sprites: built and uploaded before the shapes are drawn, drawn after them.
     private readonly UI.UIBatch _overlay = new();
     private bool _disposed;
+    private StillLayer? _still;
+
+    /// <summary>
+    /// Draws the still cells once into a layer of their own and copies it under each frame
+    /// (see <see cref="StillLayer"/>); only for frames drawn straight into the window.
+    /// </summary>
+    public bool CacheStillShapes
+    {
+        get => _still != null;
+        set
+        {
+            if (value == (_still != null)) return;
+            _still?.Dispose();
+            _still = value ? new StillLayer() : null;
+        }
+    }
+
+    /// <summary>Times the still layer was drawn again (benchmarks).</summary>
+    public int StillRedraws => _still?.Redraws ?? 0;
 
     public RaylibRenderer()
     {
@@ -48,7 +67,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         var rw = RenderWorld.Of(world);
         var camera = rw.MainCamera;
-        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? DefaultBackground));
+        var background = ToColor(camera?.BackgroundColor ?? DefaultBackground);
+        // With the still layer its copy replaces the clear (every pixel of colour and depth).
+        if (camera == null || _still == null) Raylib.ClearBackground(background);
         if (camera == null) return;
         var viewport = new Vector2(width, height);
 
@@ -68,9 +89,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _overlay.Upload();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
-        ApplyLight(rw);
+        var light = ApplyLight(rw);
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
-        _batcher.DrawBaked(cull);
+        if (_still != null)
+        {
+            var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, light.Item1, light.Item2, light.Item3, background);
+            if (_still.NeedsDraw(key, width, height))
+            {
+                _still.Begin(key, width, height);
+                _batcher.DrawBaked(cull);
+                _still.End();
+            }
+            _still.CopyToScreen();
+        }
+        else _batcher.DrawBaked(cull);
         _batcher.DrawMoving();
         Rlgl.DisableDepthMask();
         _batcher.DrawShadows();
@@ -85,7 +117,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void ApplyLight(RenderWorld rw)
+    private (Vector4, Vector4, Vector4) ApplyLight(RenderWorld rw)
     {
         var sun = rw.Sun;
         var dir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
@@ -98,6 +130,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locLightColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locSky, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locGround, ground, ShaderUniformDataType.Vec3);
+        return (new Vector4(dir, sky.X), new Vector4(sunColor, sky.Y), new Vector4(ground, sky.Z));
     }
 
     /// <summary>Draw calls of the 3D view in the last frame (benchmarks).</summary>
@@ -207,6 +240,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _disposed = true;
         _batcher.Dispose();
         _overlay.Dispose();
+        _still?.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }

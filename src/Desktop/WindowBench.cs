@@ -30,6 +30,7 @@ internal static class WindowBench
         var draw = new double[n];
         var world3d = new double[n];
         var ticksToMs = 1000.0 / Stopwatch.Frequency;
+        var stillBefore = renderer.StillRedraws;
         var cpuBefore = ProcessCpu.Sample();
         var wall = Stopwatch.StartNew();
         var lastEnd = Stopwatch.GetTimestamp();
@@ -66,7 +67,8 @@ internal static class WindowBench
         output.WriteLine($"window benchmark: {n} frames at {options.Width}x{options.Height}, " +
             $"{level?.Guest.GuestCount ?? 0} guests, {level?.Servant.Servants.Count ?? 0} servants, " +
             $"{Grenwick.Platform.Rendering.RenderWorld.Of(game.World).Shapes.Count} shapes, {renderer.DrawCalls} draw calls, {renderer.TrianglesDrawn} triangles " +
-            $"({renderer.BakedShapes} shapes baked, {renderer.VerticesCopied} vertices copied) in the last frame");
+            $"({renderer.BakedShapes} shapes baked, {renderer.VerticesCopied} vertices copied) in the last frame; " +
+            $"the still layer was drawn again in {renderer.StillRedraws - stillBefore} of the {n} frames");
         output.WriteLine(DriverThreading.Requested
             ? "  driver threading (mesa_glthread): on - the GL driver's work runs on its own thread, not in these times"
             : "  driver threading (mesa_glthread): off");

@@ -77,6 +77,8 @@ public static class WindowHost
             var loop = new FixedStepLoop(game, pointer);
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
+            // Frames from here on are drawn straight into the window.
+            renderer.CacheStillShapes = true;
             if (options.IsBench) return WindowBench.Run(options, game, loop, renderer, overlays, ui, Console.Out);
 
             // Main loop: input is latched every rendered frame; the game then runs as many

@@ -37,6 +37,8 @@ internal sealed class ShapeBatcher : IDisposable
     /// <summary>Vertices copied on the CPU in the last frame: the moving, see-through and shadow batches plus rebuilt cells.</summary>
     public int VerticesCopied { get; private set; }
     public int BakedShapes { get; private set; }
+    /// <summary>Counts changes to the baked batches: what was drawn of them stays valid while it holds.</summary>
+    public int BakedVersion { get; private set; }
     /// <summary>Triangles sent in the last frame (after leaving out faces turned away).</summary>
     public int TrianglesDrawn => _triangles;
 
@@ -88,6 +90,7 @@ internal sealed class ShapeBatcher : IDisposable
             cell.DropUnseen(_frame);
             if (cell.Dirty)
             {
+                BakedVersion++;
                 cell.Rebuild(_tessellator);
                 copied += cell.Batch.VertexCount;
             }

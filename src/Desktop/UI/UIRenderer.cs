@@ -95,6 +95,9 @@ public sealed unsafe class UIRenderer : IDisposable
         var w = rect.Width * s;
         var h = rect.Height * s;
         var color = ToColor(cmd.Color);
+        // A clear quad (a tap catcher over the screen, a faded-out panel) shows nothing but
+        // still costs the rasteriser every pixel it covers.
+        if (color.A == 0) return;
         var pic = image.Sprite.Length > 0 ? _textures.Get(image.Sprite) : null;
         if (pic == null)
         {
