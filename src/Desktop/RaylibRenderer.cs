@@ -100,7 +100,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 _batcher.DrawBaked(cull);
                 _still.End();
             }
-            _still.CopyToScreen();
+            _still.BeginFrame();
         }
         else _batcher.DrawBaked(cull);
         _batcher.DrawMoving();
@@ -108,6 +108,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _batcher.DrawShadows();
         Rlgl.EnableDepthMask();
         _batcher.DrawSeeThrough();
+        _still?.EndFrame();
         Rlgl.DisableShader();
 
         Rlgl.SetCullFace(CullBack);

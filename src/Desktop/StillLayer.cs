@@ -20,6 +20,9 @@ internal sealed unsafe class StillLayer : IDisposable
     private const int RlAttachmentRenderBuffer = 200;
 
     private uint _fbo, _color, _depth;
+    // The frame's own target, of the same formats: the still layer is copied into it (a plain
+    // copy), the moving shapes are drawn over it, and only its colour goes to the window.
+    private uint _frameFbo, _frameColor, _frameDepth;
     private int _width, _height;
     private Key _drawn;
     private bool _valid;
@@ -52,12 +55,24 @@ internal sealed unsafe class StillLayer : IDisposable
         Redraws++;
     }
 
-    /// <summary>Copies colour and depth into the window's framebuffer, replacing its clear.</summary>
-    public void CopyToScreen()
+    /// <summary>
+    /// Starts the frame's 3D view: the still layer's colour and depth are copied into the frame
+    /// target, which stays bound for the moving shapes; <see cref="EndFrame"/> puts it on the window.
+    /// </summary>
+    public void BeginFrame()
     {
         Rlgl.BindFramebuffer(GlReadFramebuffer, _fbo);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _frameFbo);
         rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit | GlDepthBufferBit);
+        Rlgl.EnableFramebuffer(_frameFbo);
+    }
+
+    /// <summary>Copies the frame target's colour to the window (its depth is not needed there).</summary>
+    public void EndFrame()
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _frameFbo);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
@@ -66,20 +81,31 @@ internal sealed unsafe class StillLayer : IDisposable
         Release();
         _width = width;
         _height = height;
-        _fbo = Rlgl.LoadFramebuffer();
-        _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        _depth = Rlgl.LoadTextureDepth(width, height, true);
-        Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, (FramebufferAttachTextureType)RlAttachmentRenderBuffer, 0);
+        (_fbo, _color, _depth) = Target(width, height);
+        (_frameFbo, _frameColor, _frameDepth) = Target(width, height);
         _valid = false;
+    }
+
+    private static (uint fbo, uint color, uint depth) Target(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depth = Rlgl.LoadTextureDepth(width, height, true);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, (FramebufferAttachTextureType)RlAttachmentRenderBuffer, 0);
+        return (fbo, color, depth);
     }
 
     private void Release()
     {
         if (_fbo == 0) return;
+        // rlgl's unload also deletes the attached depth buffer.
         Rlgl.UnloadFramebuffer(_fbo);
         Rlgl.UnloadTexture(_color);
+        Rlgl.UnloadFramebuffer(_frameFbo);
+        Rlgl.UnloadTexture(_frameColor);
         _fbo = _color = _depth = 0;
+        _frameFbo = _frameColor = _frameDepth = 0;
         _valid = false;
     }
 
