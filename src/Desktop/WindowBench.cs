@@ -19,10 +19,13 @@ internal static class WindowBench
     public static int Run(DesktopOptions options, GameFramework game, FixedStepLoop loop, RaylibRenderer renderer,
         List<IOverlayRenderer> overlays, UISystem? ui, TextWriter output)
     {
+        // Paced as the window's own loop is (see FramePacer), at 60 frames a second.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         var warmSteps = (int)MathF.Round((options.SecondsGiven ? options.Seconds : 60f) / loop.StepSeconds);
         for (var i = 0; i < warmSteps; i++) loop.Step();
 
-        for (var i = 0; i < DrawnWarmUpFrames && !Raylib.WindowShouldClose(); i++) DrawFrame(game, loop, renderer, overlays, ui);
+        for (var i = 0; i < DrawnWarmUpFrames && !Raylib.WindowShouldClose(); i++) DrawFrame(game, loop, renderer, overlays, ui, pacer);
 
         var n = options.BenchFrames;
         var interval = new double[n];
@@ -39,6 +42,7 @@ internal static class WindowBench
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
             if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(width, height);
+            pacer.BeginFrame();
             var t0 = Stopwatch.GetTimestamp();
             loop.Step();
             var t1 = Stopwatch.GetTimestamp();
@@ -50,6 +54,7 @@ internal static class WindowBench
             for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
             var t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            pacer.WaitForNext(WindowPacing.ForegroundFps);
             var end = Stopwatch.GetTimestamp();
             interval[i] = (end - lastEnd) * ticksToMs;
             lastEnd = end;
@@ -110,17 +115,19 @@ internal static class WindowBench
     private const int DrawnWarmUpFrames = 60;
     private const double LateFrameMs = 1000.0 / 60 * 1.5;
 
-    private static void DrawFrame(GameFramework game, FixedStepLoop loop, RaylibRenderer renderer, List<IOverlayRenderer> overlays, UISystem? ui)
+    private static void DrawFrame(GameFramework game, FixedStepLoop loop, RaylibRenderer renderer, List<IOverlayRenderer> overlays, UISystem? ui, FramePacer pacer)
     {
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        pacer.BeginFrame();
         loop.Step();
         Raylib.BeginDrawing();
         for (var o = 0; o < overlays.Count; o++) overlays[o].Prepare(game, width, height);
         renderer.Draw(game.World, width, height);
         for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
         Raylib.EndDrawing();
+        pacer.WaitForNext(WindowPacing.ForegroundFps);
     }
 
     private static double Mean(double[] values)

@@ -85,15 +85,18 @@ public static class WindowHost
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
             // so after a stall it drops time rather than racing), and one frame is drawn.
             var pacing = new WindowPacing(loop);
+            var pacer = new FramePacer();
+            Raylib.SetTargetFPS(0);
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
-                if (pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) Raylib.SetTargetFPS(pacing.TargetFps);
+                pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                var frameSeconds = pacer.BeginFrame();
                 mouse.Capture();
                 UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
-                loop.Advance(Raylib.GetFrameTime());
+                loop.Advance(frameSeconds);
                 // A minimised window still ends its frame: raylib reads the window's events
                 // and keeps the frame pace there.
                 Raylib.BeginDrawing();
@@ -105,6 +108,7 @@ public static class WindowHost
                 }
                 Raylib.EndDrawing();
                 NativeHeap.TrimWhenDue();
+                pacer.WaitForNext(pacing.TargetFps);
             }
             return 0;
         }

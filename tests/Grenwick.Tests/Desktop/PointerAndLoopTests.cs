@@ -122,15 +122,18 @@ public class WindowPacingTests
         Assert.False(pacing.Update(focused: true, minimised: false));
         Assert.Equal(Grenwick.Desktop.WindowPacing.ForegroundFps, pacing.TargetFps);
 
-        // Focus lost: ten background frames of a tenth of a second (one a little late) are a
-        // second of game, 60 steps, none dropped by the backlog's cap.
+        // Focus lost: background frames (one a little late, the next as much early) lose no
+        // step to the backlog's cap: 1.1 s of frames are 66 steps.
         Assert.True(pacing.Update(focused: false, minimised: false));
-        Assert.Equal(Grenwick.Desktop.WindowPacing.BackgroundFps, pacing.TargetFps);
+        var fps = Grenwick.Desktop.WindowPacing.BackgroundFps;
+        Assert.Equal(fps, pacing.TargetFps);
+        Assert.InRange(fps, 1, 10);
         Assert.True(pacing.Draws);
         var steps = 0;
         for (var i = 0; i < 9; i++) steps += loop.Advance(0.1);
         steps += loop.Advance(0.1 + 1 / 60.0 + 1e-6) + loop.Advance(0.1 - 1 / 60.0);
         Assert.Equal(66, steps);
+        Assert.Equal(2 * 60 / fps, loop.Advance(2.0 / fps + 1e-6)); // a frame twice as long as due
         Assert.InRange(loop.Backlog, 0, loop.StepSeconds);
 
         // Minimised: the same pace, nothing drawn.
