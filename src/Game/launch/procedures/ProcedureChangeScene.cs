@@ -47,7 +47,12 @@ public sealed class ProcedureChangeScene : ProcedureBase
 
     protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)
     {
-        if (m_IsChangeSceneComplete) ChangeState<ProcedureGame>();
+        if (!m_IsChangeSceneComplete) return;
+        // The level just left is garbage now, and the next one's pools are filled: one full,
+        // compacting collection here, where a load is going on anyway, gives its memory back to
+        // the system instead of letting the heap keep the high mark of every level played.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ChangeState<ProcedureGame>();
     }
 
     private static LevelManager? FindManager(string sceneAssetName)
