@@ -103,7 +103,7 @@ internal static class WindowBench
                 if (ms > 0) parts.Add($"{name}{(threads > 1 ? " x" + threads.ToString(inv) : "")} {(ms / Math.Max(n, 1)).ToString("0.00", inv)}");
             output.WriteLine($"    by thread, ms per frame: {string.Join(", ", parts)}");
         }
-        output.WriteLine($"  interface: {UI.UIFonts.SheetsLoaded} font sheets rasterised, {UI.TextureAtlas.PagesMade} atlas pages of {UI.TextureAtlas.PageSize} px");
+        output.WriteLine($"  interface: {UI.UIFonts.SheetsLoaded} font sheets rasterised, {UI.TextureAtlas.PagesMade} atlas pages (the first {UI.TextureAtlas.PageSize} px, others {UI.TextureAtlas.OverflowPageSize})");
         // As the window's loop does every half minute.
         NativeHeap.Trim();
         var gc = GC.GetGCMemoryInfo();

@@ -12,6 +12,8 @@ namespace Grenwick.Desktop.UI;
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     public const int PageSize = 2048;
+    /// <summary>The side of the pages after the first (see <see cref="TryAdd"/>).</summary>
+    public const int OverflowPageSize = 1024;
     private const int Pad = 2;
 
     private readonly List<Page> _pages = new();
@@ -40,7 +42,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
             if (p.TryPlace(w, h, out x, out y)) { target = p; break; }
         if (target == null)
         {
-            target = NewPage();
+            // Later pages are a quarter of the first unless the region needs more: a software
+            // driver holds every page whole in memory, and the overflow of a level's sheets is small.
+            target = NewPage(w > OverflowPageSize || h > OverflowPageSize ? PageSize : OverflowPageSize);
             target.TryPlace(w, h, out x, out y);
         }
         Upload(target.Texture, x, y, rgba);
@@ -56,15 +60,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
         if (_pages.Count > 0) AddWhite(_pages[0]);
     }
 
-    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage();
+    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage(PageSize);
 
-    private Page NewPage()
+    private Page NewPage(int size)
     {
         // Made without pixels: only the regions placed are ever written or sampled (each with a
         // border of its own), and a software driver then keeps in memory only the parts of a
         // page that hold something, where a cleared page cost its full 16 MB at once.
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var page = new Page(tex);
@@ -111,7 +115,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>One texture and what is packed into it.</summary>
     private sealed class Page(Texture2D texture)
     {
-        private readonly ShelfPacker _packer = new(PageSize, PageSize);
+        private readonly ShelfPacker _packer = new(texture.Width, texture.Height);
         public Texture2D Texture { get; } = texture;
         public bool TryPlace(int w, int h, out int x, out int y) => _packer.TryPlace(w, h, out x, out y);
         public void Clear() => _packer.Clear();
