@@ -154,8 +154,27 @@ public sealed partial class Map : Grenwick.SceneSingleton<Map>
     internal int FindCellIndex(Vector3 pos)
     {
         EnsureBuilt();
+        // Cells do not move once a level is built: their positions are kept in one array (each
+        // path search looks up two cells, and reading 231 transforms was most of a short search).
+        // A hit is confirmed on the live transform; a miss, or a cell that moved, takes the long way.
+        if (_cellPositions.Length != _cells.Length) KeepCellPositions();
+        for (var i = 0; i < _cellPositions.Length; i++)
+            if (Vector3.Distance(_cellPositions[i], pos) < CellRadius)
+            {
+                if (Vector3.Distance(_cells[i].Position, pos) < CellRadius) return i;
+                break;
+            }
+        KeepCellPositions();
         for (var i = 0; i < _cells.Length; i++)
-            if (Vector3.Distance(_cells[i].Position, pos) < CellRadius) return i;
+            if (Vector3.Distance(_cellPositions[i], pos) < CellRadius) return i;
         return -1;
+    }
+
+    private Vector3[] _cellPositions = Array.Empty<Vector3>();
+
+    private void KeepCellPositions()
+    {
+        if (_cellPositions.Length != _cells.Length) _cellPositions = new Vector3[_cells.Length];
+        for (var i = 0; i < _cells.Length; i++) _cellPositions[i] = _cells[i].Position;
     }
 }
