@@ -48,6 +48,11 @@ public static class HeadlessHost
         output.WriteLine($"  items:   {stats.ItemsProduced} produced, {stats.ItemsDelivered} delivered");
         output.WriteLine($"  gold:    {BigIntegerUtils.GetUnitMorePointString(stats.GoldEarned)} earned, {BigIntegerUtils.GetUnitMorePointString(stats.GoldSpent)} spent, balance {BigIntegerUtils.GetUnitMorePointString(GameEntry.Currency.GetGold())}");
         output.WriteLine($"  bought:  {player.MachinesUnlocked} machines unlocked, {player.MachineUpgrades} machine upgrades, {player.LevelUpgrades} level upgrades");
+        var offline = GameEntry.Framework.Get<OfflineOffer>();
+        output.WriteLine($"  offline: {TimerUtil.GetCountDownTimeStr(offline.AwaySeconds, true)}, {BigIntegerUtils.GetUnitMorePointString(offline.Paid)}");
+        var kept = GameEntry.Framework.Get<PlayStatistics>().Level(GameEntry.Game.MapId, GameEntry.Game.LevelId);
+        var rate = GameEntry.Framework.Get<PlayStatistics>().IncomePerMinute(GameEntry.Game.MapId, GameEntry.Game.LevelId);
+        output.WriteLine($"  kept:    {kept.Served} served, {kept.Angry} angry, {kept.DeliveredTotal} delivered, {BigIntegerUtils.GetUnitMorePointString(PlayStatistics.Parse(kept.GoldEarned))} earned over {TimerUtil.GetCountDownTimeStr((long)kept.SecondsPlayed, true)} on this level; {BigIntegerUtils.GetUnitMorePointString(rate)}/min lately, best {BigIntegerUtils.GetUnitMorePointString(PlayStatistics.Parse(kept.BestPerMinute))}/min");
         output.WriteLine($"  speed:   {(seconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
         return 0;
     }

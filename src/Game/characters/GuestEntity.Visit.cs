@@ -141,8 +141,9 @@ public partial class GuestEntity
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
-        GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
-        GameEntry.StatsIfKept?.ItemDelivered();
+        var reward = CharacterRules.ItemReward(_currentOrder.MachineType);
+        GameEntry.Currency.AddGold(reward);
+        GameEntry.StatsIfKept?.ItemDelivered(_currentOrder.MachineType, reward);
         if (_currentOrder.Count == 0)
         {
             CloseOrderWidget();
