@@ -86,6 +86,12 @@ public sealed class PlayStatistics : IFrameService
         _current = null;
     }
 
+    /// <summary>Marks the current level's record for the next write (before quitting: the time played since the last mark).</summary>
+    public void Flush()
+    {
+        if (_current != null) Changed(_current);
+    }
+
     public void GuestServed() { if (Current() is { } e) { e.Data.Served++; Changed(e); } }
 
     public void GuestAngry() { if (Current() is { } e) { e.Data.Angry++; Changed(e); } }

@@ -114,5 +114,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Runs one frame of the given real seconds.</summary>
     public void Step(float realDeltaSeconds) => Framework.Step(realDeltaSeconds);
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose()
+    {
+        // The last seconds of play and the latest wall time go into the final save.
+        if (!Framework.IsDisposed)
+        {
+            Framework.Find<PlayStatistics>()?.Flush();
+            Framework.Find<SteadyClock>()?.Persist(force: true);
+        }
+        GameEntry.Shutdown();
+    }
 }
