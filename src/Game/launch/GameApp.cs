@@ -93,6 +93,8 @@ public sealed class GameApp : IDisposable
         stats.Attach(framework.Events);
         stats.Kept = framework.Add(new PlayStatistics(framework));
         framework.Add(new OfflineOffer(framework));
+        framework.Add(new FirstRunGuide(framework));
+        Preferences.Apply(framework);
         GameComponents.Install(framework);
         framework.Add<ILevelServices>(new GameLevelServices());
         GameSounds.Install(framework);

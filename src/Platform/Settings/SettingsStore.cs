@@ -103,6 +103,18 @@ public sealed class SettingsStore : IFrameService
 
     public bool HasSetting(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored keys, in file order (a copy: the store may change while it is read).</summary>
+    public string[] Keys()
+    {
+        var keys = new string[_values.Count];
+        var i = 0;
+        foreach (var (key, _) in _values) keys[i++] = key;
+        return keys;
+    }
+
+    /// <summary>Stores a JSON node as it is (a copy of it), for whole-save transfers.</summary>
+    public void SetNode(string key, JsonNode? node) => Set(key, node?.DeepClone());
+
     public bool RemoveSetting(string key)
     {
         _deferred.Remove(key);
