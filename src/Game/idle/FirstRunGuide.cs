@@ -30,7 +30,7 @@ public sealed class FirstRunGuide : IFrameService
     {
         "Tap the grey field, then Unlock it to grow wheat.",
         "Open the gift box to hire a worker.",
-        "Your worker makes the order and hands it over: watch it pay!",
+        "Your worker brings the order: watch it pay!",
         "Open Upgrades to grow your farm.",
     };
 
@@ -88,15 +88,20 @@ public sealed class FirstRunGuide : IFrameService
         _ => true,
     };
 
-    // A box seen and then gone was opened; a save whose servants are already hired has none to show.
+    // A box seen and then gone was opened; a save whose first machine has every slot open has none to show.
     private bool BoxOpened()
     {
-        var box = ShownBox();
-        if (box != null) _sawBox = true;
-        return box == null && (_sawBox || GameEntry.Machine.IsMachineUnlock(MachineType.Wheat) && LevelHasServant());
+        var shown = ShownBox(out _);
+        if (shown) _sawBox = true;
+        return !shown && (_sawBox || LevelManager.Instance is { } level && FirstMachine(level) is { } m && AllSlotsOpen(m));
     }
 
-    private static bool LevelHasServant() => GameEntry.Game.GetLevelServantCount(CharacterType.Employee) > 0;
+    private static bool AllSlotsOpen(Machine machine)
+    {
+        foreach (var slot in machine._tableSettings)
+            if (slot.IsActiveAndEnabled && !slot.IsOpen) return false;
+        return true;
+    }
 
     private bool FindTarget(GuideStep step, LevelManager level)
     {
@@ -106,10 +111,11 @@ public sealed class FirstRunGuide : IFrameService
             case GuideStep.UnlockField:
                 if (!GameEntry.Game.IsLevelMachineUnlock() || FirstMachine(level) is not { } machine) return false;
                 WorldTarget = machine.GetTipsPoint();
+                UITarget = HudPart(UnlockButtonPath);
                 return true;
             case GuideStep.OpenGiftBox:
-                if (ShownBox() is not { } box) return false;
-                WorldTarget = box.Transform.Position;
+                if (!ShownBox(out var box)) return false;
+                WorldTarget = box;
                 return true;
             case GuideStep.FirstDelivery:
                 if (level.Env.ReceptionTables.Count == 0) return false;
@@ -117,7 +123,7 @@ public sealed class FirstRunGuide : IFrameService
                 return true;
             case GuideStep.OpenUpgrades:
                 if (!GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup)) return false;
-                UITarget = UpgradeButton();
+                UITarget = HudPart(UpgradeButtonPath);
                 return UITarget != null;
             default:
                 return false;
@@ -137,32 +143,52 @@ public sealed class FirstRunGuide : IFrameService
         return null;
     }
 
-    private BoxEntity? ShownBox()
+    // A gift box on the level: a machine's closed producer slot, or a servant's box.
+    private bool ShownBox(out Vector3 at)
     {
+        at = default;
+        if (LevelManager.Instance is not { } level) return false;
+        var machines = level.Env.Machines;
+        for (var i = 0; i < machines.Count; i++)
+            foreach (var slot in machines[i]._tableSettings)
+                if (slot.IsActiveAndEnabled && !slot.IsOpen && slot._boxObj is { ActiveInHierarchy: true } box)
+                {
+                    at = box.Transform.Position;
+                    return true;
+                }
         _entities.Clear();
         GameEntry.Entity.GetAllLoadedEntities(_entities);
-        BoxEntity? found = null;
+        var found = false;
         foreach (var e in _entities)
-            if (e is BoxEntity { IsShown: true } box) { found = box; break; }
+            if (e is BoxEntity { IsShown: true } b)
+            {
+                at = b.Transform.Position;
+                found = true;
+                break;
+            }
         _entities.Clear();
         return found;
     }
 
+    private const int UnlockButtonPath = 0, UpgradeButtonPath = 1;
+    private static readonly string[] HudPaths = { "Tips/UnlockTips/UnlockBtn", "Bottom/UpgradeBtn" };
     private static readonly string HudAsset = UIExtension.GetUIFormAsset(Procedure.ProcedureGame.GameViewName);
     private object? _hud;
-    private Grenwick.Platform.UI.RectTransform? _upgradeButton;
+    private readonly Grenwick.Platform.UI.RectTransform?[] _hudParts = new Grenwick.Platform.UI.RectTransform?[2];
 
-    // Found once per HUD: the HUD is built again on every level entry.
-    private Grenwick.Platform.UI.RectTransform? UpgradeButton()
+    // A HUD element while it is shown; found once per HUD (the HUD is built again on every level entry).
+    private Grenwick.Platform.UI.RectTransform? HudPart(int path)
     {
         var hud = GameEntry.UI.GetUIForm(HudAsset)?.Logic;
         if (hud == null) return null;
         if (!ReferenceEquals(hud, _hud))
         {
             _hud = hud;
-            _upgradeButton = hud.Transform.Find("Bottom/UpgradeBtn")?.SceneObject.GetComponent<Grenwick.Platform.UI.RectTransform>();
+            for (var i = 0; i < HudPaths.Length; i++)
+                _hudParts[i] = hud.Transform.Find(HudPaths[i])?.SceneObject.GetComponent<Grenwick.Platform.UI.RectTransform>();
         }
-        return _upgradeButton != null && _upgradeButton.SceneObject.ActiveInHierarchy ? _upgradeButton : null;
+        var part = _hudParts[path];
+        return part != null && part.SceneObject.ActiveInHierarchy ? part : null;
     }
 
     private void Finish(GuideStep next)
