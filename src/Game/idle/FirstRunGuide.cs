@@ -84,7 +84,7 @@ public sealed class FirstRunGuide : IFrameService
         GuideStep.OpenGiftBox => BoxOpened(),
         GuideStep.FirstDelivery => (_framework.Find<GameStats>()?.ItemsDelivered ?? 0) > 0
             || (_framework.Find<PlayStatistics>()?.Level(1, 1).DeliveredTotal ?? 0) > 0,
-        GuideStep.OpenUpgrades => GameEntry.UI.HasPopup("Upgrade/UpgradePopup"),
+        GuideStep.OpenUpgrades => GameEntry.UI.HasPopup("Upgrade/UpgradePopup") || BoughtAnUpgrade(),
         _ => true,
     };
 
@@ -94,6 +94,20 @@ public sealed class FirstRunGuide : IFrameService
         var shown = ShownBox(out _);
         if (shown) _sawBox = true;
         return !shown && (_sawBox || LevelManager.Instance is { } level && FirstMachine(level) is { } m && AllSlotsOpen(m));
+    }
+
+    private bool _upgradesChecked;
+
+    // A save where an upgrade was bought has met the upgrade screen already (asked once a launch).
+    private bool BoughtAnUpgrade()
+    {
+        if (_upgradesChecked) return false;
+        _upgradesChecked = true;
+        var table = _framework.Find<Grenwick.Platform.DataTables.DataTableManager>()?.GetDataTable<DRUpgradeConfig>();
+        if (table == null) return false;
+        for (var i = 0; i < table.Count; i++)
+            if (table[i].MapId == 1 && table[i].LevelId == 1 && GameEntry.Upgrade.IsUpgrade(table[i].Id)) return true;
+        return false;
     }
 
     private static bool AllSlotsOpen(Machine machine)

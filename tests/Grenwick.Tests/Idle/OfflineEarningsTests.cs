@@ -24,3 +24,49 @@ public class OfflineEarningsTests
         Assert.Equal(rate * 120, gold);
     }
 }
+
+public class ScientificNotationTests
+{
+    [Theory]
+    [InlineData("0", "0", "0")]
+    [InlineData("999", "999", "999")]
+    [InlineData("1000", "1e3", "1e3")]
+    [InlineData("1234", "1.23e3", "1.2e3")]
+    [InlineData("1050", "1.05e3", "1e3")]
+    [InlineData("1005", "1e3", "1e3")]
+    [InlineData("123456789", "1.23e8", "1.2e8")]
+    [InlineData("1000000000000", "1e12", "1e12")]
+    public void ScientificKeepsTheSignificantDigitsOfTheLetters(string amount, string more, string one)
+    {
+        var before = BigIntegerUtils.Notation;
+        try
+        {
+            BigIntegerUtils.Notation = GoldNotation.Scientific;
+            var n = BigInteger.Parse(amount);
+            Assert.Equal((more, one), (BigIntegerUtils.GetUnitMorePointString(n), BigIntegerUtils.GetUnitOnePointString(n)));
+        }
+        finally
+        {
+            BigIntegerUtils.Notation = before;
+        }
+    }
+
+    [Fact]
+    public void AmountsPastTheLastUnitStillHaveAnExponent()
+    {
+        var before = BigIntegerUtils.Notation;
+        try
+        {
+            BigIntegerUtils.Notation = GoldNotation.Scientific;
+            var big = BigInteger.Parse("123" + new string('0', 450));
+            Assert.Equal("1.23e452", BigIntegerUtils.GetUnitMorePointString(big));
+            Span<char> buffer = stackalloc char[64];
+            Assert.True(BigIntegerUtils.TryFormatUnitMorePoint(big, buffer, out var n));
+            Assert.Equal("1.23e452", buffer[..n].ToString());
+        }
+        finally
+        {
+            BigIntegerUtils.Notation = before;
+        }
+    }
+}
