@@ -44,11 +44,10 @@ public sealed class PlayStatistics : IFrameService
     public BigInteger IncomePerMinute(int map, int level)
     {
         var e = Get(map, level);
-        var n = e.Data.RecentMinutes.Count;
-        if (n == 0) return BigInteger.Zero;
+        if (e.MinuteCount == 0) return BigInteger.Zero;
         var sum = BigInteger.Zero;
-        foreach (var m in e.Data.RecentMinutes) sum += Parse(m);
-        return sum / n;
+        for (var i = 0; i < e.MinuteCount; i++) sum += e.Minutes[i];
+        return sum / e.MinuteCount;
     }
 
     /// <summary>Every level of the level table with its record, in table order.</summary>
@@ -133,12 +132,15 @@ public sealed class PlayStatistics : IFrameService
         if (_sinceTimeWrite >= TimeWriteSeconds) Changed(e);
     }
 
-    private void CloseMinute(Entry e)
+    // The minutes are kept as numbers, oldest first; their texts are made when the file is written.
+    private static void CloseMinute(Entry e)
     {
-        var minutes = e.Data.RecentMinutes;
-        // A minute closes once a game minute: its text is the only string this makes.
-        minutes.Add(e.Minute.ToString());
-        while (minutes.Count > RateMinutes) minutes.RemoveAt(0);
+        if (e.MinuteCount == RateMinutes)
+        {
+            Array.Copy(e.Minutes, 1, e.Minutes, 0, RateMinutes - 1);
+            e.MinuteCount--;
+        }
+        e.Minutes[e.MinuteCount++] = e.Minute;
         if (e.Minute > e.Best) e.Best = e.Minute;
         e.Minute = BigInteger.Zero;
     }
@@ -163,11 +165,15 @@ public sealed class PlayStatistics : IFrameService
         if (_levels.TryGetValue((map, level), out var e)) return e;
         var key = ProgressKey.Of(STATS_LEVEL, map, level);
         var data = Read(key) ?? new LevelStatsData();
+        // Room for every good at once: a level's first delivery of a good must not grow it mid-play.
+        data.Delivered.EnsureCapacity(_goodsKeys.Length);
         e = new Entry(key, map, level, data)
         {
             Gold = Parse(data.GoldEarned),
             Best = Parse(data.BestPerMinute),
         };
+        var recent = data.RecentMinutes;
+        for (var i = Math.Max(0, recent.Count - RateMinutes); i < recent.Count; i++) e.Minutes[e.MinuteCount++] = Parse(recent[i]);
         _levels[(map, level)] = e;
         return e;
     }
@@ -216,12 +222,16 @@ public sealed class PlayStatistics : IFrameService
         public BigInteger Best;
         public BigInteger Minute;
         public float MinuteSeconds;
+        public readonly BigInteger[] Minutes = new BigInteger[RateMinutes];
+        public int MinuteCount;
 
         /// <summary>Writes the running amounts into the record's texts.</summary>
         public void Sync()
         {
             Data.GoldEarned = Gold.ToString();
             Data.BestPerMinute = Best.ToString();
+            Data.RecentMinutes.Clear();
+            for (var i = 0; i < MinuteCount; i++) Data.RecentMinutes.Add(Minutes[i].ToString());
         }
 
         public string ToSettingText()

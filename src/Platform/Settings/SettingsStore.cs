@@ -25,7 +25,8 @@ public sealed class SettingsStore : IFrameService
     private readonly ILog _log;
     private JsonObject _values = new();
     // Keys whose text is made on demand: resolved into _values when read or saved.
-    private readonly Dictionary<string, IDeferredSetting> _deferred = new(StringComparer.Ordinal);
+    // Sized for every owner at once (balance, statistics, clock…): growing it mid-play would allocate.
+    private readonly Dictionary<string, IDeferredSetting> _deferred = new(16, StringComparer.Ordinal);
     private bool _dirty;
     private double _lastFlush;
     private DateTimeOffset _lastFlushClock = DateTimeOffset.MinValue;
