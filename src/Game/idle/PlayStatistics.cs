@@ -16,7 +16,7 @@ public sealed class PlayStatistics : IFrameService
     public const string STATS_LEVEL = "stats_level_{0}_{1}";
     /// <summary>Whole minutes the income rate averages.</summary>
     public const int RateMinutes = 5;
-    /// <summary>Game seconds of play between two writes of the time played alone.</summary>
+    /// <summary>Game seconds of play between two writes of the record.</summary>
     public const float TimeWriteSeconds = 10f;
 
     private static readonly JsonSerializerOptions Json = new();
@@ -91,9 +91,11 @@ public sealed class PlayStatistics : IFrameService
         if (_current != null) Changed(_current);
     }
 
-    public void GuestServed() { if (Current() is { } e) { e.Data.Served++; Changed(e); } }
+    // Counters change with every guest; the record is handed to the store with the time played,
+    // every few seconds (and before quitting), so a busy level does not serialise it on every flush.
+    public void GuestServed() { if (Current() is { } e) e.Data.Served++; }
 
-    public void GuestAngry() { if (Current() is { } e) { e.Data.Angry++; Changed(e); } }
+    public void GuestAngry() { if (Current() is { } e) e.Data.Angry++; }
 
     /// <summary>One item handed over, paying <paramref name="gold"/>: it counts for the good and for the income rate.</summary>
     public void ItemDelivered(MachineType goods, BigInteger gold)
@@ -103,14 +105,12 @@ public sealed class PlayStatistics : IFrameService
         var key = i >= 0 && i < _goodsKeys.Length ? _goodsKeys[i] : i.ToString(CultureInfo.InvariantCulture);
         e.Data.Delivered[key] = e.Data.Delivered.GetValueOrDefault(key) + 1;
         e.Minute += gold;
-        Changed(e);
     }
 
     public void GoldEarned(BigInteger gold)
     {
         if (gold.Sign <= 0 || Current() is not { } e) return;
         e.Gold += gold;
-        Changed(e);
     }
 
     public void Tick(GameTime time) => Played(time.DeltaTime);
