@@ -96,6 +96,7 @@ public sealed class GameApp : IDisposable
         framework.Add(new FirstRunGuide(framework));
         Preferences.Apply(framework);
         GameComponents.Install(framework);
+        framework.Add(new SaveNoticeWatcher());
         framework.Add<ILevelServices>(new GameLevelServices());
         GameSounds.Install(framework);
         framework.Add(new GMComponent(framework) { enable = options.EnableGM });
