@@ -114,6 +114,7 @@ public static class ProgressTransfer
     {
         GameComponents.InitAll(framework);
         framework.Find<PlayStatistics>()?.Reload();
+        framework.Find<SteadyClock>()?.Persist(force: true);
         framework.Events.Fire(framework, Grenwick.Event.ChangeSceneEventArgs.Create());
     }
 

@@ -73,7 +73,7 @@ public class ProgressTransferTests
         try
         {
             var path = Path.Combine(dir, "settings.json");
-            var store = new SettingsStore(new MemoryLog(), path);
+            using var store = new SettingsStore(new MemoryLog(), path);
             var seeded = Store();
             foreach (var key in seeded.Keys()) store.SetNode(key, seeded.GetNode(key));
             store.Save();
@@ -83,7 +83,7 @@ public class ProgressTransferTests
             store.Save();
             Assert.Equal(path + ".reset-20261224-060000", backup);
             Assert.Contains("12345", File.ReadAllText(backup!));
-            var after = new SettingsStore(new MemoryLog(), path);
+            using var after = new SettingsStore(new MemoryLog(), path);
             after.Load(clock);
             Assert.Equal(new[] { Constant.Setting.MusicVolume, Preferences.NUMBER_NOTATION, SteadyClock.LAST_SEEN_TIME }, after.Keys());
         }

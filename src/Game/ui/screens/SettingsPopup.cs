@@ -37,7 +37,7 @@ public class SettingsPopup : BasePopup
     [SceneField] private Text _fullscreenText = null!;
     [SceneField] private Image _fullscreenImg = null!;
     [SceneField] private Button _exportBtn = null!, _importBtn = null!, _resetBtn = null!, _closeBtn = null!;
-    // Left hidden until the game keeps backups of its save to offer here.
+    // Shown when the game keeps backups of its save.
     [SceneField] private Button? _restoreBtn = null;
     public Button? RestoreButton => _restoreBtn;
     [SceneField] private Text _statusText = null!, _versionText = null!, _saveText = null!;
@@ -79,6 +79,7 @@ public class SettingsPopup : BasePopup
         _exportBtn.OnClick.AddListener(OnExportBtn);
         _importBtn.OnClick.AddListener(OnImportBtn);
         _resetBtn.OnClick.AddListener(OnResetBtn);
+        _restoreBtn?.OnClick.AddListener(OnRestoreBtn);
         _closeBtn.OnClick.AddListener(() => Close(false));
     }
 
@@ -110,6 +111,7 @@ public class SettingsPopup : BasePopup
         var version = GameEntry.Framework.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion;
         _versionText.Content = "Version " + (string.IsNullOrEmpty(version) ? "unknown" : version);
         _saveText.Content = "Saved in " + (GameEntry.Setting.FilePath ?? "memory only (not kept)");
+        if (_restoreBtn != null) ScreenUtil.SetActive(_restoreBtn.SceneObject, GameEntry.Framework.Find<SaveBackupComponent>() != null && GameEntry.Setting.FilePath != null);
     }
 
     private static void ChangeVolume(Row row, float by)
@@ -182,6 +184,8 @@ public class SettingsPopup : BasePopup
         ConfirmPopup.Ask("Import progress", message, "Import", () => Replace("import", settings => ProgressTransfer.Apply(settings, read.Values!)));
     }
 
+    public void OnRestoreBtn() => GameEntry.UI.OpenPopup(BackupsPopup.PopupName);
+
     public void OnResetBtn() =>
         ConfirmPopup.Ask("Reset progress",
             "All progress is lost: every level's gold, machines, upgrades, diamonds, boosts and statistics. The game starts again on level 1. Sound and display settings stay. The old save is kept as a backup file.",
@@ -200,7 +204,8 @@ public class SettingsPopup : BasePopup
         var clock = framework.Time.Clock;
         void ChangeFile()
         {
-            var store = new SettingsStore(log, path);
+            // Its own short-lived store, given back at once: the next game takes the folder's lock.
+            using var store = new SettingsStore(log, path);
             store.Load(clock);
             ProgressTransfer.KeepBackup(store, clock, why);
             change(store);
