@@ -82,8 +82,9 @@ public sealed class FirstRunGuide : IFrameService
     {
         GuideStep.UnlockField => FirstMachine(level) is { } m && GameEntry.Machine.IsMachineUnlock(m.machineType),
         GuideStep.OpenGiftBox => BoxOpened(),
+        // The upgrade button comes with the first gold earned: a save that has it has been paid.
         GuideStep.FirstDelivery => (_framework.Find<GameStats>()?.ItemsDelivered ?? 0) > 0
-            || (_framework.Find<PlayStatistics>()?.Level(1, 1).DeliveredTotal ?? 0) > 0,
+            || GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup),
         GuideStep.OpenUpgrades => GameEntry.UI.HasPopup("Upgrade/UpgradePopup") || BoughtAnUpgrade(),
         _ => true,
     };

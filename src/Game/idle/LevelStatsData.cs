@@ -21,3 +21,9 @@ public sealed class LevelStatsData
 
     [JsonIgnore] public long DeliveredTotal { get { long n = 0; foreach (var v in Delivered.Values) n += v; return n; } }
 }
+
+/// <summary>The record's JSON, made at build time: no reflection when a save writes it.</summary>
+[JsonSerializable(typeof(LevelStatsData))]
+internal sealed partial class LevelStatsJson : JsonSerializerContext
+{
+}

@@ -19,7 +19,6 @@ public sealed class PlayStatistics : IFrameService
     /// <summary>Game seconds of play between two writes of the record.</summary>
     public const float TimeWriteSeconds = 10f;
 
-    private static readonly JsonSerializerOptions Json = new();
     private readonly GameFramework _framework;
     private readonly Dictionary<(int, int), Entry> _levels = new();
     private Entry? _current;
@@ -184,7 +183,7 @@ public sealed class PlayStatistics : IFrameService
         if (text == null) return null;
         try
         {
-            return JsonSerializer.Deserialize<LevelStatsData>(text, Json);
+            return JsonSerializer.Deserialize(text, LevelStatsJson.Default.LevelStatsData);
         }
         catch (JsonException ex)
         {
@@ -234,10 +233,41 @@ public sealed class PlayStatistics : IFrameService
             for (var i = 0; i < MinuteCount; i++) Data.RecentMinutes.Add(Minutes[i].ToString());
         }
 
+        // Written by hand into a kept buffer: the only allocation is the text itself.
+        private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(512);
+        private Utf8JsonWriter? _writer;
+
         public string ToSettingText()
         {
-            Sync();
-            return JsonSerializer.Serialize(Data, Json);
+            _buffer.ResetWrittenCount();
+            var w = _writer ??= new Utf8JsonWriter(_buffer);
+            w.Reset(_buffer);
+            Span<char> digits = stackalloc char[128];
+            w.WriteStartObject();
+            w.WriteNumber("Served", Data.Served);
+            w.WriteNumber("Angry", Data.Angry);
+            w.WriteStartObject("Delivered");
+            foreach (var (good, n) in Data.Delivered) w.WriteNumber(good, n);
+            w.WriteEndObject();
+            WriteGold(w, "GoldEarned", Gold, digits);
+            w.WriteNumber("SecondsPlayed", Math.Round(Data.SecondsPlayed, 2));
+            WriteGold(w, "BestPerMinute", Best, digits);
+            w.WriteStartArray("RecentMinutes");
+            for (var i = 0; i < MinuteCount; i++)
+            {
+                if (Minutes[i].TryFormat(digits, out var len, default, CultureInfo.InvariantCulture)) w.WriteStringValue(digits[..len]);
+                else w.WriteStringValue(Minutes[i].ToString());
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+            w.Flush();
+            return System.Text.Encoding.UTF8.GetString(_buffer.WrittenSpan);
+        }
+
+        private static void WriteGold(Utf8JsonWriter w, string name, BigInteger value, Span<char> digits)
+        {
+            if (value.TryFormat(digits, out var len, default, CultureInfo.InvariantCulture)) w.WriteString(name, digits[..len]);
+            else w.WriteString(name, value.ToString());
         }
     }
 }
