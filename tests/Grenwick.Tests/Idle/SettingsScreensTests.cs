@@ -146,6 +146,24 @@ public class SettingsScreensTests
     }
 
     [Fact]
+    public void ConfirmingTheResetWithoutAHostStartsTheFarmAgainAndKeepsTheSoundSettings()
+    {
+        using var game = NewGame();
+        var start = game.Gold;
+        game.SetGold(5000);
+        game.Framework.Get<SoundManager>().SetVolume(SoundExtension.MusicGroupName, 0.7f);
+        var popup = OpenSettings(game);
+        game.Tap(popup.ResetButton);
+        game.Seconds(0.4f);
+        var confirm = game.Find<ConfirmPopup>("Popup/" + ConfirmPopup.PopupName, UIGroupNames.Popup)!;
+        game.Tap(confirm.ConfirmButton);
+        game.Seconds(0.4f);
+        Assert.Equal(start, game.Gold);
+        Assert.Equal(0.7f, game.Framework.Settings.GetFloat(Constant.Setting.MusicVolume), 3);
+        Assert.False(game.UI.HasPopup(SettingsPopup.PopupName));
+    }
+
+    [Fact]
     public void TheStatisticsPopupShowsTheKeptCounters()
     {
         using var game = NewGame();
