@@ -24,7 +24,7 @@ internal static class WindowEntry
                     EnableGM = options.GM,
                 });
                 app.Framework.Add<IHostControl>(context);
-                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
+                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer { PassesLevels = true });
                 // The benchmark measures the game alone: the greeting is pressed, nothing is bought.
                 else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });
                 return app.Framework;

@@ -59,7 +59,8 @@ public partial class FakeClockProgramTests
         var dir = Directory.CreateTempSubdirectory("grenwick-faketime").FullName;
         try
         {
-            var first = Run(null, dir, 300);
+            // Two minutes: a rate on level 1, before the stand-in player passes it.
+            var first = Run(null, dir, 120);
             _output.WriteLine(first);
             Assert.Equal(("0m", "0"), Offline(first));
 
