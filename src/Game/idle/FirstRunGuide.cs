@@ -54,8 +54,14 @@ public sealed class FirstRunGuide : IFrameService
     /// <summary>Ends the guide for good.</summary>
     public void Skip() => Finish(GuideStep.Done);
 
+    /// <summary>Real seconds between two looks at the level: the hand follows still targets, so a tenth of a second is plenty.</summary>
+    public const float LookSeconds = 0.1f;
+    private double _nextLook;
+
     public void Tick(GameTime time)
     {
+        if (time.RealTime < _nextLook) return;
+        _nextLook = time.RealTime + LookSeconds;
         Showing = false;
         if (!GameEntry.IsRunning || !GameEntry.Game.IsInitialized) return;
         var step = Step;
@@ -97,13 +103,14 @@ public sealed class FirstRunGuide : IFrameService
         return !shown && (_sawBox || LevelManager.Instance is { } level && FirstMachine(level) is { } m && AllSlotsOpen(m));
     }
 
-    private bool _upgradesChecked;
+    private double _nextUpgradeCheck;
 
-    // A save where an upgrade was bought has met the upgrade screen already (asked once a launch).
+    // A save where an upgrade was bought has met the upgrade screen already (asked once a second).
     private bool BoughtAnUpgrade()
     {
-        if (_upgradesChecked) return false;
-        _upgradesChecked = true;
+        var now = _framework.Time.RealTime;
+        if (now < _nextUpgradeCheck) return false;
+        _nextUpgradeCheck = now + 1.0;
         var table = _framework.Find<Grenwick.Platform.DataTables.DataTableManager>()?.GetDataTable<DRUpgradeConfig>();
         if (table == null) return false;
         for (var i = 0; i < table.Count; i++)

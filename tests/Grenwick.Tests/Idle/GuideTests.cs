@@ -54,7 +54,7 @@ public class GuideTests
 
             // A popup over the level hides the hand until it closes.
             GameEntry.UI.OpenPopup(StatisticsPopup.PopupName);
-            game.Frames(3);
+            game.Seconds(FirstRunGuide.LookSeconds * 2);
             Assert.False(Guide(game).Showing);
             GameEntry.UI.ClosePopup(StatisticsPopup.PopupName);
 
@@ -75,7 +75,7 @@ public class GuideTests
             Assert.True(view.PointsDown, "the bar's button is pointed at from above");
             GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
             Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.Done, 2f));
-            game.Frames(2);
+            game.Seconds(FirstRunGuide.LookSeconds * 2);
             Assert.Null(View());
         }
         using (var game = new GameHarness(scratch: scratch).Launched())
@@ -92,7 +92,7 @@ public class GuideTests
         using var game = Started();
         var view = Shows(game, GuideStep.UnlockField);
         view.SkipButton.Press();
-        game.Frames(3);
+        game.Seconds(FirstRunGuide.LookSeconds * 2);
         Assert.Equal(GuideStep.Done, Guide(game).Step);
         Assert.Null(View());
         Assert.Equal((int)GuideStep.Done, GameEntry.Setting.GetInt(FirstRunGuide.GUIDE_STEP));
@@ -103,7 +103,7 @@ public class GuideTests
     {
         using var game = Started();
         GameEntry.Machine.SetMachineDataUnlock(GameEntry.Machine.MachineTypes[0]);
-        game.Frames(2);
+        game.Seconds(FirstRunGuide.LookSeconds * 2);
         Assert.Equal(GuideStep.OpenGiftBox, Guide(game).Step);
     }
 }
