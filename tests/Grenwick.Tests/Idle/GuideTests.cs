@@ -39,6 +39,9 @@ public class GuideTests
         {
             var view = Shows(game, GuideStep.UnlockField);
             Assert.Contains("field", view.LineText.Content);
+            // A picture of a hand (not a font glyph), pointing up at the field above it.
+            Assert.Equal("UI/hand_up", view.HandPicture);
+            Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             // The hand sits over the field: the first machine of the level, not yet unlocked.
             var first = GameEntry.Machine.MachineTypes[0];
             Assert.False(GameEntry.Machine.IsMachineUnlock(first));
@@ -73,6 +76,8 @@ public class GuideTests
             if (!GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup)) GameEntry.Currency.AddGold(100);
             var view = Shows(game, GuideStep.OpenUpgrades);
             Assert.True(view.PointsDown, "the bar's button is pointed at from above");
+            Assert.Equal("UI/hand_down", view.HandPicture);
+            Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
             Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.Done, 2f));
             game.Seconds(FirstRunGuide.LookSeconds * 2);

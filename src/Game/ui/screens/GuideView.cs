@@ -10,15 +10,14 @@ using Grenwick.UI;
 public class GuideView : BasePopup
 {
     [SceneField] private SceneObject _hand = null!;
-    [SceneField] private Text _handText = null!;
-    [SceneField] private Text? _shadowText = null;
+    [SceneField] private Image _handImage = null!;
     [SceneField] private SceneObject? _ring = null;
     private RectTransform? _ringRect, _bubbleRect;
     private bool _pointsDown, _glyphSet;
 
     /// <summary>Targets lower than this (canvas units) are pointed at from above, clear of the line.</summary>
     public const float PointDownBelow = 340f;
-    private const string Up = "\u261d", Down = "\u261f";
+    private const string Up = "UI/hand_up", Down = "UI/hand_down";
     [SceneField] private SceneObject _bubble = null!;
     [SceneField] private Text _lineText = null!;
     [SceneField] private Button _skipBtn = null!;
@@ -33,6 +32,8 @@ public class GuideView : BasePopup
     public Button SkipButton => _skipBtn;
     public Vector2 HandPosition => _handRect?.AnchoredPosition ?? Vector2.Zero;
     public bool PointsDown => _pointsDown;
+    /// <summary>The picture of the hand now shown.</summary>
+    public string HandPicture => _handImage.Sprite;
 
     protected override void OnInit(object? userData)
     {
@@ -41,7 +42,6 @@ public class GuideView : BasePopup
         _ringRect = _ring?.GetComponent<RectTransform>();
         _bubbleRect = _bubble.GetComponent<RectTransform>();
         _skipBtn.OnClick.AddListener(() => _guide?.Skip());
-        _ = _handText;
     }
 
     protected override void OnOpen(object? userData)
@@ -93,8 +93,7 @@ public class GuideView : BasePopup
         {
             _pointsDown = down;
             _glyphSet = true;
-            _handText.Content = down ? Down : Up;
-            if (_shadowText != null) _shadowText.Content = _handText.Content;
+            _handImage.Sprite = down ? Down : Up;
         }
         // The fingertip bobs towards the target; the ring pulses round it.
         var wave = MathF.Sin(_bob * 5f);
