@@ -51,6 +51,7 @@ public class GuideTests
                 $"the guide's line {line} covers the dish button {dish}");
             // A picture of a hand (not a font glyph), pointing up at the field above it.
             Assert.Equal("UI/hand_up", view.HandPicture);
+            Assert.True(view.Ring!.ActiveSelf, "a spot of the level gets the ring");
             Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             // The hand sits over the field: the first machine of the level, not yet unlocked.
             var first = GameEntry.Machine.MachineTypes[0];
@@ -87,6 +88,8 @@ public class GuideTests
             var view = Shows(game, GuideStep.OpenUpgrades);
             Assert.True(view.PointsDown, "the bar's button is pointed at from above");
             Assert.Equal("UI/hand_down", view.HandPicture);
+            // No ring round a button: it would cover the button's caption.
+            Assert.False(view.Ring!.ActiveSelf);
             Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
             Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.Done, 2f));

@@ -27,6 +27,7 @@ public class GuideView : BasePopup
     private float _bob;
 
     public SceneObject Hand => _hand;
+    public SceneObject? Ring => _ring;
     public SceneObject Bubble => _bubble;
     public Text LineText => _lineText;
     public Button SkipButton => _skipBtn;
@@ -65,7 +66,9 @@ public class GuideView : BasePopup
     {
         var showing = _guide is { Showing: true };
         ScreenUtil.SetActive(_hand, showing);
-        if (_ring != null) ScreenUtil.SetActive(_ring, showing);
+        // The ring marks a spot of the level; round a button it would hide the button's own
+        // caption or price (the hand alone points there).
+        if (_ring != null) ScreenUtil.SetActive(_ring, showing && _guide!.UITarget == null);
         ScreenUtil.SetActive(_bubble, showing);
         if (!showing || _guide == null || _handRect == null) return;
         var step = _guide.Step;
