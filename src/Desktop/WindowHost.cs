@@ -53,6 +53,8 @@ public static class WindowHost
         {
             batch = new SmallBatch();
             Raylib.SetWindowMinSize(270, 480);
+            // Escape is the game's back key (it asks before quitting); raylib would close at once.
+            Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
 

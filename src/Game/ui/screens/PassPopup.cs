@@ -30,6 +30,7 @@ public class PassPopup : BasePopup
     {
         base.OnInit(userData);
         PassButton.OnClick.AddListener(_onUpgrade ??= OnUpgradeBtn);
+        Feedback.AnswerRefusals(PassButton, RefusalReason);
         _mapBtn?.OnClick.AddListener(_onMap ??= OpenMapPopupBtn);
         _closeBtn?.OnClick.AddListener(_onClose ??= ClosePopup);
     }
@@ -95,14 +96,25 @@ public class PassPopup : BasePopup
     {
         var current = _levelConfig;
         var next = _nextLevelConfig;
-        if (current == null || next == null || !Available) return;
+        if (current == null || next == null || !Available || !PurchaseGuard.Ready) return;
         if (!GameEntry.Currency.SubGold(GameBottomBtn.PassPrice(next))) return;
+        PurchaseGuard.Bought();
         // The passage is bought once: a second tap during the fade finds no next level.
         _nextLevelConfig = null;
         GameEntry.UI.OpenLoading("ChangeSceneLoading", new[] { current, next });
         GameEntry.Game.ChangeLevelScene(next.Map, next.Level);
         Close(false);
     }
+
+    // Why the pass button does nothing: stations still to finish, or the price not yet earned.
+    private string? RefusalReason()
+    {
+        if (_nextLevelConfig == null) return null;
+        if (!GameEntry.Machine.IsAllMachineUpgradeMax()) return StationsFirst;
+        return GameEntry.Currency.GetGold() < GameBottomBtn.PassPrice(_nextLevelConfig) ? Feedback.NotEnoughGold : null;
+    }
+
+    public const string StationsFirst = "Finish every station first";
 
     public void OpenMapPopupBtn() => GameEntry.UI.OpenPopup("Map/MapPopup");
 
