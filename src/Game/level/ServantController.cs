@@ -64,7 +64,39 @@ public class ServantController : Component
 
     public void SpawnKitchen(bool isBox) => Spawn(CharacterType.Kitchen, _kitchenBornPoint, ref _kitchenBornIndex, isBox);
 
-    // Servants beyond the number of spawn points all use the last point.
+    // Spots given to servants beyond the spawn points, so no two of them start (and stand idle) in one place.
+    private readonly List<Vector3> _extraSpots = new();
+    private static readonly Func<Vector3, bool> Walkable = static p =>
+    {
+        var map = Map.Instance;
+        if (map == null) return true;
+        var cell = map.GetGridPos(p);
+        return map.IsOnGrid(cell) && !map.IsWall(cell);
+    };
+
+    /// <summary>
+    /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point, or for one
+    /// beyond the last point a clear spot beside it (clear of every spawn point and earlier extra
+    /// spot); the last point itself only when nothing around it is clear.
+    /// </summary>
+    public Vector3 SpawnSpot(Transform[] points, int index)
+    {
+        if (points.Length == 0) return Transform.Position;
+        if (index < points.Length) return points[index].Position;
+        var taken = new Vector3[_hostAndPoints + _extraSpots.Count];
+        var n = 0;
+        if (_hostBornPoint != null) taken[n++] = _hostBornPoint.Position;
+        foreach (var list in new[] { _employeeBornPoint, _kitchenBornPoint })
+            foreach (var t in list) taken[n++] = t.Position;
+        foreach (var spot in _extraSpots) taken[n++] = spot;
+        var last = points[^1].Position;
+        var at = IdleSpots.Pick(last, taken.AsSpan(0, n), Walkable) ?? last;
+        _extraSpots.Add(at);
+        return at;
+    }
+
+    private int _hostAndPoints => (_hostBornPoint != null ? 1 : 0) + _employeeBornPoint.Length + _kitchenBornPoint.Length;
+
     private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
     {
         var row = GameEntry.Game.GetServantConfig(type);
@@ -73,7 +105,9 @@ public class ServantController : Component
             GrenwickLogger.LogError(TAG, "The level has no " + type + " row.");
             return;
         }
-        var position = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        // The gift box stands on the spawn point; the servant inside takes a spot of its own.
+        var boxPosition = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        var position = SpawnSpot(points, index);
         index++;
         if (!isBox)
         {
@@ -82,7 +116,7 @@ public class ServantController : Component
         }
         var box = new BoxEntityData(Constant.EntityId.GetItemId(), 1)
         {
-            Position = position,
+            Position = boxPosition,
             Rotation = Quaternion.Identity,
             OnHide = () => ShowServant(row, position),
         };
