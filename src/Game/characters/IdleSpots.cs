@@ -6,24 +6,33 @@
 /// </summary>
 public static class IdleSpots
 {
-    /// <summary>Closer than this, two standing figures overlap on screen.</summary>
+    /// <summary>Closer than this side by side, two standing figures overlap on screen.</summary>
     public const float MinGap = 0.7f;
-    private const float RingStep = 0.8f;
-    // Sideways first (along a counter or a queue), then front and back, then the diagonals.
+    /// <summary>
+    /// The same along the depth: the level camera looks down at a slant, so a figure one cell
+    /// behind another still stands half inside it on screen.
+    /// </summary>
+    public const float MinDepthGap = 1.3f;
+    // One cell of the level's walking grid: spots around a cell centre are cell centres too.
+    private const float RingStep = 1f;
+    // Sideways first (along a counter or a queue), then front and back, then the diagonal cells.
     private static readonly Vector2[] Directions =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f),
+        new(1f, -1f), new(-1f, -1f), new(1f, 1f), new(-1f, 1f),
     };
 
-    /// <summary>Whether <paramref name="at"/> is at least <see cref="MinGap"/> from every taken spot (on the ground plane).</summary>
+    /// <summary>
+    /// Whether <paramref name="at"/> is clear of every taken spot on the ground plane: outside
+    /// the ellipse of <see cref="MinGap"/> sideways and <see cref="MinDepthGap"/> in depth.
+    /// </summary>
     public static bool IsClear(Vector3 at, ReadOnlySpan<Vector3> taken)
     {
         for (var i = 0; i < taken.Length; i++)
         {
-            var dx = taken[i].X - at.X;
-            var dz = taken[i].Z - at.Z;
-            if (dx * dx + dz * dz < MinGap * MinGap) return false;
+            var dx = (taken[i].X - at.X) / MinGap;
+            var dz = (taken[i].Z - at.Z) / MinDepthGap;
+            if (dx * dx + dz * dz < 1f) return false;
         }
         return true;
     }

@@ -57,14 +57,14 @@ public class ServantController : Component
             GrenwickLogger.LogError(TAG, "The level has no host row; no guest can be checked in.");
             return;
         }
-        ShowServant(row, (_hostBornPoint ?? Transform).Position);
+        ShowServant(row, Claim((_hostBornPoint ?? Transform).Position));
     }
 
     public void SpawnEmployee(bool isBox) => Spawn(CharacterType.Employee, _employeeBornPoint, ref _employeeBornIndex, isBox);
 
     public void SpawnKitchen(bool isBox) => Spawn(CharacterType.Kitchen, _kitchenBornPoint, ref _kitchenBornIndex, isBox);
 
-    // Spots given to servants beyond the spawn points, so no two of them start (and stand idle) in one place.
+    // Spots given to the servants so far, so no two of them start (and stand idle) inside one another.
     private readonly List<Vector3> _extraSpots = new();
     private static readonly Func<Vector3, bool> Walkable = static p =>
     {
@@ -75,27 +75,23 @@ public class ServantController : Component
     };
 
     /// <summary>
-    /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point, or for one
-    /// beyond the last point a clear spot beside it (clear of every spawn point and earlier extra
-    /// spot); the last point itself only when nothing around it is clear.
+    /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point (the last
+    /// one for servants beyond the points) when no servant was given a spot that close already,
+    /// else the nearest clear spot beside it; the point itself only when nothing around is clear.
     /// </summary>
     public Vector3 SpawnSpot(Transform[] points, int index)
     {
-        if (points.Length == 0) return Transform.Position;
-        if (index < points.Length) return points[index].Position;
-        var taken = new Vector3[_hostAndPoints + _extraSpots.Count];
-        var n = 0;
-        if (_hostBornPoint != null) taken[n++] = _hostBornPoint.Position;
-        foreach (var list in new[] { _employeeBornPoint, _kitchenBornPoint })
-            foreach (var t in list) taken[n++] = t.Position;
-        foreach (var spot in _extraSpots) taken[n++] = spot;
-        var last = points[^1].Position;
-        var at = IdleSpots.Pick(last, taken.AsSpan(0, n), Walkable) ?? last;
+        var wanted = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        return Claim(wanted);
+    }
+
+    private Vector3 Claim(Vector3 wanted)
+    {
+        var taken = _extraSpots.ToArray();
+        var at = IdleSpots.Pick(wanted, taken, Walkable) ?? wanted;
         _extraSpots.Add(at);
         return at;
     }
-
-    private int _hostAndPoints => (_hostBornPoint != null ? 1 : 0) + _employeeBornPoint.Length + _kitchenBornPoint.Length;
 
     private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
     {

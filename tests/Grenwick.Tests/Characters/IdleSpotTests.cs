@@ -11,18 +11,19 @@ public class IdleSpotTests
     {
         // taken spots, is there a wall everywhere but the ring's last diagonal → picked spot
         { new[] { new Vector3(5, 0, 5) }, false, null },                                      // nobody near: stay
-        { new[] { new Vector3(0, 0, 0.1f) }, false, new Vector3(0.8f, 0, 0) },                 // step sideways first
-        { new[] { new Vector3(0.2f, 0, 0) }, false, new Vector3(-0.8f, 0, 0) },                // away from the one it stood in
-        { new[] { Vector3.Zero, new Vector3(0.8f, 0, 0) }, false, new Vector3(-0.8f, 0, 0) },  // that side taken: the other side
-        { new[] { Vector3.Zero, new Vector3(0, 3, 0) }, false, new Vector3(0.8f, 0, 0) },     // height does not count, the ground plane does
-        { new[] { Vector3.Zero }, true, new Vector3(-1.1314f, 0, 1.1314f) },                   // only the outer ring's last spot is walkable
+        { new[] { new Vector3(0, 0, 0.1f) }, false, new Vector3(1f, 0, 0) },                 // step sideways first
+        { new[] { new Vector3(0.5f, 0, 0) }, false, new Vector3(-1f, 0, 0) },                // away from the one it stood in
+        { new[] { Vector3.Zero, new Vector3(1f, 0, 0) }, false, new Vector3(-1f, 0, 0) },  // that side taken: the other side
+        { new[] { Vector3.Zero, new Vector3(0, 3, 0) }, false, new Vector3(1f, 0, 0) },     // height does not count, the ground plane does
+        { new[] { Vector3.Zero }, true, new Vector3(-2f, 0, 2f) },                                // only the outer ring's last spot is walkable
+        { new[] { Vector3.Zero, new Vector3(1f, 0, 0), new Vector3(-1f, 0, 0) }, false, new Vector3(2f, 0, 0) }, // a cell in front, behind or diagonal is still inside a neighbour on screen: the next ring
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void AnIdleServantStaysWhenClearElseTakesTheNearestClearWalkableSpot(Vector3[] taken, bool walled, Vector3? expected)
     {
-        Func<Vector3, bool>? walkable = walled ? p => MathF.Abs(p.X + 1.1314f) < 0.01f && MathF.Abs(p.Z - 1.1314f) < 0.01f : null;
+        Func<Vector3, bool>? walkable = walled ? p => MathF.Abs(p.X + 2f) < 0.01f && MathF.Abs(p.Z - 2f) < 0.01f : null;
         var spot = IdleSpots.Pick(Vector3.Zero, taken, walkable);
         Assert.Equal(expected.HasValue, spot.HasValue);
         if (spot is { } s) Assert.True(Vector3.Distance(s, expected!.Value) < 0.01f, "picked " + s);
@@ -46,7 +47,7 @@ public class IdleSpotTests
                 var a = staff[i].Transform.Position;
                 var b = staff[j].Transform.Position;
                 var gap = new Vector2(a.X - b.X, a.Z - b.Z).Length();
-                Assert.True(gap >= IdleSpots.MinGap - 1e-3f, $"servants {staff[i].Id} and {staff[j].Id} stand {gap:0.00} apart");
+                Assert.True(gap >= IdleSpots.MinGap - 1e-3f, $"servants {staff[i].Id} at {a} and {staff[j].Id} at {b} stand {gap:0.00} apart");
             }
     }
 }
