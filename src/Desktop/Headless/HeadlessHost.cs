@@ -24,6 +24,12 @@ public static class HeadlessHost
             Seed = options.Seed,
             Log = log,
         });
+        var settings = app.Framework.Settings;
+        if (settings.InUseElsewhere)
+        {
+            output.WriteLine($"The save in '{settings.Folder}' is in use by another copy of the game; close it or give another --data-dir.");
+            return 3;
+        }
         var seconds = options.SecondsGiven ? options.Seconds : 60f;
         var frames = (long)Math.Ceiling(seconds / FixedStep);
         var player = new HeadlessPlayer();
@@ -49,6 +55,12 @@ public static class HeadlessHost
         output.WriteLine($"  gold:    {BigIntegerUtils.GetUnitMorePointString(stats.GoldEarned)} earned, {BigIntegerUtils.GetUnitMorePointString(stats.GoldSpent)} spent, balance {BigIntegerUtils.GetUnitMorePointString(GameEntry.Currency.GetGold())}");
         output.WriteLine($"  bought:  {player.MachinesUnlocked} machines unlocked, {player.MachineUpgrades} machine upgrades, {player.LevelUpgrades} level upgrades");
         output.WriteLine($"  speed:   {(seconds / real).ToString("0", inv)} game seconds per real second ({real.ToString("0.00", inv)} s real)");
+        // The last word on saving: a run whose progress never reached the disk must not look fine.
+        if (!settings.Save() || settings.SaveError != null)
+        {
+            output.WriteLine($"  saving:  failed in '{settings.Folder}': {settings.SaveError}");
+            return 4;
+        }
         return 0;
     }
 }

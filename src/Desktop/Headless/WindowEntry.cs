@@ -50,7 +50,7 @@ internal static class WindowEntry
             var ui = game.Find<UISystem>();
             if (ui == null) return;
             if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
-            _renderer.Prepare(ui);
+            _renderer.Prepare(ui, game.World);
         }
 
         public void Draw(GameFramework game, int width, int height)

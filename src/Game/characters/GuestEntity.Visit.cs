@@ -1,6 +1,7 @@
 using Grenwick;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
+using Grenwick.Platform.Rendering;
 
 // The guest's visit: its queue place, its orders, its patience and its way out.
 public partial class GuestEntity
@@ -141,6 +142,8 @@ public partial class GuestEntity
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
+        _view?.PlayHappy();
+        RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
         GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
         GameEntry.StatsIfKept?.ItemDelivered();
         if (_currentOrder.Count == 0)
@@ -204,6 +207,7 @@ public partial class GuestEntity
         if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
+        _view?.PlayAngry();
         GameEntry.StatsIfKept?.GuestAngry();
         GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
     }

@@ -86,7 +86,8 @@ public sealed partial class DebuggerWindow : Component
         _timeAtRefresh = Time.RealTime;
         _frameAtRefresh = Time.FrameCount;
         var inv = CultureInfo.InvariantCulture;
-        var fold = _details.ActiveSelf ? "▲" : "▼";
+        // Plain characters: the display face holds Latin letters only.
+        var fold = _details.ActiveSelf ? "[-]" : "[+]";
         _label.Content = string.Create(inv, $"FPS {fps:0}   {ms:0.0} ms   speed x{Time.TimeScale:0.##}   time {Time.Time:0.0} s   frame {Time.FrameCount}   {fold}");
     }
 
@@ -138,8 +139,8 @@ public sealed partial class DebuggerWindow : Component
         {
             if (_text.Length > 0) _text.Append('\n');
             var line = _logLines[i];
-            _text.Append(line.Length > LogColumns ? line.AsSpan(0, LogColumns - 1) : line);
-            if (line.Length > LogColumns) _text.Append('…');
+            _text.Append(line.Length > LogColumns ? line.AsSpan(0, LogColumns - 3) : line);
+            if (line.Length > LogColumns) _text.Append("...");
         }
         _log.Content = _logLines.Count == 0 ? "(the log is empty)" : _text.ToString();
     }

@@ -35,7 +35,7 @@ public sealed class GMView : Component
 
     public const string NeedMapAndLevel = "Enter a map and a level first";
     public const string NeedGoldValue = "Enter a gold value first";
-    public const string UnknownUnit = "Unit: 0, 1, 2… or K, M, B, T, aa…";
+    public const string UnknownUnit = "Unit: 0, 1, 2... or K, M, B, T, aa...";
     public const string NotInLevel = "Wait until the level is open";
 
     /// <summary>Why the last action did nothing; empty after one that acted.</summary>

@@ -22,7 +22,7 @@ public sealed class HeadlessPlayer : IFrameService
     public int LevelUpgrades { get; private set; }
 
     /// <summary>After everything else of the frame, as a player reacts to what is on the screen.</summary>
-    public int Order => 1100;
+    public int Order => FrameOrder.Player;
 
     void IFrameService.Tick(GameTime time) => Tick();
 
