@@ -79,12 +79,19 @@ public class CameraController : Component
         plane.Shape = Grenwick.Platform.Rendering.PrimitiveShape.Plane;
         plane.Size = new Vector3(SurroundingsSize, 1f, SurroundingsSize);
         plane.Hex = SurroundingsHex;
+        // A shade darker than the level's own grass, whatever colour that grass has.
+        if (ground.Find("Grass")?.SceneObject.GetComponent<Grenwick.Platform.Rendering.ShapeRenderer>() is { } grass)
+        {
+            var c = grass.Color;
+            plane.Color = new Grenwick.Platform.Mathematics.Color32((byte)(c.R * SurroundingsShade), (byte)(c.G * SurroundingsShade), (byte)(c.B * SurroundingsShade), c.A);
+        }
     }
 
     public const string SurroundingsName = "Surroundings";
     private const float SurroundingsSize = 120f;
-    // A shade darker than the level's own grass, so the level still reads as the place in play.
+    // Darker than the level's own grass, so the level still reads as the place in play.
     private const string SurroundingsHex = "#7FB860";
+    private const float SurroundingsShade = 0.86f;
 
     /// <summary>The ground plane a level is built on (its width bounds the sideways pan).</summary>
     public const string GroundPath = "Ground/Grass";
