@@ -55,6 +55,30 @@ public class InvestorPointerPlacementTests
         Assert.False(pointer.IsPointerShown);
     }
 
+    [Fact]
+    public void WithTheHudOpenThePointerRidesInsideItsBarsAndIsDrawnOverThem()
+    {
+        using var game = new Grenwick.Tests.Screens.ScreensGame();
+        var hud = game.OpenHud();
+        var investor = game.World.CreateObject("Investor");
+        investor.Transform.Position = new Vector3(0, -30, 0); // below the screen
+        var ctrl = investor.AddComponent<InvestorCtrl>();
+        var id = game.UI.OpenUI("Widget/InvestorWidget", UIGroupNames.Widget, false, false, ctrl)!.Value;
+        game.Frames(2);
+        var pointer = (InvestorWidget)game.UI.GetWidget(id)!;
+
+        // Above the 112-unit button bar rather than behind it (the pointer is 140 high).
+        Assert.Equal(-375f + InvestorWidget.HudBottomBar + 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
+        investor.Transform.Position = new Vector3(0, 30, 0);
+        game.Frames(1);
+        Assert.Equal(375f - InvestorWidget.HudTopBar - 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
+
+        var order = pointer.GetComponent<Grenwick.Platform.UI.Canvas>()!.SortingOrder;
+        Assert.True(order > hud.Depth, $"pointer {order} over the HUD {hud.Depth}");
+        var popup = game.OpenPopup<PassPopup>("PassPopup");
+        Assert.True(order < popup.Depth, $"pointer {order} under a popup {popup.Depth}");
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;

@@ -45,6 +45,19 @@ public class InvestorWidget : BaseWidget
         ShowPointer(true);
     }
 
+    /// <summary>
+    /// Drawn above the HUD but below every popup: on the screen's edge the pointer would
+    /// otherwise hide behind the bottom bar's buttons or the gold counter.
+    /// </summary>
+    public const int AboveHudOrder = 1500;
+
+    protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
+    {
+        base.OnDepthChanged(uiGroupDepth, depthInUIGroup);
+        m_CachedCanvas.OverrideSorting = true;
+        m_CachedCanvas.SortingOrder = AboveHudOrder + depthInUIGroup;
+    }
+
     /// <summary>Whether the pointer shows (false while the investor is on screen).</summary>
     public bool IsPointerShown => _face == null || _face.ActiveSelf;
 
@@ -60,11 +73,27 @@ public class InvestorWidget : BaseWidget
         }
         ShowPointer(true);
         SetPosition(InvestorPosition, false);
+        KeepClearOfHudBars();
         // Beyond the top or bottom the pointer rides that edge; only within the height does a side count.
         var turn = v3.Y >= 1f ? PointUp : v3.Y <= 0f ? PointDown : v3.X <= 0f ? PointLeft : PointRight;
         Transform.LocalEulerAngles = turn;
         // The face turns back so the briefcase is never drawn upside down.
         if (_face != null) _face.Transform.LocalEulerAngles = -turn;
+    }
+
+    /// <summary>The HUD's bars (the counters on top, the buttons below) in canvas units: the pointer rides the edge inside them.</summary>
+    public const float HudTopBar = 80f, HudBottomBar = 112f;
+
+    // With the HUD open, the top and bottom edges the pointer rides are those of the play area.
+    private void KeepClearOfHudBars()
+    {
+        if (!GameEntry.IsRunning || GameEntry.UI.GetUIGroup(UIGroupNames.View)?.CurrentUIForm?.Logic is not GameView) return;
+        var rt = RectTransform;
+        var half = (rt.Size == Vector2.Zero ? rt.SizeDelta : rt.Size).Y * 0.5f;
+        const float edge = UISystem.ReferenceHeight * 0.5f;
+        var p = rt.AnchoredPosition;
+        var y = Math.Clamp(p.Y, -edge + HudBottomBar + half, edge - HudTopBar - half);
+        if (y != p.Y) rt.AnchoredPosition = new Vector2(p.X, y);
     }
 
     private void ShowPointer(bool show)
