@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           (no options)          open the window on the saved level
           --headless            play without a window: fixed 1/60 s steps, seeded random, a summary at the end
           --seconds N           headless: game seconds to play (default 60); screenshot: seconds before the shot (default 1)
+          --until-done          headless: stop once the last level is complete (--seconds, default 6 hours, is the cap)
+          --record FILE         headless: write the play's record (per level: minutes, income, purchases, stalls, errors) as JSON
           --seed N              random seed
           --data-dir DIR        folder of the progress file (also GRENWICK_DATA_DIR; default $XDG_DATA_HOME/grenwick or ~/.local/share/grenwick)
           --content DIR         content folder (default: the one beside the program)
@@ -45,6 +47,10 @@ public sealed class DesktopOptions
     public bool SecondsGiven { get; set; }
     /// <summary>The folder of the progress file; null = GRENWICK_DATA_DIR, else the user's data folder.</summary>
     public string? DataDir { get; set; }
+    /// <summary>Headless: stop when the map is complete rather than when the seconds run out.</summary>
+    public bool UntilDone { get; set; }
+    /// <summary>Headless: where to write the play's record; null writes none.</summary>
+    public string? RecordPath { get; set; }
 
     public const string NoDataFolder =
         "there is no absolute folder for the progress file: HOME is not set to one and XDG_DATA_HOME is not an absolute path; set one of them or give --data-dir";
@@ -110,6 +116,13 @@ public sealed class DesktopOptions
                     break;
                 case "--gm":
                     options.GM = true;
+                    break;
+                case "--until-done":
+                    options.UntilDone = true;
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record, out error)) return false;
+                    options.RecordPath = Path.GetFullPath(record);
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dataDir, out error)) return false;

@@ -27,7 +27,7 @@ internal static class WindowEntry
                 });
                 app.Framework.Add<IHostControl>(context);
                 app.Framework.Add(tail!);
-                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
+                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer { PassesLevels = true });
                 // The benchmark measures the game alone: the greeting is pressed, nothing is bought.
                 else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });
                 return app.Framework;

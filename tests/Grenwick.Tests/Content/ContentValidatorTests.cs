@@ -48,6 +48,8 @@ public class ContentValidatorTests
         { "LevelConfig", "50,0\t2,0", "50,0\t900,6", "LevelConfig row 2, column UnlockGold" },
         // Start gold that does not buy the first machine.
         { "LevelConfig", "10,0\t0,0", "5,0\t0,0", "LevelConfig row 1, column StartGold" },
+        // The default popular dish on a level of two machines: the order rotation never picks it.
+        { "MachineConfig", "111\t1\t1\t4\tTomato", "111\t1\t1\t1\tTomato", "LevelConfig row 1" },
         // A shop entry for goods that do not exist.
         { "ShopConfig", "1\t1\t1", "1\t1\t7", "ShopConfig row 1, column GoodsId" },
     };

@@ -32,8 +32,10 @@ public sealed partial class ContentValidator
             else used.Add(m.Type);
             if (Level(m.MapId, m.LevelId) == null) Add(T, m.Id, "LevelId", $"map {m.MapId} level {m.LevelId} has no LevelConfig row.");
         }
+        // The default popular dish is never ordered on a level of two or more machines (see
+        // below), so it is the one type no level needs to use.
         for (var type = 1; type <= 26 && _everyMachineType; type++)
-            if (!used.Contains(type)) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
+            if (!used.Contains(type) && type != GuestController.DefaultInsertOrderType) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
 
         foreach (var l in _t.Levels)
         {
@@ -41,6 +43,8 @@ public sealed partial class ContentValidator
             if (ladders.Count < MinMachines || ladders.Count > MaxMachines)
                 Add("LevelConfig", l.Id, "", $"the level has {ladders.Count} machine types in MachineConfig; it needs {MinMachines} to {MaxMachines}.");
             foreach (var (_, rows) in ladders) CheckLadder(rows);
+            if (ladders.Count >= 2 && ladders.Exists(x => x.Type == GuestController.DefaultInsertOrderType))
+                Add("LevelConfig", l.Id, "", $"the level holds {(MachineType)GuestController.DefaultInsertOrderType}, the default popular dish, which the order rotation skips on a level of two or more machines: no guest would ever order it.");
         }
     }
 
