@@ -63,6 +63,27 @@ public class GMPanelFeedbackTests
         Assert.Equal((1, 1), (GameEntry.Game.MapId, GameEntry.Game.LevelId));
     }
 
+    [Fact]
+    public void Escape_leaves_a_field_then_folds_the_panel_before_it_asks_to_quit()
+    {
+        using var game = new GMGame(true).InLevel();
+        var view = game.Unfolded();
+        view.GoldNum.Focus();
+        var ui = GameEntry.Framework.Get<Grenwick.Platform.UI.UISystem>();
+        Assert.Same(view.GoldNum, ui.FocusedInput);
+
+        Assert.Equal(Grenwick.UI.BackKeyResult.InputLeft, Grenwick.UI.BackKey.Press());
+        Assert.Null(ui.FocusedInput);
+        Assert.True(view.ContentNode.ActiveSelf);
+        Assert.Equal(Grenwick.UI.BackKeyResult.PanelFolded, Grenwick.UI.BackKey.Press());
+        Assert.False(view.ContentNode.ActiveSelf);
+        // Once the launch page is gone: the greeting takes the key (it starts the level), then the quit question.
+        Assert.True(game.RunUntil(() => GameEntry.UI.GetUIGroup(Grenwick.UI.UIGroupNames.Loading)?.UIFormCount == 0, 5f));
+        Assert.Equal(Grenwick.UI.BackKeyResult.PopupClosed, Grenwick.UI.BackKey.Press());
+        game.Frames(30);
+        Assert.Equal(Grenwick.UI.BackKeyResult.QuitAsked, Grenwick.UI.BackKey.Press());
+    }
+
     private static Grenwick.Platform.UI.Text Info(GMView view) =>
         view.ContentNode.Transform.Find("Info")!.SceneObject.GetComponent<Grenwick.Platform.UI.Text>()!;
 }

@@ -8,6 +8,10 @@ public enum BackKeyResult
 {
     /// <summary>Nothing could take it (the game is still loading or changing level).</summary>
     Ignored,
+    /// <summary>A text field being typed in let go of the keyboard.</summary>
+    InputLeft,
+    /// <summary>The testers' panel, unfolded over the game, folded up.</summary>
+    PanelFolded,
     /// <summary>The topmost popup took it (most close; the greeting starts its level).</summary>
     PopupClosed,
     /// <summary>An open machine tips panel was put away.</summary>
@@ -17,8 +21,9 @@ public enum BackKeyResult
 }
 
 /// <summary>
-/// The back key walks out one step at a time: the topmost popup first, then an open tips panel,
-/// and on the bare HUD it asks "Quit?". It never ends the program by itself; only the answer
+/// The back key walks out one step at a time: a text field being typed in first, then the
+/// testers' panel if unfolded, the topmost popup, an open tips panel, and on the bare HUD it
+/// asks "Quit?". It never ends the program by itself; only the answer
 /// "Quit" in <see cref="QuitPopup"/> does.
 /// </summary>
 public static class BackKey
@@ -28,6 +33,16 @@ public static class BackKey
     public static BackKeyResult Press()
     {
         if (!GameEntry.IsRunning) return BackKeyResult.Ignored;
+        if (GameEntry.Framework.Find<Grenwick.Platform.UI.UISystem>()?.FocusedInput is { } field)
+        {
+            field.Blur();
+            return BackKeyResult.InputLeft;
+        }
+        if (GameEntry.Framework.Find<GMComponent>()?.GMView is { ContentNode.ActiveSelf: true } gm)
+        {
+            gm.ToggleContent();
+            return BackKeyResult.PanelFolded;
+        }
         var ui = GameEntry.UI;
         // A level change in progress covers the screen and owns the moment.
         if (ui.GetUIGroup(UIGroupNames.Loading) is { UIFormCount: > 0 }) return BackKeyResult.Ignored;
