@@ -80,6 +80,8 @@ public sealed class ObjectPool
 
     public int InUse<T>() where T : class, IPooled, new() => Knows<T>() ? PoolOf<T>().InUse : 0;
     public int FreeCount<T>() where T : class, IPooled, new() => Knows<T>() ? PoolOf<T>().FreeCount : 0;
+    /// <summary>Objects of the class the pool has made so far: steady while everything lent comes back.</summary>
+    public int Built<T>() where T : class, IPooled, new() => Knows<T>() ? PoolOf<T>().Built : 0;
 
     /// <summary>Every class with objects rented and not yet returned, and how many (tests, the end of a game).</summary>
     public IReadOnlyList<(Type Type, int Count)> Outstanding()
@@ -136,6 +138,7 @@ public sealed class ObjectPool
 
         public override int InUse => _lent.Count;
         public int FreeCount => _free.Count;
+        public int Built { get; private set; }
 
         public T Rent()
         {
@@ -148,6 +151,7 @@ public sealed class ObjectPool
             else
             {
                 item = new T();
+                Built++;
             }
             _lent.Add(item);
             return item;
@@ -176,6 +180,7 @@ public sealed class ObjectPool
             while (_free.Count < count)
             {
                 var item = new T();
+                Built++;
                 _freeSet.Add(item);
                 _free.Push(item);
             }
