@@ -12,7 +12,8 @@ public static class UIKeyboardInput
 {
     public static void Feed(GameFramework game)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
+        KeyTaps.Capture();
+        if (KeyTaps.Pressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];
@@ -21,10 +22,8 @@ public static class UIKeyboardInput
             if (c < 0x10000 && n < typed.Length) typed[n++] = (char)c;
         if (ui == null) return;
         if (n > 0) ui.TypeText(typed[..n]);
-        if (Repeated(KeyboardKey.Backspace)) ui.KeyDown(UIKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) ui.KeyDown(UIKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) ui.KeyDown(UIKey.Tab);
+        if (KeyTaps.PressedOrRepeated(KeyboardKey.Backspace)) ui.KeyDown(UIKey.Backspace);
+        if (KeyTaps.Pressed(KeyboardKey.Enter) || KeyTaps.Pressed(KeyboardKey.KpEnter)) ui.KeyDown(UIKey.Enter);
+        if (KeyTaps.Pressed(KeyboardKey.Tab)) ui.KeyDown(UIKey.Tab);
     }
-
-    private static bool Repeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }
