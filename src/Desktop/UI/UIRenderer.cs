@@ -52,9 +52,16 @@ public sealed unsafe class UIRenderer : IDisposable
         {
             var cmd = cmds[i];
             if (cmd.Color.W <= 0.003f) continue;
+            if (cmd.Clipped)
+            {
+                var clip = cmd.ScreenClip(list.Scale, list.ScreenSize.Y);
+                _batch.ClipTo(clip.X, clip.Y, clip.Width, clip.Height);
+            }
+            else _batch.NoClip();
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
+        _batch.NoClip();
         _batch.Upload();
         _prepared = true;
     }

@@ -53,12 +53,13 @@ public class ItemUpgrade : Component
         }
     }
 
-    /// <summary>Buys the offer when the gold suffices; the bought row hides until the popup reopens.</summary>
+    /// <summary>Buys the offer when the gold suffices; the bought row leaves the list.</summary>
     public void OnBuyBtnClick()
     {
         if (_config == null || !SceneObject.ActiveSelf) return;
         if (!GameEntry.Currency.SubGold(_upgradeNum)) return;
-        GameEntry.Upgrade.OnUpgrade(_config.Id);
+        // Hidden first, so the list closing up on the purchase no longer counts this row.
         SceneObject.SetActive(false);
+        GameEntry.Upgrade.OnUpgrade(_config.Id);
     }
 }

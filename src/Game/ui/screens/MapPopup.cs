@@ -53,7 +53,7 @@ public class MapPopup : BasePopup
             _maps.Add(entry);
             var icon = entry.Transform.Find("icon")?.SceneObject;
             icon?.SetActive(true);
-            if (icon?.GetComponent<Image>() is { } image && GameEntry.Game.IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon, nativeSize: true);
+            if (icon?.GetComponent<Image>() is { } image && GameEntry.Game.IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon);
             if (entry.Transform.Find("buildingText")?.SceneObject.GetComponent<Text>() is { } name) name.Content = row.Name;
         }
         if (passageNode.Transform.Find("icon")?.SceneObject.GetComponent<Image>() is { } passage) ScreenUtil.LoadPicture(passage, "Map/level2");
