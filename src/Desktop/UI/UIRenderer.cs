@@ -197,7 +197,7 @@ public sealed unsafe class UIRenderer : IDisposable
     {
         var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
-        var px = Fonts.PixelSize(text.FontSize * scale);
+        var px = Fonts.PixelSize(text.FittedFontSize * scale);
         var font = Fonts.Get(text.Font, px);
         var color = ToColor(cmd.Color);
         // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground.
@@ -266,7 +266,8 @@ public sealed unsafe class UIRenderer : IDisposable
             fonts.Require(text.Characters);
             var lines = text.Lines;
             var total = 0;
-            for (var i = 0; i < lines.Count; i++) total += lines[i].Length;
+            for (var i = 0; i < lines.Count; i++) total += lines[i].Length + (lines[i].Ellipsis ? 1 : 0);
+            if (text.IsTruncated) fonts.Require(UIText.EllipsisText);
             if (Codepoints.Length < total) Codepoints = new int[Math.Max(total, Codepoints.Length * 2)];
             var at = 0;
             for (var i = 0; i < lines.Count; i++)
@@ -278,6 +279,7 @@ public sealed unsafe class UIRenderer : IDisposable
                     if (char.IsHighSurrogate(span[j]) && j + 1 < span.Length) { Codepoints[at++] = char.ConvertToUtf32(span[j], span[j + 1]); j++; }
                     else Codepoints[at++] = span[j];
                 }
+                if (lines[i].Ellipsis) Codepoints[at++] = UIText.EllipsisText[0];
                 Lines.Add((start, at - start));
             }
         }
