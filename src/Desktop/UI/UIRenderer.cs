@@ -92,11 +92,12 @@ public sealed unsafe class UIRenderer : IDisposable
     private void DrawImage(UIDrawList list, UIImage image, in UIDrawCommand cmd)
     {
         var rect = image.DrawRect(cmd.Rect);
-        var (center, angle) = Rotated(image.Transform, rect.Center);
+        var (center, angle, squash) = Rotated(image.Transform, rect.Center);
         var s = list.Scale;
         var c = list.ToScreen(center);
-        var w = rect.Width * s;
-        var h = rect.Height * s;
+        var w = rect.Width * s * squash.X;
+        var h = rect.Height * s * squash.Y;
+        if (w < 0.05f || h < 0.05f) return;
         var color = ToColor(cmd.Color);
         var pic = image.Sprite.Length > 0 ? _textures.Get(image.Sprite) : null;
         if (pic == null)
@@ -217,22 +218,33 @@ public sealed unsafe class UIRenderer : IDisposable
         }
     }
 
-    private static (Vector2 center, float degrees) Rotated(Transform t, Vector2 center)
+    // Turns about X and Y tilt a flat picture away from the screen: seen head-on that is a
+    // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each
+    // rotated element above turns and squashes the centre about its pivot; the squash of the
+    // picture itself is the product of its ancestors' squashes.
+    private static (Vector2 center, float degrees, Vector2 squash) Rotated(Transform t, Vector2 center)
     {
         var total = 0f;
+        var squash = Vector2.One;
         for (var x = t; x != null; x = x.Parent)
         {
             var q = x.LocalRotation;
             if (q.Z == 0f && q.X == 0f && q.Y == 0f) continue;
-            var z = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-            if (MathF.Abs(z) < 0.01f) continue;
+            // Where the element's own x and y axes land on the screen plane.
+            var ax = Vector3.Transform(Vector3.UnitX, q);
+            var ay = Vector3.Transform(Vector3.UnitY, q);
+            var sx = new Vector2(ax.X, ax.Y).Length();
+            var sy = new Vector2(ay.X, ay.Y).Length();
+            var z = sx > 1e-4f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+            if (MathF.Abs(z) < 0.01f && MathF.Abs(1f - sx) < 1e-4f && MathF.Abs(1f - sy) < 1e-4f) continue;
             total += z;
+            squash *= new Vector2(sx, sy);
             var pivot = x.SceneObject.GetComponent<RectTransform>()?.CanvasOrigin ?? center;
             var (s, c) = MathF.SinCos(z * MathF.PI / 180f);
-            var d = center - pivot;
+            var d = (center - pivot) * new Vector2(sx, sy);
             center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
         }
-        return (center, total);
+        return (center, total, squash);
     }
 
     private static Color ToColor(Vector4 c) => new(
