@@ -7,8 +7,9 @@ namespace Grenwick.Desktop;
 /// <summary>
 /// The mouse's left button (or the first touch) as the game's pointer. <see cref="Capture"/>
 /// runs once per rendered frame and latches presses and releases until a logic step reads them.
-/// A click shorter than a frame shows only as a release (raylib copies the button's state to
-/// "previous" on each event); <see cref="PointerEdges"/> turns that back into the whole tap.
+/// A click shorter than a frame leaves no trace in raylib's polled state: the button's own
+/// edges come from <see cref="MouseEdgeHook"/> where it could be installed; elsewhere
+/// <see cref="PointerEdges"/> recovers what the polled state still shows.
 /// </summary>
 internal sealed class RaylibPointer : IPointerBackend
 {
@@ -21,8 +22,9 @@ internal sealed class RaylibPointer : IPointerBackend
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var (mousePressed, mouseReleased) = PointerEdges.Resolve(
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), mouseDown, _mouseWasDown);
+        var (mousePressed, mouseReleased) = MouseEdgeHook.Installed
+            ? MouseEdgeHook.Take()
+            : PointerEdges.Resolve(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), mouseDown, _mouseWasDown);
         _mouseWasDown = mouseDown;
         var pressed = mousePressed || (touching && !_touchWasDown);
         var released = mouseReleased || (!touching && _touchWasDown);

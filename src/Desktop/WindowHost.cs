@@ -53,6 +53,7 @@ public static class WindowHost
         {
             batch = new SmallBatch();
             Raylib.SetWindowMinSize(270, 480);
+            MouseEdgeHook.Install();
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
 
