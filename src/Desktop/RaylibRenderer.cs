@@ -130,10 +130,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var px = Math.Max(10, size);
             var spacing = px / 10;
             var w = (int)MeasureDefault(font, cached.codepoints, px, spacing);
-            _overlay.Text(font, cached.codepoints, new Vector2((int)(p.X - w * 0.5f), (int)(p.Y - size * 0.5f)), px, spacing, ToColor(l.Color));
+            // Kept whole on the screen: a sign at the level's edge still reads in full.
+            var pad = Math.Max(3, px / 4);
+            var x = (int)Math.Clamp(p.X - w * 0.5f, pad + 2, MathF.Max(pad + 2, viewport.X - w - pad - 2));
+            var y = (int)(p.Y - size * 0.5f);
+            // A dark plate under thin white text: readable over grass, soil and sand alike.
+            if (_pictures != null)
+                _overlay.TexturePro(_pictures.WhiteTexture, _pictures.WhiteSource, new Rectangle(x - pad, y - pad + 1, w + pad * 2, px + pad * 2 - 2), Vector2.Zero, 0f, LabelPlate);
+            _overlay.Text(font, cached.codepoints, new Vector2(x, y), px, spacing, ToColor(l.Color));
         }
         if (_labelText.Count > labels.Count * 2 + 16) PruneLabels(labels);
     }
+
+    private static readonly Color LabelPlate = new(40, 30, 22, 170);
 
     private static int[] Codepoints(string text)
     {
