@@ -79,12 +79,16 @@ public class MapPopup : BasePopup
         return copy;
     }
 
-    // Opens on the player's level rather than the middle of the road.
+    // Opens on the player's level rather than the middle of the road, raised so the next level's
+    // entry above it shows whole below the header too (entries are 400 apart and reach 134 below
+    // and 110 above their centre).
     private static float CurrentLevelY(DRLevelConfig[] rows, int n)
     {
         var level = GameEntry.Game.LevelId;
         for (var j = 0; j < n; j++)
-            if (rows[j].Level == level) return -n * 0.5f * 400f + j * 400f + 200f;
+            if (rows[j].Level == level) return -n * 0.5f * 400f + j * 400f + 200f + (j + 1 < n ? NextLevelLift : 0f);
         return 0f;
     }
+
+    private const float NextLevelLift = 190f;
 }
