@@ -222,7 +222,7 @@ public sealed unsafe class UIRenderer : IDisposable
     // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each
     // rotated element above turns and squashes the centre about its pivot; the squash of the
     // picture itself is the product of its ancestors' squashes.
-    private static (Vector2 center, float degrees, Vector2 squash) Rotated(Transform t, Vector2 center)
+    internal static (Vector2 center, float degrees, Vector2 squash) Rotated(Transform t, Vector2 center)
     {
         var total = 0f;
         var squash = Vector2.One;
@@ -235,14 +235,17 @@ public sealed unsafe class UIRenderer : IDisposable
             var ay = Vector3.Transform(Vector3.UnitY, q);
             var sx = new Vector2(ax.X, ax.Y).Length();
             var sy = new Vector2(ay.X, ay.Y).Length();
-            var z = sx > 1e-4f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-            if (MathF.Abs(z) < 0.01f && MathF.Abs(1f - sx) < 1e-4f && MathF.Abs(1f - sy) < 1e-4f) continue;
+            // The turn on the screen follows the picture's up axis, so a card flipped about Y shows
+            // mirrored-as-unmirrored rather than upside down; edge on, its x axis decides.
+            var z = sy > 1e-4f ? MathF.Atan2(-ay.X, ay.Y) : sx > 1e-4f ? MathF.Atan2(ax.Y, ax.X) : 0f;
+            z *= 180f / MathF.PI;
+            if (MathF.Abs(1f - ax.X) < 1e-5f && MathF.Abs(1f - ay.Y) < 1e-5f) continue;
             total += z;
             squash *= new Vector2(sx, sy);
             var pivot = x.SceneObject.GetComponent<RectTransform>()?.CanvasOrigin ?? center;
-            var (s, c) = MathF.SinCos(z * MathF.PI / 180f);
-            var d = (center - pivot) * new Vector2(sx, sy);
-            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+            // Offsets from the pivot land where the turned axes take them.
+            var d = center - pivot;
+            center = pivot + d.X * new Vector2(ax.X, ax.Y) + d.Y * new Vector2(ay.X, ay.Y);
         }
         return (center, total, squash);
     }

@@ -36,7 +36,7 @@ public class ItemUpgrade : Component
         _nameText.Content = _config.Name;
         _descText.Content = _config.Desc;
         _upgradeNum = _config.Gold.Length >= 2 ? BigIntegerUtils.GetBigIntegerByFloat(_config.Gold[0], (int)_config.Gold[1]) : _config.GoldAmount;
-        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(_upgradeNum), 63f, 6f, minX: 18f);
+        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(_upgradeNum), 63f, 6f, minX: 14f);
         _upgradeBtn.Interactable = GameEntry.Currency.GetGold() >= _upgradeNum;
         if (_typeiconImg == null) return;
         switch (_config.UpgradeType)
