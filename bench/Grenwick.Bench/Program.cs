@@ -26,6 +26,12 @@ public static class Program
     /// still grow once in the first two minutes; the pools themselves are filled at load).
     /// </summary>
     private static float AllocWarmup = 120f;
+    /// <summary>
+    /// "--warmup-wall S": wall seconds the speed runs warm up for at least. Game seconds are no
+    /// measure of warmth: 600 of them pass in a fraction of a second, before the runtime has
+    /// compiled the hot code at its final tier.
+    /// </summary>
+    private static double WarmupWall = 3;
 
     public static int Main(string[] args)
     {
@@ -53,6 +59,7 @@ public static class Program
             else if (args[i] == "--alloc-types") Types = new AllocationTypes();
             else if (args[i] == "--alloc-frames-list") ListFrames = true;
             else if (args[i] == "--alloc-warmup" && i + 1 < args.Length) AllocWarmup = float.Parse(args[++i], Inv);
+            else if (args[i] == "--warmup-wall" && i + 1 < args.Length) WarmupWall = double.Parse(args[++i], Inv);
         }
         try
         {
@@ -74,8 +81,10 @@ public static class Program
         using var game = new BenchGame(content, dir, seed);
         if (level is { } l) game.CompleteLevel(l);
         else game.WaitForLevel();
-        // Warm-up: the level fills with guests and the hot code reaches its final compilation tier.
+        // Warm-up: 600 game seconds fill the level with guests; then play on by wall time until
+        // the hot code has reached its final compilation tier and the speed has settled.
         game.Frames(60 * 600);
+        var (warmWall, warmGame) = WarmUp(game);
         var frames = (long)Math.Ceiling(seconds / BenchGame.Step);
         var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
@@ -85,9 +94,38 @@ public static class Program
         var lm = LevelManager.Instance!;
         Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
             $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
-            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()})");
+            $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()}; " +
+            $"warmed up {warmWall.ToString("0.0", Inv)} s wall, {(600 + warmGame).ToString("0", Inv)} game s)");
         profile?.Report(real, frames);
         if (Profile) Census(game);
+    }
+
+    /// <summary>
+    /// Plays half-second chunks of wall time until at least <see cref="WarmupWall"/> seconds have
+    /// passed and two chunks in a row ran within 2 % of each other's speed (at most four times
+    /// the wall time). Returns the wall seconds and game seconds it played.
+    /// </summary>
+    private static (double Wall, double Game) WarmUp(BenchGame game)
+    {
+        var total = Stopwatch.StartNew();
+        double last = 0, played = 0;
+        const int chunk = 600; // frames between looks at the clock
+        while (true)
+        {
+            var watch = Stopwatch.StartNew();
+            long frames = 0;
+            while (watch.Elapsed.TotalSeconds < 0.5)
+            {
+                game.Frames(chunk);
+                frames += chunk;
+            }
+            var speed = frames / watch.Elapsed.TotalSeconds;
+            played += frames * BenchGame.Step;
+            var settled = last > 0 && Math.Abs(speed - last) <= 0.02 * last;
+            last = speed;
+            var wall = total.Elapsed.TotalSeconds;
+            if ((wall >= WarmupWall && settled) || wall >= 4 * WarmupWall) return (wall, played);
+        }
     }
 
     private static void Allocations(string name, string content, string dir, int? level)

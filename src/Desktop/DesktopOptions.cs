@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           (no options)          open the window on the saved level
           --headless            play without a window: fixed 1/60 s steps, seeded random, a summary at the end
           --seconds N           headless: game seconds to play (default 60); screenshot: seconds before the shot (default 1)
+          --until-done          headless: stop once the last level is complete (--seconds, default 6 hours, is the cap)
+          --record FILE         headless: write the play's record (per level: minutes, income, purchases, stalls, errors) as JSON
           --seed N              random seed
           --data-dir DIR        folder of the progress file (also GRENWICK_DATA_DIR; default $XDG_DATA_HOME/grenwick or ~/.local/share/grenwick)
           --content DIR         content folder (default: the one beside the program)
@@ -45,13 +47,44 @@ public sealed class DesktopOptions
     public bool SecondsGiven { get; set; }
     /// <summary>The folder of the progress file; null = GRENWICK_DATA_DIR, else the user's data folder.</summary>
     public string? DataDir { get; set; }
+    /// <summary>Headless: stop when the map is complete rather than when the seconds run out.</summary>
+    public bool UntilDone { get; set; }
+    /// <summary>Headless: where to write the play's record; null writes none.</summary>
+    public string? RecordPath { get; set; }
 
-    /// <summary>The progress file the game reads and writes.</summary>
-    public string ResolveSettingsPath()
+    public const string NoDataFolder =
+        "there is no absolute folder for the progress file: HOME is not set to one and XDG_DATA_HOME is not an absolute path; set one of them or give --data-dir";
+
+    /// <summary>The progress file the game reads and writes; throws when there is no sound place for it (see <see cref="TryResolveSettingsPath"/>).</summary>
+    public string ResolveSettingsPath() =>
+        TryResolveSettingsPath(out var path, out var error) ? path : throw new InvalidOperationException(error);
+
+    /// <summary>
+    /// The progress file: --data-dir, else GRENWICK_DATA_DIR, else the user's data folder. False
+    /// with a message when none of them gives a usable folder (a relative place would follow
+    /// whatever folder the game happened to start in).
+    /// </summary>
+    public bool TryResolveSettingsPath(out string path, out string error)
     {
+        path = "";
+        error = "";
         var dir = DataDir ?? Environment.GetEnvironmentVariable("GRENWICK_DATA_DIR");
         if (string.IsNullOrEmpty(dir)) dir = Platform.Settings.SettingsStore.DefaultDirectory();
-        return Path.Combine(Path.GetFullPath(dir), "settings.json");
+        if (string.IsNullOrEmpty(dir))
+        {
+            error = NoDataFolder;
+            return false;
+        }
+        try
+        {
+            path = Path.Combine(Path.GetFullPath(dir), "settings.json");
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"the progress folder '{dir}' is not a usable path ({ex.Message})";
+            return false;
+        }
     }
 
     public bool IsScreenshot => ScreenshotPath != null;
@@ -84,9 +117,17 @@ public sealed class DesktopOptions
                 case "--gm":
                     options.GM = true;
                     break;
+                case "--until-done":
+                    options.UntilDone = true;
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record, out error)) return false;
+                    options.RecordPath = Path.GetFullPath(record);
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dataDir, out error)) return false;
-                    options.DataDir = Path.GetFullPath(dataDir);
+                    if (!TryFolder(a, dataDir, out var fullDataDir, out error)) return false;
+                    options.DataDir = fullDataDir;
                     break;
                 case "--width" or "--height":
                     if (!TryValue(args, ref i, out var text, out error)) return false;
@@ -132,18 +173,54 @@ public sealed class DesktopOptions
                         error = $"--screenshot writes a PNG file: give a name ending in .png, not '{text}'";
                         return false;
                     }
-                    options.ScreenshotPath = Path.GetFullPath(text);
+                    if (!TryFolder(a, text, out var shot, out error)) return false;
+                    options.ScreenshotPath = shot;
                     break;
                 case "--content":
                     if (!TryValue(args, ref i, out text, out error)) return false;
-                    options.ContentRoot = Path.GetFullPath(text);
+                    if (!TryFolder(a, text, out var fullContent, out error)) return false;
+                    options.ContentRoot = fullContent;
                     break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;
             }
         }
+        // Combinations that would quietly do less than asked.
+        if (options.Headless && options.IsScreenshot)
+        {
+            error = "--headless draws nothing, so it cannot take a --screenshot; leave out one of them";
+            return false;
+        }
+        if (options.Headless && options.SecondsGiven && options.Seconds <= 0)
+        {
+            error = "--headless needs --seconds above 0: 0 seconds play nothing";
+            return false;
+        }
         return true;
+    }
+
+    // A path option's value as a full path; an empty one is refused by name (it would mean
+    // "the current folder" to some calls and be an error to others).
+    private static bool TryFolder(string option, string value, out string full, out string error)
+    {
+        full = "";
+        error = "";
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{option} needs a path, not an empty text";
+            return false;
+        }
+        try
+        {
+            full = Path.GetFullPath(value);
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{option} '{value}' is not a usable path ({ex.Message})";
+            return false;
+        }
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)

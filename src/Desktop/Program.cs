@@ -19,6 +19,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (!options.TryResolveSettingsPath(out _, out var dataError))
+        {
+            Console.Error.WriteLine("grenwick: " + dataError + ".");
+            return 2;
+        }
         var content = options.ResolveContentRoot();
         if (!Directory.Exists(content))
         {

@@ -21,7 +21,9 @@ public static class Design
         new(1, "Sunny Meadow", "A patch of grain and a row of tomatoes by the road: the shop opens its doors.", 5,
             3, new[] { 1, 2 }, new[] { GuestAId, GuestBId },
             new[] { M(MachineType.Wheat, "Wheat Field", 3), M(MachineType.Tomato, "Tomato Patch", 3.5) }),
-        new(2, "Dairy Hill", "Milk from the barn and vegetables from the beds bring the village up the hill.", 8,
+        // Nine, not eight: three machines with 65 levels between them, each upgrade costing at
+        // least one item's pay, take nine minutes of the income this level really has.
+        new(2, "Dairy Hill", "Milk from the barn and vegetables from the beds bring the village up the hill.", 9,
             3, new[] { 1, 2 }, new[] { GuestAId, GuestBId, GuestCarId },
             new[] { M(MachineType.Cow, "Cow Barn", 3.5), M(MachineType.Carrot, "Carrot Bed", 3.5), M(MachineType.Corn, "Corn Field", 4) }),
         new(3, "Wool Valley", "Sheep graze the valley; the spinner turns their wool into yarn.", 11,
@@ -38,7 +40,43 @@ public static class Design
             new[] { M(MachineType.Rabbit, "Rabbit Hutch", 4), M(MachineType.RabbitHair, "Angora Spinner", 4.5), M(MachineType.Turnip, "Turnip Bed", 4.5), M(MachineType.BellOrchid, "Bell Orchid House", 5), M(MachineType.Primrose, "Primrose Garden", 5.5), M(MachineType.MixedJuice, "Juice Press", 6) }),
         new(7, "Cane Coast", "Sugarcane by the sea and every old favourite under one roof: the grand farm shop.", 28,
             6, new[] { 2, 4 }, new[] { GuestAId, GuestBId, GuestCId, GuestCarId },
-            new[] { M(MachineType.Sugarcane, "Sugarcane Field", 4), M(MachineType.Wheat, "Wheat Field", 4), M(MachineType.Cow, "Cow Barn", 4.5), M(MachineType.Cheese, "Cheese Dairy", 5), M(MachineType.MixedJuice, "Juice Press", 5.5), M(MachineType.Chicken, "Chicken Coop", 6) }),
+            new[] { M(MachineType.Sugarcane, "Sugarcane Field", 4), M(MachineType.Wheat, "Wheat Field", 4), M(MachineType.Cow, "Cow Barn", 4.5), M(MachineType.Cheese, "Cheese Dairy", 5), M(MachineType.MixedJuice, "Juice Press", 5.5), M(MachineType.Tomato, "Tomato Patch", 6) }),
+    };
+
+    /// <summary>
+    /// The real game's income at a level's full staff and machines per unit of the play model's,
+    /// as the balance report measures it (tools/BalanceReport: gold per minute over the last
+    /// minute before the pass, median of 24 seeds). Walking, queues at the counters and the way
+    /// the stand-in spends make the real game earn less or more than the model's round figures.
+    /// The model is scaled by it, so pass prices are minutes of the income a player really has.
+    /// </summary>
+    public static double PlayedIncomePerModelled(int level) => level switch
+    {
+        1 => 0.72,
+        2 => 0.57,
+        3 => 0.89,
+        4 => 0.90,
+        5 => 0.83,
+        6 => 1.01,
+        _ => 0.89,
+    };
+
+    /// <summary>
+    /// What is left after the income is scaled: game minutes the stand-in takes per modelled
+    /// minute (balance report, median of 24 seeds), mostly from the order of its purchases and
+    /// the first moments of a level. The price factor is solved for the aimed minutes divided by
+    /// this. After any change of formulas or levels, measure again and set
+    /// new ratio = old ratio × played minutes / aimed minutes.
+    /// </summary>
+    public static double PlayedPerModelled(int level) => level switch
+    {
+        1 => 1.04,
+        2 => 0.97,
+        3 => 0.92,
+        4 => 0.99,
+        5 => 1.0,
+        6 => 1.06,
+        _ => 0.89,
     };
 
     /// <summary>Stars of a machine's ladder: 2 to 4, varied over the level so no two neighbours match.</summary>

@@ -17,8 +17,11 @@ public static class Economy
     public const float ProduceFactor = 0.8f;
     public const float AutoProduceFactor = 0.75f;
 
-    /// <summary>Minutes of full income the pass to the next level costs.</summary>
-    public const double PassMinutes = 1.5;
+    /// <summary>
+    /// Minutes of full income the pass to the next level costs: one on the two short first
+    /// levels, whose whole play is only minutes long, a minute and a half after that.
+    /// </summary>
+    public static double PassMinutes(int level) => level <= 2 ? 1.0 : 1.5;
 
     public static List<UpgradePlan> Upgrades(LevelDesign level, double p, MachinePlan[] machines)
     {

@@ -13,15 +13,15 @@ public static class Figures
     {
         var s = new StringBuilder();
         s.AppendLine(Begin);
-        s.AppendLine("| Level | Machines | Price factor | Start gold | First reward | Top reward | Items/min (full) | Gold/min start → full | Spent | Pass price | Minutes |");
-        s.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        s.AppendLine("| Level | Machines | Price factor | Start gold | First reward | Top reward | Items/min (full) | Gold/min start → full | Spent | Pass price | Modelled minutes | Aimed minutes in play |");
+        s.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         for (var i = 0; i < plans.Count; i++)
         {
             var p = plans[i];
             var m = sims[i];
             var top = p.Machines.Max(x => x.Reward[x.Total].Amount);
             s.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {p.Design.Level} | {p.Machines.Length} | {p.PriceFactor} | {Show(p.StartGold.Amount)} | {Show(p.Machines[0].Reward[1].Amount)} | {Show(top)} | {m.ItemsPerMinute:0.#} | {Show(m.StartRate)} → {Show(m.FinalRate)} | {Show(m.Spent)} | {(i + 1 < plans.Count ? Show(p.NextUnlock.Amount) : "—")} | {m.Minutes:0.0} |"));
+                $"| {p.Design.Level} | {p.Machines.Length} | {p.PriceFactor} | {Show(p.StartGold.Amount)} | {Show(p.Machines[0].Reward[1].Amount)} | {Show(top)} | {m.ItemsPerMinute:0.#} | {Show(m.StartRate)} → {Show(m.FinalRate)} | {Show(m.Spent)} | {(i + 1 < plans.Count ? Show(p.NextUnlock.Amount) : "—")} | {m.Minutes:0.0} | {p.Design.TargetMinutes:0.#} |"));
         }
         s.Append(End);
         var text = File.Exists(path) ? File.ReadAllText(path) : Begin + "\n" + End + "\n";

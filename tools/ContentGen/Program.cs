@@ -18,13 +18,13 @@ for (var i = 0; i < Design.Levels.Length; i++)
     var design = Design.Levels[i];
     // The pass price depends on this level's full income, which prices do not change.
     var probe = new Simulation(new LevelPlan(design, 1)).Run(0);
-    var pass = i + 1 < Design.Levels.Length ? Gold.Round(probe.FinalRate * Economy.PassMinutes) : new Gold(0, 0);
+    var pass = i + 1 < Design.Levels.Length ? Gold.Round(probe.FinalRate * Economy.PassMinutes(design.Level)) : new Gold(0, 0);
     double lo = 0.05, hi = 50000;
     for (var k = 0; k < 60; k++)
     {
         var mid = Math.Sqrt(lo * hi);
         var minutes = new Simulation(new LevelPlan(design, mid)).Run(pass.Amount).Minutes;
-        if (minutes > design.TargetMinutes) hi = mid; else lo = mid;
+        if (minutes > design.TargetMinutes / Design.PlayedPerModelled(design.Level)) hi = mid; else lo = mid;
     }
     var factor = Math.Round(lo, 3);
     var plan = new LevelPlan(design, factor);

@@ -129,7 +129,8 @@ public sealed class Simulation
         var host = 60 / 5.0 * perOrder;
         var guests = _guests * 60 * perOrder / (16 + perOrder * 5);
         // Walking, waiting at counters and idle moments: a fifth of the ideal is lost.
-        return 0.8 * new[] { kitchen, employees, host, guests, slotCap * ordered.Count }.Min();
+        // Then scaled to what the real game earns at this level (see Design).
+        return 0.8 * Design.PlayedIncomePerModelled(d.Level) * new[] { kitchen, employees, host, guests, slotCap * ordered.Count }.Min();
     }
 
     public double GoldPerMinute()

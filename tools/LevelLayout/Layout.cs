@@ -29,6 +29,7 @@ public static class Layout
         }
         foreach (var (name, text) in PlaceTemplates.All()) files.Add(($"templates/{name}.template", text));
         foreach (var (name, text) in SceneryTemplates.All()) files.Add(($"templates/{name}.template", text));
+        foreach (var (name, text) in CharacterTemplates.All()) files.Add(($"templates/{name}.template", text));
         return files;
     }
 

@@ -31,6 +31,8 @@ public static class PlaceTemplates
             for (var k = 1; k <= LevelPlan.QueueLength; k++) points.Add("GuestPoint" + k);
             t.Component("ReceptionTable", "guestPoints = " + SceneText.List(points), "servantCheckInPoint = CheckInPoint",
                 "servantDeliveryPoint = DeliveryPoint", "guestDir = 0 0 1", "servantDir = 0 0 -1");
+            // A soft shadow where the table meets the floor; still, so it bakes with the level.
+            t.Component("BlobShadow", "Radius = 1.05");
             t.Object("Body", () =>
             {
                 t.Shape("Top", "Box", new Vector3(0, 0.78f, 0), new Vector3(1.9f, 0.1f, 0.8f), "#C98B4F");
@@ -59,6 +61,7 @@ public static class PlaceTemplates
         t.Object("PlaceStation", () =>
         {
             t.Component("PlaceStation", "forwardPoint = ForwardPoint", "backPoint = BackPoint", "placedPoint = PlacedPoint");
+            t.Component("BlobShadow", "Radius = 0.62");
             t.Object("Body", () =>
             {
                 t.Shape("Counter", "Box", new Vector3(0, 0.42f, 0), new Vector3(0.9f, 0.84f, 0.9f), "#D9B382");

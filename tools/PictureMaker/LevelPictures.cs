@@ -17,11 +17,57 @@ public static class LevelPictures
 
     private static Sketch New() => new(256, 256);
 
-    private static void Ground(Sketch s)
+    /// <summary>Each level's ground under its building, in the level's own colours and with a piece of its scenery.</summary>
+    private static void Ground(Sketch s, int level)
     {
-        s.Ellipse(50, 80, 46, 14, Hex(0x6DBE45));
+        (uint rim, uint top) = level switch
+        {
+            1 => (0x6DBE45u, 0x86D05Au),
+            2 => (0x4F9A3Eu, 0x6FB455u),
+            3 => (0x7FA06Au, 0x9DBB87u),
+            4 => (0x9AB845u, 0xC2CF68u),
+            5 => (0x8E9A6Cu, 0xA9AE86u),
+            6 => (0x7DB570u, 0xA0CC8Au),
+            _ => (0xE2BE78u, 0xF3DEA8u),
+        };
+        if (level == 7)
+        {
+            // The coast: a strip of sea behind the sand.
+            s.Ellipse(50, 74, 50, 20, Hex(0x37B6C8));
+            s.Stroke = 0;
+            s.Ellipse(50, 71, 46, 14, Hex(0x7FD6D8));
+            s.Stroke = 3;
+        }
+        s.Ellipse(50, 80, 46, 14, Hex(rim));
         s.Stroke = 0;
-        s.Ellipse(48, 78, 40, 10, Hex(0x86D05A));
+        s.Ellipse(48, 78, 40, 10, Hex(top));
+        switch (level)
+        {
+            case 1:
+                for (int i = 0; i < 4; i++) s.Circle(14 + i * 5, 84 - (i % 2) * 3, 2.2f, i % 2 == 0 ? Yellow : White);
+                break;
+            case 3:
+                s.Ellipse(16, 84, 9, 3.5f, Hex(0x6FB4D6));
+                break;
+            case 4:
+                s.Circle(14, 85, 2.6f, Red);
+                s.Circle(20, 86, 2.6f, Orange);
+                break;
+            case 5:
+                s.Stroke = 2;
+                s.Ellipse(15, 84, 6, 4, Hex(0xA7A39A));
+                s.Ellipse(22, 86, 3.5f, 2.5f, Hex(0xB8B4AA));
+                s.Stroke = 0;
+                break;
+            case 6:
+                s.Ellipse(16, 85, 7, 3.5f, Hex(0xA8805A));
+                s.Ellipse(16, 85.5f, 3, 1.6f, Hex(0x3B2A1E));
+                break;
+            case 7:
+                s.Circle(10, 86, 2.4f, Hex(0xF2735A));
+                s.Ellipse(17, 88, 3, 2, Hex(0xF7E6D4));
+                break;
+        }
         s.Stroke = 3;
     }
 
@@ -57,7 +103,7 @@ public static class LevelPictures
     private static Sketch Stall()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 1);
         s.Rect(24, 54, 52, 24, Wood);
         s.Stroke = 0;
         s.Rect(24, 54, 52, 5, Dark(Wood, 0.15f));
@@ -85,7 +131,7 @@ public static class LevelPictures
     private static Sketch Barn()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 2);
         Color red = Hex(0xC8373A);
         s.Poly(red, V(22, 44), V(34, 26), V(66, 26), V(78, 44), V(78, 80), V(22, 80));
         s.Stroke = 0;
@@ -109,7 +155,7 @@ public static class LevelPictures
     private static Sketch Farmhouse()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 3);
         s.Rect(64, 18, 8, 18, Hex(0x9E6B4A));
         House(s, 22, 44, 56, 36, Hex(0xF2E3C6), Hex(0x3D7CC9), 26);
         s.Rect(44, 58, 12, 22, Brown);
@@ -126,7 +172,7 @@ public static class LevelPictures
     private static Sketch Windmill()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 4);
         s.Poly(Hex(0xEFE2C8), V(38, 80), V(62, 80), V(58, 34), V(42, 34));
         s.Poly(Brown, V(38, 36), V(62, 36), V(50, 20));
         s.Rect(46, 64, 8, 16, Brown);
@@ -152,7 +198,7 @@ public static class LevelPictures
     private static Sketch Greenhouse()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 5);
         Color glass = Hex(0xBFE8F2), frame = Hex(0xF4F6F8);
         s.Poly(glass, V(18, 80), V(18, 50), V(30, 34), V(70, 34), V(82, 50), V(82, 80));
         s.Stroke = 0;
@@ -176,7 +222,7 @@ public static class LevelPictures
     private static Sketch Market()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 6);
         House(s, 14, 40, 72, 40, Hex(0xF6D7A7), Hex(0x8A4A2E), 20);
         for (int i = 0; i < 7; i++)
         {
@@ -200,7 +246,7 @@ public static class LevelPictures
     private static Sketch BigFarm()
     {
         Sketch s = New();
-        Ground(s);
+        Ground(s, 7);
         // A silo beside a large barn: the last level's grown farm.
         s.RoundRect(70, 22, 18, 58, 3, Hex(0xC7CED6));
         s.Ellipse(79, 22, 9, 8, Hex(0x9AA1A8));

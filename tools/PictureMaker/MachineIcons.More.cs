@@ -8,25 +8,43 @@ public static partial class MachineIcons
 {
     private static Sketch RabbitFur()
     {
-        // A grey tuft with a rabbit's ears, so it is not mistaken for the sheep's white wool.
+        // A rabbit's face (long ears, pink nose, buck teeth) over a soft tuft of its fur: a tuft
+        // with ears alone reads as a cloud or a cat at order-bubble size.
         Sketch s = New();
-        Color fur = Hex(0xCFC6C2);
-        s.Ellipse(38, 30, 8, 22, fur, -12);
-        s.Ellipse(62, 30, 8, 22, fur, 12);
+        Color fur = Hex(0xC9B8A8);
+        Color tuft = Hex(0xE8DDD4);
+        (float x, float y, float r)[] puffs = { (28, 80, 14), (50, 82, 16), (72, 80, 14) };
+        foreach ((float x, float y, float r) in puffs)
+        {
+            s.Circle(x, y, r, tuft);
+        }
         s.Stroke = 0;
-        s.Ellipse(38, 31, 4, 16, Pink, -12);
-        s.Ellipse(62, 31, 4, 16, Pink, 12);
+        foreach ((float x, float y, float r) in puffs)
+        {
+            s.Circle(x - r * 0.15f, y - r * 0.15f, r * 0.75f, Hex(0xF7F2EC));
+        }
         s.Stroke = 3;
-        (float x, float y, float r)[] puffs = { (32, 66, 16), (50, 60, 20), (68, 66, 16), (42, 78, 14), (58, 78, 14) };
-        foreach ((float x, float y, float r) in puffs)
-        {
-            s.Circle(x, y, r, Dark(fur, 0.1f));
-        }
+        s.Ellipse(36, 26, 9, 24, fur, -14);
+        s.Ellipse(64, 26, 9, 24, fur, 14);
+        s.Ellipse(50, 56, 26, 22, fur);
         s.Stroke = 0;
-        foreach ((float x, float y, float r) in puffs)
-        {
-            s.Circle(x - r * 0.15f, y - r * 0.15f, r * 0.75f, Light(fur, 0.3f));
-        }
+        s.Ellipse(36, 28, 4.5f, 17, Pink, -14);
+        s.Ellipse(64, 28, 4.5f, 17, Pink, 14);
+        s.Ellipse(50, 62, 15, 10, Light(fur, 0.45f));
+        s.Circle(39, 51, 4.2f, Hex(0x2A2220));
+        s.Circle(61, 51, 4.2f, Hex(0x2A2220));
+        s.Circle(40.2f, 49.6f, 1.5f, White);
+        s.Circle(62.2f, 49.6f, 1.5f, White);
+        s.Tri(Hex(0xE86A8E), 45, 58, 55, 58, 50, 63);
+        s.Rect(47.2f, 64, 2.6f, 5, White);
+        s.Rect(50.2f, 64, 2.6f, 5, White);
+        s.Line(30, 60, 18, 57, 1.4f, Dark(fur, 0.35f));
+        s.Line(30, 63, 18, 64, 1.4f, Dark(fur, 0.35f));
+        s.Line(70, 60, 82, 57, 1.4f, Dark(fur, 0.35f));
+        s.Line(70, 63, 82, 64, 1.4f, Dark(fur, 0.35f));
+        s.Circle(34, 62, 3.5f, Hex(0xF4B8C8));
+        s.Circle(66, 62, 3.5f, Hex(0xF4B8C8));
+        s.Stroke = 3;
         return s;
     }
 

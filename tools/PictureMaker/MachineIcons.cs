@@ -161,22 +161,45 @@ public static partial class MachineIcons
 
     private static Sketch Wool()
     {
+        // A shorn fleece rolled and tied with twine, a sheep's dark face peeking from its side:
+        // curly puffs alone read as a cloud at order-bubble size.
         Sketch s = New();
+        Color fleece = Hex(0xEDE6D6);
         (float x, float y, float r)[] puffs =
         {
-            (30, 60, 17), (50, 52, 21), (70, 60, 17), (40, 72, 16), (60, 72, 16), (50, 38, 14), (34, 44, 12), (66, 44, 12),
+            (44, 56, 18), (62, 50, 18), (80, 58, 15), (52, 72, 17), (72, 72, 16), (36, 70, 13),
         };
         foreach ((float x, float y, float r) in puffs)
         {
-            s.Circle(x, y, r, Hex(0xE6E0D2));
+            s.Circle(x, y, r, fleece);
         }
         s.Stroke = 0;
         foreach ((float x, float y, float r) in puffs)
         {
-            s.Circle(x - r * 0.15f, y - r * 0.15f, r * 0.78f, Hex(0xFBF8F0));
+            s.Circle(x - r * 0.12f, y - r * 0.14f, r * 0.8f, Hex(0xFBF8F0));
+        }
+        // Curls: small dark arcs on each puff.
+        foreach ((float x, float y, float r) in puffs)
+        {
+            s.Line(x - r * 0.35f, y + r * 0.05f, x - r * 0.05f, y - r * 0.25f, 2.2f, Hex(0xC9BEA6));
+            s.Line(x - r * 0.05f, y - r * 0.25f, x + r * 0.3f, y - r * 0.02f, 2.2f, Hex(0xC9BEA6));
         }
         s.Stroke = 2.5f;
-        s.Line(40, 86, 60, 86, 5, Hex(0xB9A98A));
+        // Twine round the roll.
+        s.Line(58, 36, 56, 88, 4.5f, Hex(0xB8864E));
+        s.Stroke = 3;
+        // The sheep's face and ears on the left.
+        s.Ellipse(18, 44, 8, 4.5f, Hex(0x3B3330), -30);
+        s.Ellipse(34, 34, 8, 4.5f, Hex(0x3B3330), 40);
+        s.Ellipse(24, 48, 11, 14, Hex(0x4A403C), 15);
+        s.Circle(29, 32, 8, fleece);
+        s.Stroke = 0;
+        s.Circle(20, 45, 2.4f, White);
+        s.Circle(30, 47, 2.4f, White);
+        s.Circle(20.6f, 45.5f, 1.3f, Black);
+        s.Circle(30.6f, 47.5f, 1.3f, Black);
+        s.Ellipse(23, 56, 3, 1.6f, Hex(0x2A2220), 15);
+        s.Stroke = 3;
         return s;
     }
 

@@ -63,7 +63,7 @@ if (validate && failed == 0)
 {
     foreach (var issue in ContentValidator.ValidateContent(Path.GetDirectoryName(Path.GetFullPath(folder))!))
     {
-        Console.Error.WriteLine(issue);
+        Console.Error.WriteLine(issue.Located);
         invalid++;
     }
     Console.WriteLine($"{invalid} content issue(s).");

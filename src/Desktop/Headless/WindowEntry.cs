@@ -24,7 +24,7 @@ internal static class WindowEntry
                     EnableGM = options.GM,
                 });
                 app.Framework.Add<IHostControl>(context);
-                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer());
+                if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer { PassesLevels = true });
                 // The benchmark measures the game alone: the greeting is pressed, nothing is bought.
                 else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });
                 return app.Framework;
@@ -47,7 +47,7 @@ internal static class WindowEntry
             var ui = game.Find<UISystem>();
             if (ui == null) return;
             if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
-            _renderer.Prepare(ui);
+            _renderer.Prepare(ui, game.World);
         }
 
         public void Draw(GameFramework game, int width, int height)

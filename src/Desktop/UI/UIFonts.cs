@@ -13,7 +13,10 @@ namespace Grenwick.Desktop.UI;
 /// </summary>
 public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
 {
-    public const string DefaultFace = "DejaVuSans-Bold.ttf";
+    /// <summary>The rounded display face: titles, figures, buttons and labels unless a text names another.</summary>
+    public const string DefaultFace = "Fredoka-SemiBold.ttf";
+    /// <summary>The plain face, for texts that want it by name (and a file the display face lacks falls back to).</summary>
+    public const string BodyFace = "DejaVuSans-Bold.ttf";
 
     private readonly string _fontFolder;
     private readonly Dictionary<(string face, int px), (Font original, Font placed)> _fonts = new();
@@ -65,6 +68,7 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         if (_fonts.TryGetValue((face, px), out var cached)) return cached.placed;
         var path = Path.Combine(_fontFolder, face);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
+        if (!File.Exists(path)) path = Path.Combine(_fontFolder, BodyFace);
         var font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var placed = _atlas?.PlaceFont(font) ?? font;

@@ -22,12 +22,14 @@ public sealed unsafe class UIRenderer : IDisposable
     private readonly UITextures _textures;
     private readonly Dictionary<UIText, LabelCache> _labels = new();
     private readonly UIBatch _batch = new();
+    private readonly JuiceDrawer _juice;
     private bool _prepared;
 
     public UIRenderer(string contentRoot)
     {
         _textures = UITextures.Acquire(Path.Combine(contentRoot, "pictures"));
         Fonts = new UIFonts(Path.Combine(contentRoot, "fonts"), _textures);
+        _juice = new JuiceDrawer(_textures);
     }
 
     /// <summary>The measurer to give the interface (<see cref="UISystem.TextMeasurer"/>).</summary>
@@ -37,7 +39,8 @@ public sealed unsafe class UIRenderer : IDisposable
     /// Builds this frame's quads from the draw list and uploads them; call before the 3D view is
     /// drawn so the upload is queued ahead of its draws (<see cref="Draw"/> does it when not called).
     /// </summary>
-    public void Prepare(UISystem ui)
+    /// <param name="world">When given, its celebration particles are drawn over the interface in the same batch.</param>
+    public void Prepare(UISystem ui, World? world = null)
     {
         Fonts.Scale = ui.Scale;
         var list = ui.DrawList;
@@ -62,6 +65,7 @@ public sealed unsafe class UIRenderer : IDisposable
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
         _batch.NoClip();
+        if (world != null) _juice.Draw(_batch, world, ui);
         _batch.Upload();
         _prepared = true;
     }
@@ -201,10 +205,15 @@ public sealed unsafe class UIRenderer : IDisposable
         var px = Fonts.PixelSize(text.FittedFontSize * scale);
         var font = Fonts.Get(text.Font, px);
         var color = ToColor(cmd.Color);
-        // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground.
+        // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground,
+        // and from figure size up a dark rim as well, so gold amounts and rewards read like the
+        // stickers of a shop game on grass, sand or a busy counter.
         var light = cmd.Color.X * 0.3f + cmd.Color.Y * 0.59f + cmd.Color.Z * 0.11f > 0.6f;
         var shadow = new Color((byte)40, (byte)28, (byte)18, (byte)(color.A * 0.55f));
         var offset = MathF.Max(1f, MathF.Round(px / 14f));
+        var rimmed = light && px >= RimFromPixels;
+        var rim = new Color((byte)58, (byte)36, (byte)22, (byte)(color.A * 0.9f));
+        var rimWidth = MathF.Max(1f, MathF.Round(px / 18f));
         var lines = text.Lines;
         for (var i = 0; i < lines.Count && i < cache.Lines.Count; i++)
         {
@@ -213,10 +222,25 @@ public sealed unsafe class UIRenderer : IDisposable
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
             var (start, count) = cache.Lines[i];
             var cps = new ReadOnlySpan<int>(cache.Codepoints, start, count);
-            if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
+            if (rimmed)
+            {
+                _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset + rimWidth), px, UIFonts.Spacing(px), shadow);
+                for (var k = 0; k < RimDirections.Length; k++)
+                    _batch.Text(font, cps, pos + RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
+            }
+            else if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
             _batch.Text(font, cps, pos, px, UIFonts.Spacing(px), color);
         }
     }
+
+    /// <summary>Light labels this large (in screen pixels) get the dark rim; smaller ones keep only the shadow.</summary>
+    private const int RimFromPixels = 15;
+    // Eight copies around the glyphs make a rim even on round letters; the diagonals sit a little closer.
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    };
 
     // Turns about X and Y tilt a flat picture away from the screen: seen head-on that is a
     // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each

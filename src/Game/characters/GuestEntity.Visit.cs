@@ -1,6 +1,7 @@
 using Grenwick;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
+using Grenwick.Platform.Rendering;
 
 // The guest's visit: its queue place, its orders, its patience and its way out.
 public partial class GuestEntity
@@ -14,6 +15,7 @@ public partial class GuestEntity
     private float _patienceMaxValue;
     private float _patienceTimer;
     private float _patienceSubValue;
+    private float _finishedWorkWait;
     private Vector3? _queueCell;
 
     public Order? CurrentOrder => _currentOrder;
@@ -139,8 +141,12 @@ public partial class GuestEntity
     public void FinishPropOrder()
     {
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
+        // Gold and rewards are the next level's once a passage is bought: nothing is paid here.
+        if (LevelManager.Instance is { IsLeft: true }) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
+        _view?.PlayHappy();
+        RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
         GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
         GameEntry.StatsIfKept?.ItemDelivered();
         if (_currentOrder.Count == 0)
@@ -168,6 +174,7 @@ public partial class GuestEntity
         _patienceValue = _patienceMaxValue = Constant.Guest.PatienceMaxValue;
         _patienceTimer = 0;
         _patienceSubValue = Constant.Guest.PatienceSubValue;
+        _finishedWorkWait = 0;
     }
 
     /// <summary>One frame of the meter: grace first, then a drain each full second; at zero the guest gives up unless served.</summary>
@@ -180,8 +187,9 @@ public partial class GuestEntity
             _startPatienceTimer += dt;
             return;
         }
-        if (_patienceValue <= 0) return;
-        _patienceTimer += dt;
+        // At zero the meter stops draining, but whether anyone still works for the guest is
+        // asked again every frame: what kept it waiting may end.
+        if (_patienceValue > 0) _patienceTimer += dt;
         if (_patienceTimer >= 1f)
         {
             _patienceTimer = 0;
@@ -192,7 +200,16 @@ public partial class GuestEntity
         if (_patienceValue > 0) return;
         _patienceValue = 0;
         var level = LevelManager.Instance;
-        if (level != null && (level.IsMacthGuestOrder(this) || level.IsPlaceStationMacthGuestOrder(this))) return;
+        // Work in hand for this order, or its goods already on a counter: the guest waits on.
+        if (level != null && (level.IsWorkingForGuest(this) || level.IsPlaceStationMacthGuestOrder(this))) return;
+        // A servant whose last work was for this guest, now finished, keeps it only a moment:
+        // otherwise a host that checked it in and had no one else to serve would keep it (and
+        // the queue behind it) waiting for goods that may never be made.
+        if (level != null && level.IsMacthGuestOrder(this) && _finishedWorkWait < Constant.Guest.FinishedWorkWaitTime)
+        {
+            _finishedWorkWait += dt;
+            return;
+        }
         _isPatience = false;
         SetAngryAndLeave();
     }
@@ -204,6 +221,7 @@ public partial class GuestEntity
         if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
+        _view?.PlayAngry();
         GameEntry.StatsIfKept?.GuestAngry();
         GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
     }

@@ -64,7 +64,8 @@ public partial class GuestEntity : PersonWalker
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (IsShown) _tree?.Tick(elapseSeconds);
+        // A level that has been left stands still until its scene goes.
+        if (IsShown && LevelManager.Instance is not { IsLeft: true }) _tree?.Tick(elapseSeconds);
     }
 
     /// <summary>Built ahead into the pool: the tree of the given path is built now, and the visit's load callback made, so the first visit builds neither.</summary>

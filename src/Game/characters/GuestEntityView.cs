@@ -1,3 +1,4 @@
+using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Utils;
 
@@ -18,6 +19,8 @@ public class GuestEntityView : Component
     public string angryEmoTexture = "Emo/emo_angry";
     public CharacterPaint? hairMeshRenderer;
     public CharacterPaint? bodyMeshRenderer;
+    /// <summary>Optional: its children are alternative looks (hats, bags); one is shown, picked from the guest's colours.</summary>
+    [Optional] public Transform? looks;
 
     private Vector3 _lastFramePos;
     private Transform _tran = null!;
@@ -47,6 +50,10 @@ public class GuestEntityView : Component
 
     public void PlayIdle() => animator?.Play(CharacterAnimator.Idle);
     public void PlayMove() => animator?.Play(CharacterAnimator.Walk);
+    /// <summary>A hop of joy: an item was handed over.</summary>
+    public void PlayHappy() => animator?.Hop();
+    /// <summary>An angry stomp: leaving without the order.</summary>
+    public void PlayAngry() => animator?.Stomp();
 
     public void SetEmo(EmoType emo)
     {
@@ -69,6 +76,7 @@ public class GuestEntityView : Component
         if (hairMeshRenderer == null || colors.Length == 0) return;
         HairColor = Pick(colors);
         hairMeshRenderer.Color = HairColor;
+        ShowLook();
     }
 
     public void SetBodyColor(string[] colors)
@@ -76,6 +84,21 @@ public class GuestEntityView : Component
         if (bodyMeshRenderer == null || colors.Length == 0) return;
         BodyColor = Pick(colors);
         bodyMeshRenderer.Color = BodyColor;
+        ShowLook();
+    }
+
+    // The look follows from the colours already drawn, so a guest's hat costs no extra draw from
+    // the seeded random and a run plays the same with or without looks.
+    private void ShowLook()
+    {
+        if (looks == null || looks.ChildCount == 0) return;
+        var key = HairColor.R * 7 + HairColor.G * 3 + HairColor.B + BodyColor.R * 5 + BodyColor.G * 11 + BodyColor.B * 13;
+        var pick = key % looks.ChildCount;
+        for (var i = 0; i < looks.ChildCount; i++)
+        {
+            var child = looks.GetChild(i).SceneObject;
+            if (child.ActiveSelf != (i == pick)) child.SetActive(i == pick);
+        }
     }
 
     public void SetPosOffset(Vector3 offset)

@@ -50,9 +50,22 @@ public abstract class PersonWalker : Entity
 
     public void SetSpeed(float value) => speed = value;
 
+    /// <summary>
+    /// The destination asked for is the one already accepted and the walker is on its way there
+    /// or stands there, so nothing is to be done. A walk that ended short of it (no path at the
+    /// time, or a path that stopped elsewhere) does not count: asked again, the walker tries again.
+    /// </summary>
+    private bool IsOnWayTo(Vector3 worldPosition)
+    {
+        if (Vector3.DistanceSquared(worldPosition, NextPosition) >= SameDestinationSqr) return false;
+        if (isWalking) return true;
+        // A path ends on the centre of the cell within a cell's radius of the destination.
+        return Vector3.DistanceSquared(Transform.Position, worldPosition) < Map.CellRadius * Map.CellRadius;
+    }
+
     public virtual void SetDestination(Vector3 worldPosition)
     {
-        if (Vector3.DistanceSquared(worldPosition, NextPosition) < SameDestinationSqr) return;
+        if (IsOnWayTo(worldPosition)) return;
         FindPath(Transform.Position, worldPosition, pathList);
         IsArrived = false;
         NextPosition = worldPosition;
@@ -61,7 +74,7 @@ public abstract class PersonWalker : Entity
 
     public virtual void SetSplitDestination(Vector3 worldPosition1, Vector3 worldPosition2)
     {
-        if (Vector3.DistanceSquared(worldPosition2, NextPosition) < SameDestinationSqr) return;
+        if (IsOnWayTo(worldPosition2)) return;
         FindPath(Transform.Position, worldPosition1, pathList);
         FindPath(worldPosition1, worldPosition2, _secondLeg);
         // The second leg starts on the cell the first one ends on.

@@ -39,6 +39,11 @@ public class ServantEntity : PersonWalker
             old.Release();
         }
     }
+    /// <summary>
+    /// True from taking a task until its work is done; <see cref="currentTask"/> stays set after
+    /// that, so this tells work in hand from work finished.
+    /// </summary>
+    public bool IsOnTask { get; set; }
     private int? _produceTimerWidgetId;
     private bool _isSleepStart;
     private float _sleepTimer;
@@ -65,6 +70,7 @@ public class ServantEntity : PersonWalker
         _view = GetComponent<ServantEntityView>();
         _tree = null;
         currentTask = null;
+        IsOnTask = false;
         _itemEntityData = null;
         _produceTimerWidgetId = null;
         _pendingWork = null;
@@ -92,7 +98,8 @@ public class ServantEntity : PersonWalker
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (!IsShown) return;
+        // A level that has been left stands still until its scene goes.
+        if (!IsShown || LevelManager.Instance is { IsLeft: true }) return;
         CheckLostTimer();
         _tree?.Tick(elapseSeconds);
         SetSleepTick(elapseSeconds);
@@ -187,6 +194,9 @@ public class ServantEntity : PersonWalker
     {
         var work = _pendingWork;
         _pendingWork = null;
+        // A ring that fills after a passage was bought belongs to the level left behind: its
+        // work would make that level's goods against the next level's machines.
+        if (LevelManager.Instance is { IsLeft: true }) return;
         work?.Invoke();
     }
 

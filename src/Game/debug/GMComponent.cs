@@ -41,7 +41,7 @@ public sealed class GMComponent : IFrameService
     public DebuggerWindow? DebuggerWindow => _debugger is { IsDestroyed: false } d ? d : null;
 
     // Before the procedures, so the subscription exists however soon the tables finish loading.
-    public int Order => -1000;
+    public int Order => FrameOrder.Tester;
 
     public void Tick(GameTime time)
     {

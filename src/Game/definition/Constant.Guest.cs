@@ -8,5 +8,10 @@ public static partial class Constant
         public const float StartPatienceTime = 2.0f;
         public const float PatienceMaxValue = 30.0f;
         public const float PatienceSubValue = 2.0f;
+        /// <summary>
+        /// Seconds a guest at zero patience still waits when the only work for it is already
+        /// finished (a check-in done, an item handed over): a moment, never for ever.
+        /// </summary>
+        public const float FinishedWorkWaitTime = 10.0f;
     }
 }

@@ -87,6 +87,7 @@ public sealed class GameApp : IDisposable
         framework.Add(new BuiltinDataComponent());
         framework.Add(new GameStats()).Attach(framework.Events);
         GameComponents.Install(framework);
+        framework.Add(new SaveNoticeWatcher());
         framework.Add<ILevelServices>(new GameLevelServices());
         GameSounds.Install(framework);
         framework.Add(new GMComponent(framework) { enable = options.EnableGM });

@@ -9,4 +9,6 @@ public static partial class GameEntry
     public static UpgradeComponent Upgrade => Framework.Get<UpgradeComponent>();
     public static RewardComponent Reward => Framework.Get<RewardComponent>();
     public static ShopComponent Shop => Framework.Get<ShopComponent>();
+    /// <summary>The save's rolling backups: list them, restore one (the launch popup and the settings screen).</summary>
+    public static SaveBackupComponent Saves => Framework.Get<SaveBackupComponent>();
 }

@@ -8,7 +8,8 @@ namespace Grenwick;
 /// it presses the level-start button when the greeting is open and, when asked to, spends the
 /// level's gold the way the upgrade screens do, and it taps open the gift boxes (price taken first, then the purchase), always
 /// on the cheapest thing it can afford: unlocking the next machine, a machine upgrade, or a
-/// level upgrade.
+/// level upgrade. Once a level is complete (every machine at its top) and its gold covers the next
+/// level's price, it opens the pass screen and buys the passage, as a player would, and plays on.
 /// </summary>
 public sealed class HeadlessPlayer : IFrameService
 {
@@ -17,12 +18,20 @@ public sealed class HeadlessPlayer : IFrameService
     /// <summary>Game seconds between two looks at what the gold can buy.</summary>
     public float SpendInterval { get; set; } = 1f;
     public bool BuysProgress { get; set; } = true;
+    /// <summary>
+    /// Buys the passage to the next level when it can (only while it buys progress). Off unless
+    /// asked: the benchmarks and many tests play one level for a long while.
+    /// </summary>
+    public bool PassesLevels { get; set; }
+    /// <summary>Taps gift boxes open (new slots, new servants); a player may leave them shut.</summary>
+    public bool OpensGiftBoxes { get; set; } = true;
+    public int LevelsPassed { get; private set; }
     public int MachinesUnlocked { get; private set; }
     public int MachineUpgrades { get; private set; }
     public int LevelUpgrades { get; private set; }
 
     /// <summary>After everything else of the frame, as a player reacts to what is on the screen.</summary>
-    public int Order => 1100;
+    public int Order => FrameOrder.Player;
 
     void IFrameService.Tick(GameTime time) => Tick();
 
@@ -34,7 +43,9 @@ public sealed class HeadlessPlayer : IFrameService
         var now = GameEntry.Time.Time;
         if (now < _nextSpend) return;
         _nextSpend = now + SpendInterval;
-        OpenGiftBoxes();
+        // A passable level is left before its gold goes on anything else.
+        if (PassesLevels && PassLevel()) return;
+        if (OpensGiftBoxes) OpenGiftBoxes();
         for (var i = 0; i < 64 && SpendOnce(); i++) { }
     }
 
@@ -64,6 +75,43 @@ public sealed class HeadlessPlayer : IFrameService
         var form = GameEntry.UI.GetUIForm(LevelStartPopupAsset);
         if (form?.Logic is not LevelStartPopup popup || !popup.Available) return false;
         popup.OnButtonClick();
+        return true;
+    }
+
+    private static readonly string PassPopupAsset = AssetUtil.GetUIFormAsset("Popup/PassPopup");
+
+    // Progress is read only once a level is loaded and playing.
+    private static bool InLevel => GameEntry.IsRunning && LevelManager.Instance is { IsValid: true };
+
+    /// <summary>Every machine of the level is at its top and the gold covers the next level's price (the last level: complete).</summary>
+    public static bool IsLevelPassable()
+    {
+        if (!InLevel || !GameEntry.Machine.IsAllMachineUpgradeMax()) return false;
+        var next = GameEntry.Game.GetNextLevelConfig();
+        return next == null || GameEntry.Currency.GetGold() >= GameBottomBtn.PassPrice(next);
+    }
+
+    /// <summary>The last level of the map is complete: there is nothing left to buy or pass.</summary>
+    public static bool IsMapComplete() =>
+        InLevel && GameEntry.Game.GetNextLevelConfig() == null && GameEntry.Machine.IsAllMachineUpgradeMax();
+
+    /// <summary>
+    /// Buys the passage through the pass screen when the level is passable: opens the screen, and
+    /// presses its button once it is open. True while a passage is under way.
+    /// </summary>
+    public bool PassLevel()
+    {
+        if (GameEntry.Game.GetNextLevelConfig() == null || !IsLevelPassable()) return false;
+        var ui = GameEntry.UI;
+        if (ui.GetUIForm(PassPopupAsset)?.Logic is PassPopup popup)
+        {
+            if (!popup.Available) return true;
+            var level = GameEntry.Game.LevelId;
+            popup.OnUpgradeBtn();
+            if (GameEntry.Game.LevelId != level) LevelsPassed++;
+            return true;
+        }
+        if (!ui.IsLoadingUIForm(PassPopupAsset)) ui.OpenPopup("PassPopup");
         return true;
     }
 

@@ -24,7 +24,12 @@ public class GuestController : Component
     public bool InsertOrder;
     public int InsertOrderCount;
     public int InsertOrdermaxCount;
-    public int InsertOrderType = 1;
+    /// <summary>
+    /// The popular dish while no boost has chosen one. The rotation skips it whenever two or
+    /// more machines are unlocked, so a level of two or more machines must not hold it.
+    /// </summary>
+    public const int DefaultInsertOrderType = (int)MachineType.Chicken;
+    public int InsertOrderType = DefaultInsertOrderType;
     public int lastOrderCount;
     public int lastPropTypeIndex;
     public bool isFirstOrder = true;

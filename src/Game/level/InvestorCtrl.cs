@@ -16,7 +16,13 @@ public class InvestorCtrl : Component
     public const float PresentSeconds = 15f;
     public const string WidgetName = "Widget/InvestorWidget";
     public const string PopupName = "Ad/InvestorAdPopup";
+    /// <summary>The gift where no level's progress is known (a bare scene): a fixed sum.</summary>
     public static readonly BigInteger Gift = 1000;
+    /// <summary>
+    /// Seconds of the level's income the gift is worth: a fixed sum would be many times the
+    /// balance early on level 1 and nothing at all on level 7, where items pay in the "ab" range.
+    /// </summary>
+    public const float RewardSeconds = 30f;
 
     private const string EnableCall = nameof(SetEnable);
     private const string DisableCall = nameof(SetDisable);
@@ -25,6 +31,12 @@ public class InvestorCtrl : Component
     public SceneObject? model;
     /// <summary>Serial id of the investor's indicator widget.</summary>
     public int id = -1;
+
+    // The level's income of the last minute, in six ten-second buckets of game time.
+    private const float BucketSeconds = 10f;
+    private readonly BigInteger[] _income = new BigInteger[6];
+    private readonly long[] _incomeBucket = new long[6];
+    private EventHandler<Grenwick.Platform.Events.GameEventArgs>? _onGold;
 
     private Action? _setEnable;
     private Action? _setDisable;
@@ -41,7 +53,67 @@ public class InvestorCtrl : Component
         _setEnable = SetEnable;
         _setDisable = SetDisable;
         Action reset = ResetEnable;
-        _offer = new PopupVo { param = Gift, OnAccept = reset, OnClosed = reset };
+        _offer = new PopupVo { param = Gift, OnAccept = AcceptOffer, OnClosed = reset };
+    }
+
+    protected override void OnEnable()
+    {
+        if (!GameEntry.IsRunning) return;
+        _onGold ??= OnGoldChanged;
+        GameEntry.Event.Subscribe(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameEntry.IsRunning || _onGold == null) return;
+        var bus = GameEntry.Event;
+        if (bus.Check(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold)) bus.Unsubscribe(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold);
+    }
+
+    // Gold earned counts towards the bucket of its moment; what is spent does not.
+    private void OnGoldChanged(object? sender, Grenwick.Platform.Events.GameEventArgs e)
+    {
+        var offset = ((Grenwick.Event.CurrencyGoldChangedEventArgs)e).Offset;
+        if (offset.Sign <= 0) return;
+        if (_giftToSkip.Sign > 0 && offset == _giftToSkip)
+        {
+            _giftToSkip = BigInteger.Zero;
+            return;
+        }
+        var bucket = (long)(Time.Time / BucketSeconds);
+        var i = (int)(bucket % _income.Length);
+        if (_incomeBucket[i] != bucket)
+        {
+            _incomeBucket[i] = bucket;
+            _income[i] = BigInteger.Zero;
+        }
+        _income[i] += offset;
+    }
+
+    // The gift itself is paid as gold too: it is not income to base the next gift on.
+    private BigInteger _giftToSkip;
+
+    private void AcceptOffer()
+    {
+        if (_offer?.param is BigInteger gift) _giftToSkip = gift;
+        ResetEnable();
+    }
+
+    /// <summary>
+    /// The gift now: <see cref="RewardSeconds"/> of the gold earned over the last minute, never
+    /// below the level's start gold (a level only begun has earned next to nothing);
+    /// <see cref="Gift"/> where there is no level progress to scale by.
+    /// </summary>
+    public BigInteger CurrentReward()
+    {
+        if (!GameEntry.IsRunning || GameEntry.Framework.Find<GameComponent>() is not { IsInitialized: true } game) return Gift;
+        var now = (long)(Time.Time / BucketSeconds);
+        var minute = BigInteger.Zero;
+        for (var i = 0; i < _income.Length; i++)
+            if (now - _incomeBucket[i] < _income.Length && _incomeBucket[i] <= now) minute += _income[i];
+        var reward = minute * (int)RewardSeconds / 60;
+        var floor = game.GetLevelStartGold(game.MapId, game.LevelId);
+        return reward > floor ? reward : floor;
     }
 
     protected override void Start()
@@ -87,6 +159,7 @@ public class InvestorCtrl : Component
     public virtual void OnSelected()
     {
         if (!IsPresent || _offer == null) return;
+        _offer.param = CurrentReward();
         GameEntry.UI.OpenPopup(PopupName, _offer);
     }
 

@@ -12,6 +12,7 @@ public partial class LevelManager
     public PlaceStation? GetUsablePlaceStation(MachineType type) => Env.GetUsablePlaceStation(type);
     public bool IsPlaceStationMacthGuestOrder(GuestEntity guest) => Env.IsMacthGuestOrder(guest);
     public bool IsMacthGuestOrder(GuestEntity guest) => Servant.IsMacthGuestOrder(guest);
+    public bool IsWorkingForGuest(GuestEntity guest) => Servant.IsWorkingForGuest(guest);
 
     public Vector3 GuestBornPos() => Guest.BornPos;
     public Vector3 GuestSplitEnterPoint() => Guest.SplitEnterPoint;

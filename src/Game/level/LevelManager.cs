@@ -25,6 +25,17 @@ public partial class LevelManager : SceneSingleton<LevelManager>
 
     /// <summary>False when the scene lacks a controller; such a level does not run.</summary>
     public bool IsValid { get; private set; }
+    private int _mapId, _levelId;
+
+    /// <summary>
+    /// The progress has moved to another level (a passage was bought) while this scene still
+    /// stands; until it is unloaded its guests and servants must not play on, since every
+    /// figure they would read (machines, rewards, gold) is now the next level's.
+    /// </summary>
+    public bool IsLeft => _progress is { } game && (game.LevelId != _levelId || game.MapId != _mapId);
+
+    private GameComponent? _progress;
+
     /// <summary>The error that refused the scene, or empty.</summary>
     public string LoadError { get; private set; } = "";
 
@@ -61,6 +72,14 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         Camera = camera!;
         Global = global!;
         IsValid = true;
+        // Levels built without progress (some tests) are never left.
+        _progress = GameEntry.IsRunning ? GameEntry.Framework.Find<GameComponent>() : null;
+        if (_progress is { IsInitialized: true } progress)
+        {
+            _mapId = progress.MapId;
+            _levelId = progress.LevelId;
+        }
+        else _progress = null;
     }
 
     protected override void OnEnable()

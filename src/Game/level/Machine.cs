@@ -1,5 +1,7 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Rendering;
+using Grenwick.Platform.Tweening;
 using Grenwick.UI.Common;
 
 /// <summary>
@@ -147,12 +149,18 @@ public class Machine : Component
         }
         ShowSpendEffect();
         SetProducerPropInfo(_machineInfo);
+        PopIn();
     }
 
     private void OnMachineUpgrade(MachineType type)
     {
         if (type != machineType) return;
+        var starBefore = _machineInfo?.Star ?? 0;
         _machineInfo = LevelServices.Current.GetMachineInfo(machineType);
+        var juice = RenderWorld.Of(World).Juice;
+        var at = (_effectTran ?? Transform).Position;
+        if ((_machineInfo?.Star ?? 0) > starBefore) juice.StarBurst(at + new Vector3(0, 0.8f, 0), Time.Time);
+        else juice.Sparkles(at + new Vector3(0, 0.4f, 0), Time.Time);
         var slot = _machineInfo?.Slot ?? _slot;
         if (slot != _slot)
         {
@@ -170,6 +178,17 @@ public class Machine : Component
         }
         SetProducerPropInfo(_machineInfo);
         ShowSpendEffect();
+    }
+
+    /// <summary>A machine just bought springs up out of the ground in a puff of dust.</summary>
+    private void PopIn()
+    {
+        RenderWorld.Of(World).Juice.DustPuff(Transform.Position, Time.Time);
+        if (_containerObj == null) return;
+        var body = _containerObj.Transform;
+        body.KillTweens();
+        body.LocalScale = new Vector3(1.15f, 0.55f, 1.15f);
+        body.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 
     private void ShowSpendEffect() => LevelServices.Current.ShowEffect(EffectEntityType.Spend, (_effectTran ?? Transform).Position);

@@ -29,6 +29,15 @@ public class PlaceStation : Component
 
     public void SetIsUsed() => _isUsed = true;
 
+    /// <summary>Gives up a claim to take from the counter without taking anything.</summary>
+    public void SetIsFree() => _isUsed = false;
+
+    /// <summary>Gives back a place reserved for an item that will not come.</summary>
+    public void CancelEnqueue()
+    {
+        if (_enqueuNum > _placedItemList.Count) _enqueuNum--;
+    }
+
     public void Enqueue(ItemEntity item)
     {
         _placedItemList.Add(item);

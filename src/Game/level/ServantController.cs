@@ -122,6 +122,16 @@ public class ServantController : Component
         if (!_servantList.Contains(servant)) _servantList.Add(servant);
     }
 
+    /// <summary>Some servant is at work on a task of the guest's current order (finished work does not count).</summary>
+    public bool IsWorkingForGuest(GuestEntity guest)
+    {
+        var order = guest.CurrentOrder;
+        if (order == null || order.IsFinish) return false;
+        foreach (var servant in _servantList)
+            if (servant.IsOnTask && ReferenceEquals(servant.currentTask?.Order, order)) return true;
+        return false;
+    }
+
     /// <summary>Some servant's current task (kept after it is done) is for this guest's order.</summary>
     public bool IsMacthGuestOrder(GuestEntity guest)
     {

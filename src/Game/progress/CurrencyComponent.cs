@@ -76,7 +76,7 @@ public sealed class CurrencyComponent
         return true;
     }
 
-    public int GetDiamond() => Settings.GetInt(CURRENCY_DIAMOND_SAVE_DATA, 0);
+    public int GetDiamond() => Settings.GetInt(CURRENCY_DIAMOND_SAVE_DATA, 0, 0, int.MaxValue);
 
     public void AddDiamond(int addNum, bool isNotice)
     {
@@ -112,19 +112,20 @@ public sealed class CurrencyComponent
         }
         if (!Settings.HasSetting(key)) return false;
         // A value of the wrong kind is logged by the store itself.
-        var text = Settings.GetString(key);
+        var text = Settings.GetString(key, null, SaveLimits.MaxGoldDigits);
         if (text == null) return false;
         if (string.Equals(text, _goldText, StringComparison.Ordinal))
         {
             gold = _goldValue;
             return true;
         }
-        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out gold))
+        // A balance is never negative: spending is refused when short.
+        if (BigInteger.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out gold))
         {
             Remember(text, gold);
             return true;
         }
-        GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{Shorten(text)}', which is not a whole number; it is treated as absent.");
+        GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{Shorten(text)}', which is not a whole number of 0 or more; it is treated as absent.");
         gold = BigInteger.Zero;
         return false;
     }

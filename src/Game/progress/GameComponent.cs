@@ -40,8 +40,11 @@ public class GameComponent
     private DataTable<DRCharacterConfig>? _characterDt;
     private GameSaveData? _gameSaveData;
     private DRLevelConfig? _currentLevelConfig;
+    private SaveLimits? _limits;
 
     public GameComponent(GameFramework framework) => _framework = framework;
+
+    private SaveLimits.Level Limits => (_limits ??= new SaveLimits(_framework)).Of(MapId, LevelId, _currentLevelConfig);
 
     protected GameFramework Framework => _framework;
     private SettingsStore Settings => _framework.Settings;
@@ -59,17 +62,19 @@ public class GameComponent
     {
         _levelDt = _framework.Get<DataTableManager>().GetDataTable<DRLevelConfig>();
         var data = Settings.GetObject<GameSaveData>(GAME_SAVE_DATA);
-        // A position the level table cannot serve would break every level lookup from here on
-        // and on every later start: start from the first level instead.
+        // A position the level table cannot serve would break every level lookup from here on:
+        // play starts from the first level instead. The stored position stays as it is, so
+        // the player's level comes back once the content has that level again.
+        var stored = data != null;
         if (data != null && FindLevel(data.MapId, data.LevelId) == null)
         {
-            GrenwickLogger.LogError(TAG, $"Setting '{GAME_SAVE_DATA}' names map {data.MapId}, level {data.LevelId}, which has no level row; it is treated as absent.");
+            GrenwickLogger.LogError(TAG, $"Setting '{GAME_SAVE_DATA}' names map {data.MapId}, level {data.LevelId}, which has no level row; it is treated as absent and kept for when the content has it.");
             data = null;
         }
         if (data == null)
         {
             _gameSaveData = new GameSaveData { MapId = 1, LevelId = 1 };
-            SaveData();
+            if (!stored) SaveData();
         }
         else
         {
@@ -78,6 +83,7 @@ public class GameComponent
         if (!_framework.Events.Check(CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged))
             _framework.Events.Subscribe(CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
         _currentLevelConfig = FindLevel(MapId, LevelId);
+        _limits = null;
         _characterDt = _framework.Get<DataTableManager>().GetDataTable<DRCharacterConfig>();
     }
 
@@ -112,6 +118,9 @@ public class GameComponent
     }
 
     public DRLevelConfig? GetLevelConfig() => FindLevel(MapId, LevelId);
+
+    /// <summary>The row of any map and level, or null.</summary>
+    public DRLevelConfig? GetLevelConfig(int mapId, int levelId) => FindLevel(mapId, levelId);
 
     /// <summary>The next level always lies on the same map.</summary>
     public DRLevelConfig? GetNextLevelConfig() => FindLevel(MapId, LevelId + 1);
@@ -157,7 +166,7 @@ public class GameComponent
     }
 
     public int GetLevelGuestCount() =>
-        Settings.GetInt(ProgressKey.Of(GUEST_SPAWN_COUNT, MapId, LevelId), _currentLevelConfig?.GuestCount ?? 0);
+        Settings.GetInt(ProgressKey.Of(GUEST_SPAWN_COUNT, MapId, LevelId), _currentLevelConfig?.GuestCount ?? 0, 0, Limits.MaxGuests);
 
     public void AddLevelGuestCount(int add)
     {
@@ -169,7 +178,8 @@ public class GameComponent
     {
         var column = ServantColumn(characterType);
         var start = column is { Length: >= 2 } ? column[1] : 0;
-        return Settings.GetInt(ProgressKey.Of(SERVANT_SPAWN_COUNT, MapId, LevelId, (int)characterType), start);
+        var max = (uint)characterType < (uint)Limits.MaxServants.Length ? Limits.MaxServants[(int)characterType] : 0;
+        return Settings.GetInt(ProgressKey.Of(SERVANT_SPAWN_COUNT, MapId, LevelId, (int)characterType), start, 0, Math.Max(max, start));
     }
 
     public void AddLevelServantCount(CharacterType characterType, int add)
@@ -178,29 +188,36 @@ public class GameComponent
         _framework.Events.Fire(this, LevelAddServantEventArgs.Create(characterType, add));
     }
 
-    public float GetMachineProduceTimeMulti(MachineType machineType) =>
-        Settings.GetFloat(MachineKey(MACHINE_PRODUCE_TIME_MULTI, machineType), 1f);
+    public float GetMachineProduceTimeMulti(MachineType machineType)
+    {
+        var (lo, hi) = SaveLimits.Range(Limits.Produce, machineType);
+        return Settings.GetFloat(MachineKey(MACHINE_PRODUCE_TIME_MULTI, machineType), 1f, lo, hi);
+    }
 
     public void MachineProduceTimeMultiply(MachineType machineType, float multi) =>
         Settings.SetFloat(MachineKey(MACHINE_PRODUCE_TIME_MULTI, machineType), GetMachineProduceTimeMulti(machineType) * multi);
 
-    public float GetMachineAutoProduceTimeMulti(MachineType machineType) =>
-        Settings.GetFloat(MachineKey(MACHINE_AUTO_PRODUCE_TIME_MULTI, machineType), 1f);
+    public float GetMachineAutoProduceTimeMulti(MachineType machineType)
+    {
+        var (lo, hi) = SaveLimits.Range(Limits.AutoProduce, machineType);
+        return Settings.GetFloat(MachineKey(MACHINE_AUTO_PRODUCE_TIME_MULTI, machineType), 1f, lo, hi);
+    }
 
     public void MachineAutoProduceTimeMultiply(MachineType machineType, float multi) =>
         Settings.SetFloat(MachineKey(MACHINE_AUTO_PRODUCE_TIME_MULTI, machineType), GetMachineAutoProduceTimeMulti(machineType) * multi);
 
     /// <summary>Read only: nothing raises it yet.</summary>
     public int GetMachineRewardMulti(MachineType machineType) =>
-        Settings.GetInt(MachineKey(MACHINE_REWARD_MULTI, machineType), 1);
+        Settings.GetInt(MachineKey(MACHINE_REWARD_MULTI, machineType), 1, 1, SaveLimits.MaxRewardMulti);
 
-    public bool IsLevelStartUnlock(int map, int level) => Settings.HasSetting(ProgressKey.Of(LEVEL_START_UNLOCK, map, level));
+    // Flags count only when they hold true: false, null, 0 or [] under the key are not "set".
+    public bool IsLevelStartUnlock(int map, int level) => Settings.IsFlagSet(ProgressKey.Of(LEVEL_START_UNLOCK, map, level));
 
     public bool IsLevelStartUnlock() => IsLevelStartUnlock(MapId, LevelId);
 
     public void SetLevelStartUnlock() => Settings.SetBool(ProgressKey.Of(LEVEL_START_UNLOCK, MapId, LevelId), true);
 
-    public bool IsLevelMachineUnlock() => Settings.HasSetting(ProgressKey.Of(LEVEL_MACHINE_UNLOCK, MapId, LevelId));
+    public bool IsLevelMachineUnlock() => Settings.IsFlagSet(ProgressKey.Of(LEVEL_MACHINE_UNLOCK, MapId, LevelId));
 
     public void SetLevelMachineUnlock()
     {
@@ -208,7 +225,7 @@ public class GameComponent
         _framework.Events.Fire(this, LevelMachineUnlockEventArgs.Create());
     }
 
-    public bool IsSystemUnlock(SystemUnlockType unlockType) => Settings.HasSetting(ProgressKey.Of(SYSTEM_UNLOCK, (int)unlockType));
+    public bool IsSystemUnlock(SystemUnlockType unlockType) => Settings.IsFlagSet(ProgressKey.Of(SYSTEM_UNLOCK, (int)unlockType));
 
     public void SetSystemUnlock(SystemUnlockType unlockType)
     {
@@ -221,9 +238,14 @@ public class GameComponent
     {
         var key = ProgressKey.Of(SKILL_ACTIVE, MapId, LevelId, skilltype);
         var data = Settings.GetObject<SkillTimeData>(key);
-        if (data != null && !long.TryParse(data.time, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        if (data != null && (data.time == null || !long.TryParse(data.time, NumberStyles.None, CultureInfo.InvariantCulture, out var end) || !IsPlausibleEnd(end)))
         {
-            GrenwickLogger.LogError(TAG, $"Setting '{key}' holds the time '{data.time}', which is not a whole number; it is treated as absent.");
+            GrenwickLogger.LogError(TAG, $"Setting '{key}' holds the time '{Shorten(data.time)}', which is not a whole number from 0 to a day from now; it is treated as absent.");
+            data = null;
+        }
+        if (data != null && !Enum.IsDefined((MachineType)data.index))
+        {
+            GrenwickLogger.LogError(TAG, $"Setting '{key}' holds the choice {data.index}, which is no machine type; it is treated as absent.");
             data = null;
         }
         if (data != null) return data;
@@ -242,11 +264,17 @@ public class GameComponent
     public long GetSkillEffectTimeOut(string skilltype)
     {
         var key = ProgressKey.Of(SKILL_CD, MapId, LevelId, skilltype);
-        var text = Settings.GetString(key, "0");
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)) return time;
-        GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{text}', which is not a whole number; it is treated as absent.");
+        var text = Settings.GetString(key, "0", 20) ?? "0";
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var time) && IsPlausibleEnd(time)) return time;
+        GrenwickLogger.LogError(TAG, $"Setting '{key}' holds '{Shorten(text)}', which is not a whole number from 0 to a day from now; it is treated as absent.");
         return 0;
     }
+
+    // A boost or cool-down end: not before 1970, not more than a day ahead of the clock.
+    private bool IsPlausibleEnd(long unixSeconds) =>
+        unixSeconds >= 0 && unixSeconds <= _framework.Time.Clock.UtcNow.ToUnixTimeSeconds() + SaveLimits.MaxSecondsAhead;
+
+    private static string? Shorten(string? text) => text == null || text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>Loads a guest's tree asset ("Assets/Project/Configs/" + path + ".asset"); a failed load delivers nothing.</summary>
     public void LoadGuestBTree(string path, Action<TreeDefinition>? onLoad) => LoadBTree(path, onLoad);

@@ -3,7 +3,7 @@ namespace Grenwick;
 /// <summary>Creates the progress components of a game and runs their launch-time set-up in order.</summary>
 public static class GameComponents
 {
-    /// <summary>Creates and registers the six components (idempotent). The data tables must be added to the framework before <see cref="InitAll"/>.</summary>
+    /// <summary>Creates and registers the progress components (idempotent). The data tables must be added to the framework before <see cref="InitAll"/>.</summary>
     public static void Install(GameFramework framework)
     {
         if (framework.Find<GameComponent>() != null) return;
@@ -13,6 +13,7 @@ public static class GameComponents
         framework.Add(new UpgradeComponent(framework));
         framework.Add(new RewardComponent(framework));
         framework.Add(new ShopComponent(framework));
+        framework.Add(new SaveBackupComponent(framework));
     }
 
     /// <summary>The launch order once the tables are loaded: Game, Currency, Machine, Upgrade, Shop (the reward component needs none).</summary>

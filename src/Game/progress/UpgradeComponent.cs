@@ -36,7 +36,7 @@ public sealed class UpgradeComponent
         return list;
     }
 
-    public bool IsUpgrade(int id) => _framework.Settings.HasSetting(ProgressKey.Of(UPGRADE_SAVE_DATA, id));
+    public bool IsUpgrade(int id) => _framework.Settings.IsFlagSet(ProgressKey.Of(UPGRADE_SAVE_DATA, id));
 
     public void SetUpgradeSaveData(int id) => _framework.Settings.SetBool(ProgressKey.Of(UPGRADE_SAVE_DATA, id), true);
 

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Grenwick;
 
 /// <summary>
-/// The game's logger. Debug and warning lines are dropped; their calls are compiled out
-/// (unless GRENWICK_TRACE is defined), so their text is not even built on the frame path.
+/// The game's logger. Debug and warning calls are compiled out unless the build defines
+/// GRENWICK_TRACE (`dotnet build -p:DefineConstants=GRENWICK_TRACE`), so their text is not even
+/// built on the frame path; with it they go to the game's log as info and warning lines.
 /// Errors go to the platform's error log as "QuorrelLogger - tag - message".
 /// </summary>
 public static class GrenwickLogger
@@ -17,16 +18,16 @@ public static class GrenwickLogger
     internal static ILog Output => GameEntry.IsRunning ? GameEntry.Framework.Log : Fallback;
 
     [Conditional("GRENWICK_TRACE")]
-    public static void Log(string tag, string msg) { }
+    public static void Log(string tag, string msg) => Output.Info(TAG + " - " + tag + " - " + msg);
 
     [Conditional("GRENWICK_TRACE")]
-    public static void Log(string msg) { }
+    public static void Log(string msg) => Output.Info(TAG + " - " + msg);
 
     [Conditional("GRENWICK_TRACE")]
-    public static void LogWarning(string tag, string msg) { }
+    public static void LogWarning(string tag, string msg) => Output.Warning(TAG + " - " + tag + " - " + msg);
 
     [Conditional("GRENWICK_TRACE")]
-    public static void LogWarning(string msg) { }
+    public static void LogWarning(string msg) => Output.Warning(TAG + " - " + msg);
 
     public static void LogError(string tag, string msg) => Output.Error(TAG + " - " + tag + " - " + msg);
 

@@ -26,11 +26,11 @@ public static class SoundExtension
     {
         var settings = GameEntry.Setting;
         soundManager.Mute(MusicGroupName, settings.GetBool(Constant.Setting.MusicMuted, false));
-        soundManager.SetVolume(MusicGroupName, settings.GetFloat(Constant.Setting.MusicVolume, 0.3f));
+        soundManager.SetVolume(MusicGroupName, settings.GetFloat(Constant.Setting.MusicVolume, 0.3f, 0f, 1f));
         soundManager.Mute(SoundGroupName, settings.GetBool(Constant.Setting.SoundMuted, false));
-        soundManager.SetVolume(SoundGroupName, settings.GetFloat(Constant.Setting.SoundVolume, 1f));
+        soundManager.SetVolume(SoundGroupName, settings.GetFloat(Constant.Setting.SoundVolume, 1f, 0f, 1f));
         soundManager.Mute(UISoundGroupName, settings.GetBool(Constant.Setting.UISoundMuted, false));
-        soundManager.SetVolume(UISoundGroupName, settings.GetFloat(Constant.Setting.UISoundVolume, 1f));
+        soundManager.SetVolume(UISoundGroupName, settings.GetFloat(Constant.Setting.UISoundVolume, 1f, 0f, 1f));
         GameEntry.Framework.Log.Info("Init sound settings complete.");
     }
 

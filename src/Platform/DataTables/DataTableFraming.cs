@@ -42,9 +42,16 @@ public static class DataTableFraming
     }
 
     /// <summary>The byte range of every row, or null with an error when the framing is broken.</summary>
-    public static List<FramedRow>? SplitBinary(byte[] bytes, out string error)
+    public static List<FramedRow>? SplitBinary(byte[] bytes, out string error) => SplitBinary(bytes, out error, out _);
+
+    /// <summary>
+    /// As above; <paramref name="whole"/> holds the rows framed whole before a fault (every row
+    /// when only bytes follow the last one), so the caller can name the rows around it by id.
+    /// </summary>
+    public static List<FramedRow>? SplitBinary(byte[] bytes, out string error, out List<FramedRow> whole)
     {
         error = "";
+        whole = new List<FramedRow>();
         if (!bytes.AsSpan().StartsWith(Magic))
         {
             error = "it does not start with the binary table mark 'GWDT'";
@@ -56,12 +63,16 @@ public static class DataTableFraming
             error = "its row count is broken";
             return null;
         }
-        var rows = new List<FramedRow>(count);
+        var rows = whole;
+        rows.Capacity = count;
         for (var i = 0; i < count; i++)
         {
+            var at = position;
             if (!TryRead7Bit(bytes, ref position, out var length) || length < 0 || length > bytes.Length - position)
             {
-                error = $"row {i + 1} runs past the end of the asset";
+                error = length > bytes.Length - position
+                    ? $"row {i + 1} of {count} runs past the end of the asset: its length at byte {at} says {length} bytes, {bytes.Length - position} are left"
+                    : $"row {i + 1} of {count} runs past the end of the asset: its length at byte {at} is broken";
                 return null;
             }
             rows.Add(new FramedRow(i + 1, 0, null, position, length));
@@ -69,7 +80,9 @@ public static class DataTableFraming
         }
         if (position != bytes.Length)
         {
-            error = $"{bytes.Length - position} bytes follow the last row";
+            error = count == 0
+                ? $"{bytes.Length - position} bytes follow the last row: the row count at byte {Magic.Length} says there are no rows"
+                : $"{bytes.Length - position} bytes follow the last row, row {count} (bytes {rows[^1].Start}–{position - 1}): the row count or a row's length is wrong";
             return null;
         }
         return rows;

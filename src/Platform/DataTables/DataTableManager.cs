@@ -101,10 +101,10 @@ public sealed class DataTableManager
         List<FramedRow>? framed;
         if (binary)
         {
-            framed = DataTableFraming.SplitBinary(bytes, out var framing);
+            framed = DataTableFraming.SplitBinary(bytes, out var framing, out var whole);
             if (framed == null)
             {
-                error = $"Data table '{table.FullName}': asset '{assetName}' is not a binary table: {framing}.";
+                error = $"Data table '{table.FullName}': asset '{assetName}' is not a binary table: {framing}{LastWhole(table, bytes, whole)}.";
                 return false;
             }
         }
@@ -132,7 +132,8 @@ public sealed class DataTableManager
             if (!ok)
             {
                 detail ??= (row as IDataRowDiagnostic)?.ParseError ?? "the row could not be parsed";
-                error = $"Data table '{table.FullName}' {Where(f)}: {detail}";
+                // The id is read first; a row that got past it is named by it too.
+                error = $"Data table '{table.FullName}' {(row.Id != 0 ? Where(f, row) : Where(f))}: {detail}";
                 return false;
             }
             // Duplicate ids are refused: a later row silently replacing an earlier one would
@@ -151,7 +152,35 @@ public sealed class DataTableManager
         return true;
     }
 
-    private static string Where(FramedRow f) => f.Line > 0 ? $"row {f.Row} (line {f.Line})" : $"row {f.Row}";
+    private static string Where(FramedRow f) => f.Line > 0 ? $"row {f.Row} (line {f.Line})" : $"row {f.Row} (bytes {f.Start}–{f.Start + f.Length - 1})";
+
+    // A text row is found by its line; a binary one has no lines, so it is named by its id and bytes.
+    private static string Where(FramedRow f, IDataRow row) =>
+        f.Line > 0 ? Where(f) : $"row {f.Row} (id {row.Id}, bytes {f.Start}–{f.Start + f.Length - 1})";
+
+    /// <summary>
+    /// A framing fault is found by byte position; an author looks for rows by id. Names the
+    /// last row that was framed whole and still reads, which is where the damage starts.
+    /// </summary>
+    private static string LastWhole(DataTableBase table, byte[] bytes, List<FramedRow> whole)
+    {
+        for (var i = whole.Count - 1; i >= 0; i--)
+        {
+            var row = table.CreateRow();
+            try
+            {
+                if (!row.ParseDataRow(bytes, whole[i].Start, whole[i].Length, null)) continue;
+            }
+            catch (Exception)
+            {
+                continue;
+            }
+            return i == whole.Count - 1
+                ? $"; the last row that reads is row {whole[i].Row}, id {row.Id}"
+                : $"; the last row that reads is row {whole[i].Row}, id {row.Id} (rows {whole[i].Row + 1} to {whole.Count} are framed but do not read)";
+        }
+        return whole.Count == 0 ? "" : "; none of the rows before it reads";
+    }
 
     private void Succeed(DataTableBase table, string asset, object? userData)
     {

@@ -38,7 +38,7 @@ public sealed class EntityManager : IFrameService
 
     public ITemplateInstantiator? Instantiator { get; set; }
     public ILog Log { get; }
-    public int Order => 300;
+    public int Order => FrameOrder.Entities;
     public int Count => _shownOrder.Count;
 
     public bool HasGroup(string name) => _groups.ContainsKey(name);

@@ -19,7 +19,7 @@ public sealed class EventBus : IFrameService
 
     public EventBus(ILog log) => _log = log;
 
-    public int Order => 900;
+    public int Order => FrameOrder.Events;
     public int QueuedCount => _queue.Count;
 
     public void Subscribe(int id, EventHandler<GameEventArgs> handler)

@@ -3,8 +3,8 @@ using Grenwick.Platform.Input;
 namespace Grenwick.Platform.Framework;
 
 /// <summary>
-/// Turns real frame times into fixed logic steps, the same for the window and headless hosts:
-/// real time is added to a backlog, every whole step of it runs one frame of the game (input
+/// The window's loop: turns real frame times into fixed logic steps. (The headless host has no
+/// real time to follow and steps the game by the same fixed step directly.) Real time is added to a backlog, every whole step of it runs one frame of the game (input
 /// first, then the world), and the backlog is capped so a stall (a dragged window, a debugger
 /// break) drops time instead of replaying a burst of steps.
 /// </summary>

@@ -15,7 +15,7 @@ public sealed class ProcedureMachine : IFrameService, IDisposable
     private readonly Dictionary<string, object?> _data = new(StringComparer.Ordinal);
     private bool _isShutdown;
 
-    public int Order => 1000;
+    public int Order => FrameOrder.Late;
     public ProcedureState? CurrentProcedure { get; private set; }
     /// <summary>Game seconds spent in the current state.</summary>
     public float CurrentProcedureTime { get; private set; }

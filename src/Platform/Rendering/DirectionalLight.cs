@@ -10,6 +10,13 @@ public sealed class DirectionalLight : Component
     public Color32 Color { get; set; } = new(255, 244, 225, 255);
     public float Intensity { get; set; } = 0.75f;
 
+    /// <summary>The colour as "#RRGGBB", as scene files set it: each level tints its own sunlight.</summary>
+    public string Hex
+    {
+        get => HexColor.Format(Color);
+        set { if (HexColor.TryParse(value, out var c)) Color = c; }
+    }
+
     protected override void OnEnable() => RenderWorld.Of(World).Add(this);
     protected override void OnDisable() => RenderWorld.Of(World).Remove(this);
 
@@ -26,6 +33,20 @@ public sealed class AmbientLight : Component
     public Color32 SkyColor { get; set; } = new(196, 214, 232, 255);
     public Color32 GroundColor { get; set; } = new(120, 108, 92, 255);
     public float Intensity { get; set; } = 0.5f;
+
+    /// <summary>The sky colour as "#RRGGBB", for scene files.</summary>
+    public string SkyHex
+    {
+        get => HexColor.Format(SkyColor);
+        set { if (HexColor.TryParse(value, out var c)) SkyColor = c; }
+    }
+
+    /// <summary>The ground colour as "#RRGGBB", for scene files.</summary>
+    public string GroundHex
+    {
+        get => HexColor.Format(GroundColor);
+        set { if (HexColor.TryParse(value, out var c)) GroundColor = c; }
+    }
 
     protected override void OnEnable() => RenderWorld.Of(World).Add(this);
     protected override void OnDisable() => RenderWorld.Of(World).Remove(this);

@@ -32,6 +32,8 @@ public sealed class RenderWorld
     public IReadOnlyList<Sprite3D> Sprites => _sprites;
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
     public AmbientLight? Ambient => _ambients.Count > 0 ? _ambients[0] : null;
+    /// <summary>The pooled celebration effects (coin bursts, dust, sparkles, stars).</summary>
+    public Juice Juice { get; } = new();
 
     /// <summary>The enabled camera with the highest depth; a "MainCamera" tag wins ties, then the earliest enabled.</summary>
     public Camera? MainCamera

@@ -40,7 +40,7 @@ public sealed class ResourceLoader : IFrameService
     }
 
     public string ContentRoot { get; }
-    public int Order => 50;
+    public int Order => FrameOrder.Resources;
     public int PendingCount => _completions.Count;
 
     /// <summary>Registers how files of an extension (".scene") become objects.</summary>

@@ -15,7 +15,7 @@ public sealed class DelayedCalls : IFrameService
 
     public DelayedCalls(GameTime time) => _time = time;
 
-    public int Order => 110;
+    public int Order => FrameOrder.DelayedCalls;
 
     public void Schedule(object owner, string name, float delaySeconds, Action action) =>
         _entries.Add(new Entry(owner, name, _time.Time + Math.Max(0f, delaySeconds), action));

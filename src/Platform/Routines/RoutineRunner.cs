@@ -16,7 +16,7 @@ public sealed class RoutineRunner : IFrameService
 
     public RoutineRunner(GameTime time) => _time = time;
 
-    public int Order => 100;
+    public int Order => FrameOrder.Routines;
     public int Count => _running.Count;
 
     public Routine Start(object? owner, IEnumerator<object?> body)

@@ -148,8 +148,10 @@ public sealed class World
 
     public void AddService(IFrameService service)
     {
-        _services.Add(service);
-        _services.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Insert after every service of the same or an earlier order, so ties keep registration order.
+        var at = _services.Count;
+        while (at > 0 && _services[at - 1].Order > service.Order) at--;
+        _services.Insert(at, service);
         var ticks = new Action<GameTime>[_services.Count];
         for (var i = 0; i < ticks.Length; i++) ticks[i] = _services[i].Tick;
         _serviceTicks = ticks;
@@ -257,7 +259,7 @@ public sealed class World
 /// <summary>A per-frame service of the platform (routines, tweens, event bus, entity and UI managers …).</summary>
 public interface IFrameService
 {
-    /// <summary>Lower runs earlier in the frame.</summary>
+    /// <summary>Lower runs earlier in the frame; the values live in <see cref="FrameOrder"/>.</summary>
     int Order { get; }
     void Tick(GameTime time);
 }

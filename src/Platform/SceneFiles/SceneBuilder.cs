@@ -24,9 +24,13 @@ internal sealed class SceneBuilder
     private readonly Dictionary<SceneObject, bool> _rootActive = new();
     private readonly List<SceneObject> _roots = new();
     private readonly HashSet<string> _dependencies = new(StringComparer.Ordinal);
+    // Every component a file line added, with that line: its required references are checked there.
+    private readonly List<Added> _added = new();
     private static readonly SceneFileContext NoPaths = new("", true);
 
     private readonly record struct Pending(Component Target, SceneMember Member, AssignmentNode Node, SceneFileContext Context, string TypeName);
+
+    private readonly record struct Added(Component Component, string File, int Line, string TypeName);
 
     public SceneBuilder(World world, SceneTypeRegistry types, SceneValueConverter converter, Func<string, List<SceneFileError>, SceneDocument?> loadTemplate)
     {
@@ -126,6 +130,7 @@ internal sealed class SceneBuilder
                 try
                 {
                     comp = obj.AddComponent(type);
+                    _added.Add(new Added(comp, ctx.File, cn.Line, cn.TypeName));
                 }
                 catch (Exception ex) when (ex is TargetInvocationException or ArgumentException or InvalidOperationException or MissingMethodException)
                 {
@@ -219,6 +224,7 @@ internal sealed class SceneBuilder
                 Error(p.Context.File, p.Node.Line, path, p.TypeName, p.Node.Name, "could not be set: " + (ex.InnerException ?? ex).Message);
             }
         }
+        CheckRequired();
         if (_errors.Count == 0)
         {
             foreach (var root in _roots) Stamp(root, sceneName);
@@ -240,6 +246,25 @@ internal sealed class SceneBuilder
             return new SceneBuildResult(null, _errors.ToArray(), _dependencies);
         }
         return new SceneBuildResult(_roots.ToArray(), Array.Empty<SceneFileError>(), _dependencies);
+    }
+
+    /// <summary>
+    /// A reference the file leaves empty would only show up as a null reference once the
+    /// component runs, far from its cause; it is reported at the line that added the component.
+    /// A reference written as null counts as unset.
+    /// </summary>
+    private void CheckRequired()
+    {
+        foreach (var a in _added)
+        {
+            if (a.Component.IsDestroyed) continue;
+            foreach (var member in SceneMembers.Required(a.Component.GetType()))
+            {
+                if (member.Get(a.Component) != null) continue;
+                Error(a.File, a.Line, PathOf(a.Component.SceneObject), a.TypeName, member.Name,
+                    $"the {member.Type.Name} reference is not set; {a.TypeName} needs it (mark the member [Optional] if it may stay empty)");
+            }
+        }
     }
 
     private static void Stamp(SceneObject obj, string? sceneName)

@@ -12,7 +12,8 @@ namespace Grenwick.Platform.SceneFiles;
 /// </summary>
 public static class SceneFileParser
 {
-    private sealed class Line
+    /// <summary>A line of a file with the lines indented under it; tree assets read the same shape.</summary>
+    internal sealed class Line
     {
         public int Number;
         public int Indent;
@@ -36,7 +37,7 @@ public static class SceneFileParser
         return errors.Count == before ? new SceneDocument(file, isTemplate, roots) : null;
     }
 
-    private static List<Line> ReadLines(string file, string text, List<SceneFileError> errors)
+    internal static List<Line> ReadLines(string file, string text, List<SceneFileError> errors)
     {
         var raw = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var top = new List<Line>();
@@ -75,7 +76,7 @@ public static class SceneFileParser
                         sb.Append('\n').Append(next);
                         depth += Depth(next);
                     }
-                    if (depth > 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "a bracket of this value is never closed"));
+                    if (depth > 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "an unclosed bracket: this value is never closed"));
                     line.Text = sb.ToString();
                 }
             }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Grenwick.Platform.Scene;
 
 namespace Grenwick.Platform.SceneFiles;
 
@@ -14,6 +15,7 @@ internal sealed class SceneMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsRequired = IsReference(Type) && !field.IsDefined(typeof(OptionalAttribute), true);
     }
 
     public SceneMember(PropertyInfo property)
@@ -21,10 +23,25 @@ internal sealed class SceneMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsRequired = IsReference(Type) && property.GetGetMethod(true) != null && !property.IsDefined(typeof(OptionalAttribute), true);
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>A scene reference (or a collection of them) not marked [Optional]: a file that adds the component must fill it.</summary>
+    public bool IsRequired { get; }
+
+    public object? Get(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
+
+    /// <summary>A member a path is written into: scene object, transform, component, or an array or list of those.</summary>
+    public static bool IsReference(Type t)
+    {
+        t = Nullable.GetUnderlyingType(t) ?? t;
+        if (t.IsArray) t = t.GetElementType()!;
+        else if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) t = t.GetGenericArguments()[0];
+        return t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
+    }
 
     public void Set(object target, object? value)
     {
@@ -41,9 +58,14 @@ internal sealed class SceneMember
 internal static class SceneMembers
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, SceneMember>> Cache = new();
+    private static readonly ConcurrentDictionary<Type, SceneMember[]> RequiredCache = new();
 
     public static SceneMember? Find(Type type, string name) =>
         Cache.GetOrAdd(type, Collect).TryGetValue(name, out var m) ? m : null;
+
+    /// <summary>The required references of a type, in declaration order (most derived class first).</summary>
+    public static SceneMember[] Required(Type type) =>
+        RequiredCache.GetOrAdd(type, t => Cache.GetOrAdd(t, Collect).Values.Where(m => m.IsRequired).ToArray());
 
     private static Dictionary<string, SceneMember> Collect(Type type)
     {

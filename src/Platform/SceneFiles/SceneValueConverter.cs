@@ -94,7 +94,7 @@ internal sealed class SceneValueConverter
             var member = SceneMembers.Find(t, name);
             if (member == null)
             {
-                error = $"{t.Name} has no settable member '{name}'";
+                error = $"{t.Name} has no field '{name}' (nor a settable property of that name)";
                 return false;
             }
             if (!TryConvert(value, member.Type, ctx, out var mv, out var e))
@@ -103,6 +103,13 @@ internal sealed class SceneValueConverter
                 return false;
             }
             member.Set(record, mv);
+        }
+        // A record's references are required like a component's: per-slot settings without their target do nothing.
+        foreach (var required in SceneMembers.Required(t))
+        {
+            if (required.Get(record) != null) continue;
+            error = $"the record's {required.Type.Name} reference '{required.Name}' is not set; {t.Name} needs it (mark the member [Optional] if it may stay empty)";
+            return false;
         }
         result = record;
         error = null;

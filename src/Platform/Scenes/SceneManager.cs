@@ -41,7 +41,7 @@ public sealed class SceneManager : IFrameService
     }
 
     public SceneFileLoader Loader { get; }
-    public int Order => 60;
+    public int Order => FrameOrder.Scenes;
 
     public bool SceneIsLoaded(string sceneAssetName) => _loaded.ContainsKey(sceneAssetName);
 

@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
-using Microsoft.Win32.SafeHandles;
 
 namespace Grenwick.Platform.Settings;
 
@@ -15,10 +14,15 @@ namespace Grenwick.Platform.Settings;
 /// old or the new file, never half of one. Changes are saved by <see cref="Save"/>, and, as a
 /// frame service, at most every <see cref="FlushIntervalSeconds"/> of real time (and of the clock) while dirty.
 /// A file that cannot be read is moved aside as a dated backup and reported once; the game
-/// then starts from defaults without overwriting it.
+/// then starts from defaults without overwriting it. Every few minutes a good save is also
+/// copied into <see cref="Backups"/>. A folder another copy of the game is using is read but
+/// never written.
 /// </summary>
-public sealed class SettingsStore : IFrameService
+public sealed partial class SettingsStore : IFrameService, IDisposable
 {
+    /// <summary>Texts longer than this are not read (a save holds no text near it; a huge one only costs time).</summary>
+    public const int MaxTextLength = 4096;
+
     private static readonly JsonSerializerOptions ObjectOptions = new() { IncludeFields = true };
     private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
 
@@ -32,6 +36,10 @@ public sealed class SettingsStore : IFrameService
     private string? _tempPath;
     private ArrayBufferWriter<byte>? _buffer;
     private Utf8JsonWriter? _writer;
+    private byte[]? _nativeFolder;
+    private SaveFolderLock? _lock;
+    // Keys whose stored value was found unusable and said so: a value read every frame is reported once.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>A store kept in memory only (tests), or backed by <paramref name="filePath"/>.</summary>
     public SettingsStore(ILog log, string? filePath = null)
@@ -41,21 +49,41 @@ public sealed class SettingsStore : IFrameService
     }
 
     public string? FilePath { get; }
+    /// <summary>The folder of the settings file, or null for a store in memory.</summary>
+    public string? Folder => FilePath == null ? null : Path.GetDirectoryName(Path.GetFullPath(FilePath));
+    /// <summary>The rolling copies of good saves; null for a store in memory.</summary>
+    public SettingsBackups? Backups { get; private set; }
+    /// <summary>Whether good saves are copied into <see cref="Backups"/> (on by default).</summary>
+    public bool KeepBackups { get; set; } = true;
+    /// <summary>The backups that existed when the file was loaded, newest first: the ones made before this run.</summary>
+    public IReadOnlyList<SettingsBackup> BackupsAtLoad { get; private set; } = Array.Empty<SettingsBackup>();
+    /// <summary>Why the last attempt to save failed; null while saving works.</summary>
+    public string? SaveError { get; private set; }
+    /// <summary>Changes whenever <see cref="SaveError"/> changes, so a notice can tell without comparing texts.</summary>
+    public int SaveStatusVersion { get; private set; }
+    /// <summary>True when another copy of the game holds this save folder: this one reads it and never writes.</summary>
+    public bool InUseElsewhere { get; private set; }
     public float FlushIntervalSeconds { get; set; } = 0.5f;
-    public int Order => 1000;
+    public int Order => FrameOrder.Late;
     public int Count => _values.Count;
     public bool IsDirty => _dirty;
     /// <summary>Where an unreadable file was moved at load, if that happened.</summary>
     public string? BackupPath { get; private set; }
 
-    /// <summary>The file for the user's data folder: $XDG_DATA_HOME/grenwick, else ~/.local/share/grenwick.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// The user's data folder: $XDG_DATA_HOME/grenwick, else ~/.local/share/grenwick. A relative
+    /// XDG_DATA_HOME is ignored, as the XDG rules say; with no absolute home either there is no
+    /// sound place (null): a relative one would put the save wherever the game was started from.
+    /// </summary>
+    public static string? DefaultDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "grenwick");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "grenwick");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+            home = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : null;
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home)) return null;
+        return Path.Combine(home, ".local", "share", "grenwick");
     }
 
     /// <summary>Reads the file. Returns false (and starts empty) when it was unreadable.</summary>
@@ -63,11 +91,22 @@ public sealed class SettingsStore : IFrameService
     {
         _values = new JsonObject();
         _deferred.Clear();
+        _reported.Clear();
         _dirty = false;
-        if (FilePath == null || !File.Exists(FilePath)) return true;
+        if (FilePath == null) return true;
+        _nativeFolder ??= SaveFiles.NativeFolderPath(FilePath);
+        if (Backups == null)
+        {
+            Backups = new SettingsBackups(FilePath, _log);
+            BackupsAtLoad = Backups.List();
+        }
+        TakeFolderLock();
+        if (!File.Exists(FilePath)) return true;
         try
         {
-            var text = File.ReadAllText(FilePath);
+            var text = JsonTextRepair.RepairEscapes(File.ReadAllText(FilePath), out var repaired);
+            if (repaired > 0)
+                _log.Error($"Settings file '{FilePath}' holds {repaired} text escape(s) that are not valid Unicode; they are read as the replacement character.");
             if (JsonNode.Parse(text) is JsonObject obj)
             {
                 // A parsed object builds its members on first use; a repeated key would only
@@ -93,6 +132,9 @@ public sealed class SettingsStore : IFrameService
             {
                 _log.Error($"Settings file '{FilePath}' could not be read ({ex.Message}) nor moved aside ({moveEx.Message}); the game runs with defaults and will not save over it.");
                 BlockedPath = true;
+                // Said on screen too: this run's progress is not kept.
+                SaveError = "The save could not be read nor moved aside, so nothing is saved over it.";
+                SaveStatusVersion++;
             }
             return false;
         }
@@ -102,6 +144,18 @@ public sealed class SettingsStore : IFrameService
     public bool BlockedPath { get; private set; }
 
     public bool HasSetting(string key) => _values.ContainsKey(key);
+
+    /// <summary>
+    /// Whether a presence flag is set: only the value true counts. false, null, 0, [] and other
+    /// values do not (anything but false is reported as the wrong kind, once).
+    /// </summary>
+    public bool IsFlagSet(string key)
+    {
+        if (!TryGetValue(key, out var node)) return false;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.True) return true;
+        if (node is JsonValue f && f.GetValueKind() == JsonValueKind.False) return false;
+        return Mismatch(key, node, false);
+    }
 
     public bool RemoveSetting(string key)
     {
@@ -128,8 +182,26 @@ public sealed class SettingsStore : IFrameService
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
 
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; anything else is absent (reported once, naming the key).</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!TryGetValue(key, out var v)) return defaultValue;
+        if (!TryNumber(v, out var n) || n != Math.Floor(n)) return Mismatch(key, v, defaultValue);
+        if (n >= min && n <= max) return (int)n;
+        return OutOfRange(key, v, $"{min} to {max}", defaultValue);
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>; anything else is absent (reported once, naming the key).</summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!TryGetValue(key, out var v)) return defaultValue;
+        if (!TryNumber(v, out var n) || !double.IsFinite(n)) return Mismatch(key, v, defaultValue);
+        if (n >= min && n <= max) return (float)n;
+        return OutOfRange(key, v, $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", defaultValue);
+    }
+
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGetValue(key, out var v) && TryNumber(v, out var n) ? (float)n : Mismatch(key, v, defaultValue);
+        TryGetValue(key, out var v) && TryNumber(v, out var n) && double.IsFinite(n) && Math.Abs(n) <= float.MaxValue ? (float)n : Mismatch(key, v, defaultValue);
 
     /// <summary>NaN and infinities are refused (logged): JSON cannot hold them and the file could no longer be written.</summary>
     public void SetFloat(string key, float value)
@@ -142,10 +214,21 @@ public sealed class SettingsStore : IFrameService
         Set(key, JsonValue.Create(value));
     }
 
-    public string? GetString(string key, string? defaultValue = null) =>
-        TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : Mismatch(key, v, defaultValue);
+    /// <summary>A text of at most <see cref="MaxTextLength"/> characters; a longer one is absent (reported once).</summary>
+    public string? GetString(string key, string? defaultValue = null) => GetString(key, defaultValue, MaxTextLength);
 
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    /// <summary>A text of at most <paramref name="maxLength"/> characters; anything else is absent (reported once, naming the key).</summary>
+    public string? GetString(string key, string? defaultValue, int maxLength)
+    {
+        if (!TryGetValue(key, out var v)) return defaultValue;
+        if (v.GetValueKind() != JsonValueKind.String) return Mismatch(key, v, defaultValue);
+        var text = v.GetValue<string>();
+        if (text.Length <= maxLength) return text;
+        return OutOfRange(key, null, $"a text of at most {maxLength} characters, not {text.Length}", defaultValue);
+    }
+
+    /// <summary>Half of a surrogate pair cannot be written as JSON text: it is stored as the replacement character.</summary>
+    public void SetString(string key, string value) => Set(JsonTextRepair.RepairText(key), JsonValue.Create(JsonTextRepair.RepairText(value)));
 
     /// <summary>
     /// Sets a text key whose text <paramref name="source"/> makes later, when the file is written
@@ -168,15 +251,15 @@ public sealed class SettingsStore : IFrameService
     public T? GetObject<T>(string key) where T : class
     {
         Resolve(key);
-        if (!_values.TryGetPropertyValue(key, out var node) || node == null) return null;
+        if (!_values.TryGetPropertyValue(key, out var node)) return null;
         if (node is not JsonObject obj) return Mismatch<T?>(key, node, null);
         try
         {
             return obj.Deserialize<T>(ObjectOptions);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
-            _log.Error($"Setting '{key}' holds an object that cannot be read: {ex.Message}");
+            if (_reported.Add(key)) _log.Error($"Setting '{key}' holds an object that cannot be read: {ex.Message}");
             return null;
         }
     }
@@ -190,57 +273,6 @@ public sealed class SettingsStore : IFrameService
         return _values.TryGetPropertyValue(key, out var n) ? n : null;
     }
 
-    /// <summary>Writes the file now if anything changed since the last write.</summary>
-    public bool Save()
-    {
-        if (!_dirty) return true;
-        ResolveAll();
-        if (FilePath == null) { _dirty = false; return true; }
-        if (BlockedPath) return false;
-        var temp = _tempPath ??= FilePath + ".tmp";
-        try
-        {
-            // The text is made in a kept buffer by a kept writer: a flush comes twice a second in
-            // busy play and should not rebuild a stream, a writer and their buffers each time.
-            var buffer = _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
-            buffer.ResetWrittenCount();
-            var writer = _writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = FileOptions.WriteIndented });
-            writer.Reset(buffer);
-            _values.WriteTo(writer);
-            writer.Flush();
-            using (var handle = OpenTemporary(temp))
-            {
-                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Settings could not be saved to '{FilePath}': {ex.Message}");
-            // Leave no half-written temporary file beside the good one.
-            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
-
-    // The temporary file, created empty; its folder is made when it is missing (first save, or
-    // removed while the game runs).
-    private SafeFileHandle OpenTemporary(string temp)
-    {
-        try
-        {
-            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-            return File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-        }
-    }
-
     public void Tick(GameTime time)
     {
         if (!_dirty || time.RealTime - _lastFlush < FlushIntervalSeconds) return;
@@ -251,16 +283,21 @@ public sealed class SettingsStore : IFrameService
         if ((now - _lastFlushClock).TotalSeconds < FlushIntervalSeconds) return;
         _lastFlush = time.RealTime;
         _lastFlushClock = now;
-        Save();
+        Save(now);
     }
 
+    // A key holding null is absent, and said so once.
     private bool TryGetValue(string key, out JsonNode value)
     {
         Resolve(key);
-        if (_values.TryGetPropertyValue(key, out var node) && node != null)
+        if (_values.TryGetPropertyValue(key, out var node))
         {
-            value = node;
-            return true;
+            if (node != null)
+            {
+                value = node;
+                return true;
+            }
+            if (_reported.Add(key)) _log.Error($"Setting '{key}' holds null; it is treated as absent.");
         }
         value = null!;
         return false;
@@ -281,12 +318,28 @@ public sealed class SettingsStore : IFrameService
 
     private T Mismatch<T>(string key, JsonNode? value, T defaultValue)
     {
-        if (value != null) _log.Error($"Setting '{key}' holds a value of the wrong kind ({value.ToJsonString()}); it is treated as absent.");
+        if (value != null && _reported.Add(key)) _log.Error($"Setting '{key}' holds a value of the wrong kind ({Shown(value)}); it is treated as absent.");
         return defaultValue;
+    }
+
+    private T OutOfRange<T>(string key, JsonNode? value, string allowed, T defaultValue)
+    {
+        if (_reported.Add(key)) _log.Error($"Setting '{key}' holds {(value == null ? "a value" : Shown(value))}, outside {allowed}; it is treated as absent.");
+        return defaultValue;
+    }
+
+    // A value as it stands in the file, cut short: an error line need not carry a megabyte.
+    private static string Shown(JsonNode value)
+    {
+        string text;
+        try { text = value.ToJsonString(); }
+        catch (InvalidOperationException) { return "text that is not valid Unicode"; }
+        return text.Length <= 60 ? text : text[..60] + "…";
     }
 
     private void Set(string key, JsonNode? node)
     {
+        _reported.Remove(key);
         _deferred.Remove(key);
         _values[key] = node;
         _dirty = true;

@@ -23,7 +23,7 @@ public sealed class SoundManager : IFrameService, IDisposable
         _log = log;
     }
 
-    public int Order => 800;
+    public int Order => FrameOrder.Sound;
     public int SoundGroupCount => _groups.Count;
     public int PlayingCount => _playing.Count;
 

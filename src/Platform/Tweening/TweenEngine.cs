@@ -31,7 +31,7 @@ public sealed class TweenEngine : IFrameService
     public static TweenEngine Of(World world) =>
         world.GetService<TweenEngine>() ?? throw new InvalidOperationException("No tween engine runs in this world.");
 
-    public int Order => 200;
+    public int Order => FrameOrder.Tweens;
 
     /// <summary>Tweens and sequences alive at top level (nested steps are not counted).</summary>
     public int Count

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneFiles;
 
 namespace Grenwick.Platform.UI;
 
@@ -27,7 +28,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public UIEvent OnClick { get; } = new();
 
     /// <summary>The graphic tinted for feedback; the graphic on this object when not set.</summary>
-    public Graphic? TargetGraphic
+    [Optional] public Graphic? TargetGraphic
     {
         get => _targetGraphic;
         set

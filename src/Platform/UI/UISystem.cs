@@ -32,7 +32,7 @@ public sealed partial class UISystem : IFrameService
             if (c.IsActiveAndEnabled) Register(c);
     }
 
-    public int Order => 1000;
+    public int Order => FrameOrder.Late;
     public Vector2 ScreenSize { get; set; } = new(540, 960);
     public ITextMeasurer TextMeasurer { get; set; } = new FixedAdvanceMeasurer();
     public IWorldRaycaster? WorldRaycaster { get; set; }

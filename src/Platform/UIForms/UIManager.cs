@@ -43,7 +43,7 @@ public sealed partial class UIManager : IFrameService
         Root.AddComponent<GraphicRaycaster>();
     }
 
-    public int Order => 700;
+    public int Order => FrameOrder.Forms;
     /// <summary>The root canvas every group lives under.</summary>
     public SceneObject Root { get; }
     /// <summary>Builds the helper of a new group on its object; a plain canvas helper when not set.</summary>

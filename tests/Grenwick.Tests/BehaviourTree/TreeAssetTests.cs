@@ -39,12 +39,23 @@ public class TreeAssetTests
 
     private const string Good = """
         # a comment, then the tree
-        RepeatForever
-          Tt_Entry isCheckTask=true _kind=Delivery offsetPos=(1, 0, -2.5) Entries=[{Kind=Produce Machine=3}, {Kind=Delivery, Machine=4}]
-            Sequence
-              CounterNode Limit=2 Values=[1, 2] _label="two words"
+        node RepeatForever
+          node Tt_Entry
+            node Sequence
+              node CounterNode
+                Limit = 2
+                Values = [1, 2]
+                _label = "two words"
 
-              Wait Duration=0.5
+              node Wait
+                Duration = 0.5
+            isCheckTask = true
+            _kind = Delivery
+            offsetPos = (1, 0, -2.5)
+            Entries = [
+              { Kind = Produce, Machine = 3 },
+              { Kind = Delivery, Machine = 4 },
+            ]
         """;
 
     [Fact]
@@ -86,24 +97,25 @@ public class TreeAssetTests
     }
 
     [Theory]
-    [InlineData("Sequence\n  Nope", 2, "unknown node type 'Nope'")]
-    [InlineData("Sequence\n  CounterNode Limti=2", 2, "no field 'Limti'")]
-    [InlineData("Sequence\n  CounterNode _count=2", 2, "no field '_count'")]       // working state is not an asset field
-    [InlineData("Sequence\n  CounterNode Limit=two", 2, "field 'Limit'")]
-    [InlineData("Tt_Entry _kind=Cow\n  Wait", 1, "not a name of Kind")]
-    [InlineData("Tt_Entry _kind=1\n  Wait", 1, "not a name of Kind")]
-    [InlineData("Tt_Entry Entries=[{Kind=Produce Machin=3}]\n  Wait", 1, "item 0: Entry has no field 'Machin'")]
-    [InlineData("Tt_Entry offsetPos=(1,2)\n  Wait", 1, "offsetPos")]
-    [InlineData("Sequence\n  CounterNode Limit=1 Limit=2", 2, "set twice")]
-    [InlineData("Sequence\n  CounterNode Values=[1, 2", 2, "unclosed")]
-    [InlineData("Sequence\n  CounterNode Limit", 2, "is not Field=value")]
-    [InlineData("Wait\n  Wait", 2, "takes no children")]
-    [InlineData("Inverter\n  Wait\n  Wait", 3, "takes one child")]
-    [InlineData("Sequence\n  Inverter\n  Wait", 2, "needs one child")]
-    [InlineData("Sequence", 1, "needs at least one child")]
-    [InlineData("Wait\nWait", 2, "one root")]
-    [InlineData("Sequence\n    Wait\n  Wait", 3, "indentation")]
-    [InlineData("Sequence\n\tWait", 2, "tabs")]
+    [InlineData("node Sequence\n  node Nope", 2, "unknown node type 'Nope'")]
+    [InlineData("node Sequence\n  node CounterNode\n    Limti = 2", 3, "no field 'Limti'")]
+    [InlineData("node Sequence\n  node CounterNode\n    _count = 2", 3, "no field '_count'")]       // working state is not an asset field
+    [InlineData("node Sequence\n  node CounterNode\n    Limit = two", 3, "field 'Limit'")]
+    [InlineData("node Tt_Entry\n  _kind = Cow\n  node Wait", 2, "not a name of Kind")]
+    [InlineData("node Tt_Entry\n  _kind = 1\n  node Wait", 2, "not a name of Kind")]
+    [InlineData("node Tt_Entry\n  Entries = [{ Kind = Produce, Machin = 3 }]\n  node Wait", 2, "item 0: Entry has no field 'Machin'")]
+    [InlineData("node Tt_Entry\n  offsetPos = (1, 2)\n  node Wait", 2, "offsetPos")]
+    [InlineData("node Sequence\n  node CounterNode\n    Limit = 1\n    Limit = 2", 4, "set twice")]
+    [InlineData("node Sequence\n  node CounterNode\n    Values = [1, 2", 3, "unclosed")]
+    [InlineData("node Sequence\n  node CounterNode\n    Limit", 3, "is not Field=value")]
+    [InlineData("node Wait\n  node Wait", 2, "takes no children")]
+    [InlineData("node Inverter\n  node Wait\n  node Wait", 3, "takes one child")]
+    [InlineData("node Sequence\n  node Inverter\n  node Wait", 2, "needs one child")]
+    [InlineData("node Sequence", 1, "needs at least one child")]
+    [InlineData("node Wait\nnode Wait", 2, "one root")]
+    [InlineData("node Sequence\n    node Wait\n  node Wait", 3, "indentation")]
+    [InlineData("node Sequence\n\tnode Wait", 2, "tabs")]
+    [InlineData("node Sequence\n  node Wait\n    Duration = 1\n      Extra = 2", 4, "nothing may be indented")]
     [InlineData("# only a comment", 1, "no node")]
     public void A_bad_asset_fails_naming_file_and_line(string text, int line, string message)
     {
@@ -121,8 +133,8 @@ public class TreeAssetTests
         {
             Directory.CreateDirectory(Path.Combine(root, "trees", "AI"));
             // Written with a byte-order mark, as some editors save.
-            File.WriteAllText(Path.Combine(root, "trees", "AI", "Ok.asset"), "Sequence\n  Wait Duration=0.2\n", Encoding.UTF8);
-            File.WriteAllText(Path.Combine(root, "trees", "AI", "Broken.asset"), "Sequence\n  Gt_Missing\n", Encoding.UTF8);
+            File.WriteAllText(Path.Combine(root, "trees", "AI", "Ok.asset"), "node Sequence\n  node Wait\n    Duration = 0.2\n", Encoding.UTF8);
+            File.WriteAllText(Path.Combine(root, "trees", "AI", "Broken.asset"), "node Sequence\n  node Gt_Missing\n", Encoding.UTF8);
             var log = new MemoryLog();
             using var fw = new GameFramework(new FrameworkOptions { ContentRoot = root, Log = log });
             BehaviourTreeAssets.Install(fw);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
+using static Grenwick.Tests.Desktop.ChildProgram;
 
 namespace Grenwick.Tests.Desktop;
 
@@ -13,63 +13,24 @@ public class WindowScreenshotTests
 
     public WindowScreenshotTests(ITestOutputHelper output) => _output = output;
 
-    private static string ProgramPath()
-    {
-        // tests/Grenwick.Tests/bin/<Configuration>/<tfm>/ → src/Desktop/bin/<Configuration>/<tfm>/grenwick.dll
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Desktop", "bin", config, tfm, "grenwick.dll");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
-    private static (int code, string output) Run(string file, IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        adjust?.Invoke(info);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(400, 300)]
     public void Screenshot_mode_writes_a_frame_of_the_asked_size_with_a_picture_in_it(int width, int height)
     {
         var xvfb = FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            _output.WriteLine("skipped: xvfb-run is not installed (apt-get install -y xvfb)");
-            return;
-        }
+        Skip.If(xvfb == null, "xvfb-run is not installed (apt-get install -y xvfb)");
         var program = ProgramPath();
         Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
         var dir = Directory.CreateTempSubdirectory("grenwick-shot");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var (code, output) = Run(xvfb, new[]
+            var (code, output) = Run(xvfb!, new[]
             {
                 "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program,
                 "--screenshot", shot, "--seconds", "1", "--width", width.ToString(), "--height", height.ToString(),
+                "--data-dir", Path.Combine(dir.FullName, "save"),
             }, i => i.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1");
             _output.WriteLine(output);
             Assert.True(code == 0, $"exit code {code}: {output}");
@@ -87,16 +48,26 @@ public class WindowScreenshotTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_program_says_so_and_fails()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11");
         var program = ProgramPath();
         Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
-        var (code, output) = Run("dotnet", new[] { program, "--screenshot", Path.Combine(Path.GetTempPath(), "never.png") },
-            i => i.Environment.Remove("DISPLAY"));
-        Assert.NotEqual(0, code);
-        Assert.Contains("no display", output);
+        var dir = Directory.CreateTempSubdirectory("grenwick-nodisplay");
+        try
+        {
+            var (code, output) = Run("dotnet", new[]
+            {
+                program, "--screenshot", Path.Combine(dir.FullName, "never.png"), "--data-dir", dir.FullName,
+            }, i => i.Environment.Remove("DISPLAY"));
+            Assert.NotEqual(0, code);
+            Assert.Contains("no display", output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Theory]

@@ -204,7 +204,7 @@ public class GameProgressTests
         using var game = ProgressFixture.Launch();
         BehaviourTreeAssets.Install(game.Framework);
         Directory.CreateDirectory(Path.Combine(game.ContentRoot, "trees", "AI"));
-        File.WriteAllText(Path.Combine(game.ContentRoot, "trees", "AI", "Guest.asset"), "Wait Duration=0.5\n");
+        File.WriteAllText(Path.Combine(game.ContentRoot, "trees", "AI", "Guest.asset"), "node Wait\n  Duration = 0.5\n");
         var loaded = new List<string>();
 
         game.Game.LoadGuestBTree("AI/Guest", t => loaded.Add(t.Name));

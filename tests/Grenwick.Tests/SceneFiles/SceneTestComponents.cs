@@ -34,19 +34,37 @@ public sealed class Kinds : Component
 
     public sealed class Setting
     {
-        public Transform? anim;
+        [Optional] public Transform? anim;
         public string animProduceStr = "";
     }
 }
 
+/// <summary>One reference of every kind; the files of the tests set only some of them.</summary>
 public sealed class Linker : Component
 {
-    public SceneObject? Target;
-    public Transform? Anchor;
-    public Kinds? Other;
-    public Probe? Probe;
-    public Transform[]? Points;
-    public List<Probe>? Probes;
+    [Optional] public SceneObject? Target;
+    [Optional] public Transform? Anchor;
+    [Optional] public Kinds? Other;
+    [Optional] public Probe? Probe;
+    [Optional] public Transform[]? Points;
+    [Optional] public List<Probe>? Probes;
+}
+
+/// <summary>References a file must set: a view bound to its label, icon and the points it walks.</summary>
+public sealed class Needs : Component
+{
+    public Transform Anchor = null!;
+    [SceneField] private Probe _probe = null!;
+    public Transform[] Points = null!;
+    [Optional] public SceneObject? Badge;
+    public Slot[] Slots = Array.Empty<Slot>();
+    public Probe Probe => _probe;
+
+    public sealed class Slot
+    {
+        public Transform Target = null!;
+        public string Clip = "";
+    }
 }
 
 /// <summary>Records what it held when Awake ran and whether it was destroyed.</summary>

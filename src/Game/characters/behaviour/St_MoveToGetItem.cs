@@ -30,7 +30,9 @@ public class St_MoveToGetItem : ServantAction
         var item = placeStation.Dequeue(order.MachineType);
         if (item == null)
         {
-            // The goods went elsewhere: look for another counter rather than deliver nothing.
+            // The goods went elsewhere: let go of this counter, so it can be claimed again, and
+            // look for another rather than deliver nothing.
+            placeStation.SetIsFree();
             _isGetUsablePlace = false;
             placeStation = null;
             return NodeResult.Running;

@@ -35,12 +35,19 @@ public class St_MoveToPlaceItem : ServantAction
         if (!servant.IsArrived) return NodeResult.Running;
         servant.SetForewardTarget(placeStation.Transform);
         var item = servant.GetItem();
-        if (item != null)
+        if (item == null)
         {
-            servant.Manager.DetachEntity(item);
-            placeStation.Enqueue(item);
-            servant.LetGoOfItem();
+            // Nothing to put down: the place reserved for it is given back, and no one is sent
+            // to fetch an item that does not exist. The order still lacks that item, so while
+            // its guest waits for it, it is to be made again.
+            placeStation.CancelEnqueue();
+            if (Task?.Order is { Count: > 0 } waiting && waiting.Guest is { IsShown: true, IsLeave: false } guest && guest.CurrentOrder == waiting)
+                level.AddTask(SvTask.Rent(SvTaskType.Produce, waiting), 1);
+            return NodeResult.Success;
         }
+        servant.Manager.DetachEntity(item);
+        placeStation.Enqueue(item);
+        servant.LetGoOfItem();
         if (Task?.Order is { } order) level.AddTask(SvTask.Rent(SvTaskType.Delivery, order), 1);
         return NodeResult.Success;
     }

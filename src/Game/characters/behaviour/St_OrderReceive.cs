@@ -46,7 +46,12 @@ public class St_OrderReceive : ServantDecorator
 
     protected override NodeResult OnUpdate()
     {
-        if (_receiveOrder) return TickChild();
+        if (_receiveOrder)
+        {
+            var result = TickChild();
+            if (result == NodeResult.Success) servant.IsOnTask = false;
+            return result;
+        }
         var level = LevelManager.Instance;
         if (level == null) return NodeResult.Running;
         SvTask? task = null;
@@ -88,6 +93,7 @@ public class St_OrderReceive : ServantDecorator
             GrenwickLogger.Log(ServantEntity.TAG, "Servant : " + servant.Id + " 获得任务：" + task.SvTaskType + "  " + task.Order?.MachineType);
         }
         servant.currentTask = task;
+        servant.IsOnTask = true;
         _receiveOrder = true;
         return NodeResult.Running;
     }

@@ -32,8 +32,10 @@ public sealed partial class ContentValidator
             else used.Add(m.Type);
             if (Level(m.MapId, m.LevelId) == null) Add(T, m.Id, "LevelId", $"map {m.MapId} level {m.LevelId} has no LevelConfig row.");
         }
+        // The default popular dish is never ordered on a level of two or more machines (see
+        // below), so it is the one type no level needs to use.
         for (var type = 1; type <= 26 && _everyMachineType; type++)
-            if (!used.Contains(type)) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
+            if (!used.Contains(type) && type != GuestController.DefaultInsertOrderType) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
 
         foreach (var l in _t.Levels)
         {
@@ -41,6 +43,8 @@ public sealed partial class ContentValidator
             if (ladders.Count < MinMachines || ladders.Count > MaxMachines)
                 Add("LevelConfig", l.Id, "", $"the level has {ladders.Count} machine types in MachineConfig; it needs {MinMachines} to {MaxMachines}.");
             foreach (var (_, rows) in ladders) CheckLadder(rows);
+            if (ladders.Count >= 2 && ladders.Exists(x => x.Type == GuestController.DefaultInsertOrderType))
+                Add("LevelConfig", l.Id, "", $"the level holds {(MachineType)GuestController.DefaultInsertOrderType}, the default popular dish, which the order rotation skips on a level of two or more machines: no guest would ever order it.");
         }
     }
 
@@ -50,7 +54,7 @@ public sealed partial class ContentValidator
         var first = rows[0];
         if (rows.Count < MinStars || rows.Count > MaxStars)
             Add(T, first.Id, "Star", $"the {first.MachineType} ladder of level {first.LevelId} has {rows.Count} rows; it needs {MinStars} to {MaxStars}.");
-        if (first.UnlockAmount <= 0) Add(T, first.Id, "Unlock", "the first row of a ladder needs an unlock price above 0.");
+        if (CheckGold(T, first.Id, "Unlock", first.Unlock) && first.UnlockAmount <= 0) Add(T, first.Id, "Unlock", "the first row of a ladder needs an unlock price above 0.");
         var slot = 0;
         var total = 0;
         for (var i = 0; i < rows.Count; i++)
@@ -58,7 +62,10 @@ public sealed partial class ContentValidator
             var r = rows[i];
             if (r.Star != i) Add(T, r.Id, "Star", $"star {r.Star} stands at position {i} of the {r.MachineType} ladder; Star must equal the position.");
             if (r.Name != first.Name) Add(T, r.Id, "Name", $"'{r.Name}' differs from the ladder's first row '{first.Name}'.");
+            // Only the first row's price is read, but a nonsense figure in a later one is still a slip.
+            if (i > 0) CheckGold(T, r.Id, "Unlock", r.Unlock);
             if (r.MaxLevel < 1) Add(T, r.Id, "MaxLevel", $"{r.MaxLevel} leaves the star without levels.");
+            else if (r.MaxLevel > MaxMachineLevel) Add(T, r.Id, "MaxLevel", $"{r.MaxLevel} levels in one star is more than {MaxMachineLevel}.");
             if (r.Slot < 1 || r.Slot > MaxSlot) Add(T, r.Id, "Slot", $"{r.Slot} slots is outside 1 to {MaxSlot}.");
             else if (r.Slot < slot) Add(T, r.Id, "Slot", $"{r.Slot} slots is fewer than the {slot} of the star before; slots never close.");
             slot = Math.Max(slot, r.Slot);
@@ -67,6 +74,9 @@ public sealed partial class ContentValidator
             CheckLevels(r, "ProduceTime", r.ProduceTime, false);
             CheckLevels(r, "AutoProduceTime", r.AutoProduceTime, false);
             CheckLevels(r, "Upgrade", r.Upgrade, false);
+            var goldInRange = CheckGoldLevels(r, "Reward", r.Reward) & CheckGoldLevels(r, "Upgrade", r.Upgrade);
+            CheckTimes(r);
+            if (!goldInRange) continue;
             for (var level = 1; level <= r.MaxLevel && r.HasLevel(level); level++)
             {
                 if (r.GetReward(level) <= 0) { Add(T, r.Id, "Reward", $"level {level} pays nothing per item."); break; }
@@ -101,7 +111,7 @@ public sealed partial class ContentValidator
             var level = Level(u.MapId, u.LevelId);
             if (level == null) Add(T, u.Id, "LevelId", $"map {u.MapId} level {u.LevelId} has no LevelConfig row.");
             if (!Enum.IsDefined(u.UpgradeType)) Add(T, u.Id, "Type", $"{u.Type} is not an upgrade type.");
-            if (u.GoldAmount <= 0) Add(T, u.Id, "Gold", "the upgrade is free.");
+            if (CheckGold(T, u.Id, "Gold", u.Gold) && u.GoldAmount <= 0) Add(T, u.Id, "Gold", "the upgrade is free.");
             CheckPicture(T, u.Id, "Icon", u.Icon);
             if (level == null) continue;
             switch (u.UpgradeType)
@@ -109,18 +119,23 @@ public sealed partial class ContentValidator
                 case UpgradeType.AddGuest when u.GetParamInt(0) < 1:
                     Add(T, u.Id, "Param", $"{u.GetParamInt(0)} more guests adds nobody.");
                     break;
+                case UpgradeType.None or UpgradeType.MachineRewardMultiply or UpgradeType.ServantMoveMultiply:
+                    Add(T, u.Id, "Type", $"a {u.UpgradeType} upgrade has no effect; the player would pay for nothing.");
+                    break;
                 case UpgradeType.AddServant:
                     var kind = (CharacterType)u.GetParamInt(0);
                     var cell = kind == CharacterType.Employee ? level.EmployeeId : kind == CharacterType.Kitchen ? level.KitchenId : null;
                     if (cell == null) Add(T, u.Id, "Param", $"servant kind {u.GetParamInt(0)} is neither employee (2) nor kitchen (3); nothing would be added.");
                     else if (cell.Length < 2) Add(T, u.Id, "Param", $"level {u.LevelId} has no {kind} character row to spawn the added servant from.");
                     if (u.GetParamInt(1) < 1) Add(T, u.Id, "Param", $"{u.GetParamInt(1)} more servants adds nobody.");
+                    else if (u.GetParamInt(1) > MaxServantsEach) Add(T, u.Id, "Param", $"{u.GetParamInt(1)} more servants is more than the {MaxServantsEach} of one kind a level holds.");
                     break;
                 case UpgradeType.MachineProduceMultiply or UpgradeType.MachineAutoProduceMultiply:
                     if (Ladders(u.MapId, u.LevelId).FindIndex(x => x.Type == u.GetParamInt(0)) < 0)
                         Add(T, u.Id, "Param", $"machine type {u.GetParamInt(0)} is not a machine of level {u.LevelId}.");
                     var factor = u.GetParamFloat(1);
-                    if (!(factor > 0 && factor < 1)) Add(T, u.Id, "Param", $"a factor of {factor} does not shorten the time.");
+                    if (!(factor > 0 && factor < 1)) Add(T, u.Id, "Param", $"a factor of {Format(factor)} does not shorten the time.");
+                    else if (factor < MinUpgradeFactor) Add(T, u.Id, "Param", $"a factor of {Format(factor)} is below {Format(MinUpgradeFactor)}: production would take next to no time.");
                     break;
             }
         }
@@ -133,7 +148,24 @@ public sealed partial class ContentValidator
             if (!Has(UpgradeType.AddServant, (int)CharacterType.Kitchen)) Add("LevelConfig", l.Id, "", "the level offers no AddServant upgrade for kitchen servants.");
             if (!Has(UpgradeType.MachineProduceMultiply)) Add("LevelConfig", l.Id, "", "the level offers no MachineProduceMultiply upgrade.");
             if (!Has(UpgradeType.MachineAutoProduceMultiply)) Add("LevelConfig", l.Id, "", "the level offers no MachineAutoProduceMultiply upgrade.");
+            CheckTotals(l);
         }
+    }
+
+    /// <summary>What a level holds with every upgrade bought: each upgrade may be in range and the sum still not.</summary>
+    private void CheckTotals(DRLevelConfig l)
+    {
+        long guests = l.GuestCount, employees = l.EmployeeId.Length >= 2 ? l.EmployeeId[1] : 0, kitchen = l.KitchenId.Length >= 2 ? l.KitchenId[1] : 0;
+        foreach (var u in _t.Upgrades)
+        {
+            if (u.MapId != l.Map || u.LevelId != l.Level) continue;
+            if (u.UpgradeType == UpgradeType.AddGuest) guests += Math.Max(0, u.GetParamInt(0));
+            else if (u.UpgradeType == UpgradeType.AddServant && u.GetParamInt(0) == (int)CharacterType.Employee) employees += Math.Max(0, u.GetParamInt(1));
+            else if (u.UpgradeType == UpgradeType.AddServant && u.GetParamInt(0) == (int)CharacterType.Kitchen) kitchen += Math.Max(0, u.GetParamInt(1));
+        }
+        if (guests > MaxGuests) Add("LevelConfig", l.Id, "GuestCount", $"with every AddGuest upgrade the level holds {guests} guests, more than {MaxGuests}.");
+        if (employees > MaxServantsEach) Add("LevelConfig", l.Id, "EmployeeId", $"with every AddServant upgrade the level has {employees} employees, more than {MaxServantsEach}.");
+        if (kitchen > MaxServantsEach) Add("LevelConfig", l.Id, "KitchenId", $"with every AddServant upgrade the level has {kitchen} kitchen servants, more than {MaxServantsEach}.");
     }
 
     /// <summary>

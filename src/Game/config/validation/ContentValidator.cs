@@ -35,7 +35,7 @@ public sealed partial class ContentValidator
         v.CheckCharacters();
         v.CheckShop();
         v.CheckEconomy();
-        return v._issues;
+        return v._issues.ConvertAll(tables.Locate);
     }
 
     /// <summary>Loads content/tables in both forms and validates them against content/'s assets.</summary>
@@ -67,9 +67,14 @@ public sealed partial class ContentValidator
             if (l.Level > 1 && Level(l.Map, l.Level - 1) == null) Add(T, l.Id, "Level", $"level {l.Level - 1} of map {l.Map} is missing, so this level cannot be reached.");
             if (l.Name.Length == 0) Add(T, l.Id, "Name", "the level has no title.");
             CheckPicture(T, l.Id, "Icon", l.Icon);
+            CheckGold(T, l.Id, "StartGold", l.StartGold);
+            CheckGold(T, l.Id, "UnlockGold", l.UnlockGold);
             if (l.GuestCount < 1) Add(T, l.Id, "GuestCount", $"{l.GuestCount} guests at a time lets nobody in.");
+            else if (l.GuestCount > MaxGuests) Add(T, l.Id, "GuestCount", $"{l.GuestCount} guests at a time is more than the {MaxGuests} a level holds.");
             if (l.GuestOrder.Length != 2 || l.GuestOrder[0] < 1 || l.GuestOrder[1] < l.GuestOrder[0])
                 Add(T, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' is not [min, max] with 1 ≤ min ≤ max.");
+            else if (l.GuestOrder[1] > MaxOrderItems)
+                Add(T, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' orders more than {MaxOrderItems} items at once.");
             CheckServant(l, "HostId", l.HostId, CharacterType.Host, true);
             CheckServant(l, "EmployeeId", l.EmployeeId, CharacterType.Employee, false);
             CheckServant(l, "KitchenId", l.KitchenId, CharacterType.Kitchen, false);
@@ -97,6 +102,7 @@ public sealed partial class ContentValidator
         if (c == null) Add("LevelConfig", l.Id, column, $"character {cell[0]} is not in CharacterConfig.");
         else if (c.CharacterType != type) Add("LevelConfig", l.Id, column, $"character {cell[0]} is a {c.CharacterType}, not a {type}.");
         if (cell[1] < 0) Add("LevelConfig", l.Id, column, $"a starting count of {cell[1]} is negative.");
+        else if (cell[1] > MaxServantsEach) Add("LevelConfig", l.Id, column, $"a starting count of {cell[1]} is more than the {MaxServantsEach} servants of one kind a level holds.");
     }
 
     private void CheckCharacters()
@@ -108,7 +114,9 @@ public sealed partial class ContentValidator
                 Add(T, c.Id, "Type", $"{c.Type} is not a character type (1 host, 2 employee, 3 kitchen, 4 guest).");
             if (!_assets.HasTemplate(c.ModePath)) Add(T, c.Id, "ModePath", $"template '{c.ModePath}' is neither under content/templates nor promised in ASSETS.txt.");
             if (!_assets.HasTree(c.AIPath)) Add(T, c.Id, "AIPath", $"behaviour tree '{c.AIPath}' is neither under content/trees nor promised in ASSETS.txt.");
-            if (!(c.MoveSpeed > 0) || !float.IsFinite(c.MoveSpeed)) Add(T, c.Id, "MoveSpeed", $"{c.MoveSpeed} does not move the character.");
+            if (!(c.MoveSpeed > 0) || !float.IsFinite(c.MoveSpeed)) Add(T, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} does not move the character.");
+            else if (c.MoveSpeed < MinMoveSpeed || c.MoveSpeed > MaxMoveSpeed)
+                Add(T, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} is outside {Format(MinMoveSpeed)} to {Format(MaxMoveSpeed)} units a second.");
             CheckColours(c, "HairColor", c.HairColor);
             CheckColours(c, "BodyColor", c.BodyColor);
         }
@@ -134,8 +142,11 @@ public sealed partial class ContentValidator
         {
             if (g.PayType != 2) Add("GoodsConfig", g.Id, "PayType", $"pay type {g.PayType} cannot be paid; only 2 (diamonds) is.");
             if (!(g.Price >= 1)) Add("GoodsConfig", g.Id, "Price", $"{g.Price.ToString(CultureInfo.InvariantCulture)} diamonds is less than one.");
+            else if (g.Price > MaxDiamondPrice) Add("GoodsConfig", g.Id, "Price", $"{g.Price.ToString(CultureInfo.InvariantCulture)} diamonds is more than {MaxDiamondPrice}.");
             foreach (var r in g.RewardType)
                 if (!Enum.IsDefined(typeof(RewardCode), r)) Add("GoodsConfig", g.Id, "RewardType", $"{r} is not a reward type.");
+            if (g.RewardType.Length == 0) Add("GoodsConfig", g.Id, "RewardType", "the article grants nothing.");
+            CheckRewards(g);
         }
     }
 

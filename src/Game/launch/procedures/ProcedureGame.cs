@@ -22,6 +22,19 @@ public sealed class ProcedureGame : ProcedureBase
         // The HUD is a drawn form; a host without its template (headless runs) plays without it.
         if (GameEntry.Resource.Exists(UIExtension.GetUIFormAsset(GameViewName)))
             GameEntry.UI.OpenUI(GameViewName, UIGroupNames.View, false, false, this);
+        OpenSaveProblem();
+    }
+
+    // A save that could not be read at launch is told about over the level, once, with the
+    // newest good backup on offer; it stands above the level's own greeting.
+    private static void OpenSaveProblem()
+    {
+        var saves = GameEntry.Framework.Find<SaveBackupComponent>();
+        if (saves == null || !saves.HasLaunchProblem) return;
+        var name = "Popup/" + SaveProblemPopup.FormName;
+        var asset = UIExtension.GetUIFormAsset(name);
+        if (!GameEntry.Resource.Exists(asset) || GameEntry.UI.HasUIForm(asset) || GameEntry.UI.IsLoadingUIForm(asset)) return;
+        GameEntry.UI.OpenUI(name, UIGroupNames.Guide, false, false, null);
     }
 
     protected override void OnLeave(ProcedureMachine machine, bool isShutdown)

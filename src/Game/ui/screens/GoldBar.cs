@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Rendering;
+using Grenwick.Platform.Tweening;
 
 /// <summary>The gold counter: rolls towards a new balance in five steps of 0.05 s, then shows it exactly.</summary>
 public class GoldBar : CurrencyBar
@@ -19,6 +21,7 @@ public class GoldBar : CurrencyBar
         _onGold ??= OnCurrencyDiamondChanged;
         GameEntry.Event.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
         ShowCurrent();
+        AimCoins();
     }
 
     protected override void OnDisable()
@@ -33,6 +36,8 @@ public class GoldBar : CurrencyBar
     private void OnCurrencyDiamondChanged(object? sender, GameEventArgs e)
     {
         if (e is not CurrencyGoldChangedEventArgs args) return;
+        // The figure swells a little each time it grows; coins in flight land on the icon.
+        if (args.Result > _curNum) Pulse();
         StopRoutine(_changeNumCor);
         // Gold changes with every delivery: the routine and its steps are kept and restarted.
         _roll ??= new RollSteps(this);
@@ -77,6 +82,26 @@ public class GoldBar : CurrencyBar
 
         public void Reset() => Rewind(_result);
         public void Dispose() { }
+    }
+
+    private void AimCoins()
+    {
+        var juice = RenderWorld.Of(World).Juice;
+        var p = IconPoint;
+        juice.CoinTarget = new Vector2(p.X, p.Y);
+        juice.CoinTargetElement = _iconTran.SceneObject.GetComponent<Grenwick.Platform.UI.RectTransform>();
+        juice.HasCoinTarget = true;
+    }
+
+    private void Pulse()
+    {
+        if (_scaleTweener.IsActive) return;
+        _iconTran.LocalScale = Vector3.One;
+        _scaleTweener = _iconTran.TweenPunchScale(new Vector3(0.18f), 0.3f, 1, 1f).SetEase(Ease.OutQuad).SetUpdate(true);
+        var text = _currencyText.Transform;
+        text.KillTweens();
+        text.LocalScale = Vector3.One;
+        text.TweenPunchScale(new Vector3(0.12f), 0.3f, 1, 1f).SetEase(Ease.OutQuad).SetUpdate(true);
     }
 
     private void ShowCurrent()

@@ -16,7 +16,8 @@ public class MapPopup : BasePopup
     [SceneField] private string ItemMapTemplate = "Popup/Map/ItemMap";
     [SceneField] private string ItemRoadTemplate = "Popup/Map/ItemRoad";
     [SceneField] private Button? _closeBtn = null;
-    [SceneField] private Button? _shopBtn = null;
+    // The shop has no screen yet; the map shows its button only where the form has one.
+    [SceneField, Optional] private Button? _shopBtn = null;
     private readonly List<SceneObject> _entries = new();
     private readonly List<SceneObject> _maps = new();
     private Action? _onClose, _onShop;
