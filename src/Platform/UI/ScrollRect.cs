@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneFiles;
 
 namespace Grenwick.Platform.UI;
 
@@ -19,8 +20,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     private float _dragThisStep;
 
     public RectTransform? Content { get; set; }
-    public SceneObject? MoreBelow { get; set; }
-    public SceneObject? MoreAbove { get; set; }
+    [Optional] public SceneObject? MoreBelow { get; set; }
+    [Optional] public SceneObject? MoreAbove { get; set; }
     /// <summary>Canvas units one wheel notch moves.</summary>
     public float WheelStep { get; set; } = 90f;
     /// <summary>The part of a flick's speed kept after one second.</summary>
