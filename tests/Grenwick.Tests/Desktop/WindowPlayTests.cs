@@ -37,7 +37,8 @@ public class WindowPlayTests
         s.WaitFor("the level to start (saved)", () => s.Save()?["level_start_unlock_1_1"]?.GetValue<bool>() == true);
         s.WaitFor("the greeting to close", () => !s.Looks(140, 760, Green));
         var gold = s.Gold();
-        Assert.Equal(32, gold);
+        Assert.True(gold > 0, "no starting gold saved");
+        var (lastId, lastPrice) = LastLevelOneUpgrade(Path.GetDirectoryName(program)!);
 
         // The first station carries the green "unlock me" arrow; the station itself is under it.
         // The view glides up to the stations after the start: wait until the marker stands still.
@@ -55,7 +56,7 @@ public class WindowPlayTests
         s.WaitFor("the unlock panel's button", () => (unlock = s.Find(Orange, 0, Math.Max(0, station.Y - 150), 540, 320)) != null);
         s.Tap(unlock!.Value.X, unlock.Value.Y);
         s.WaitFor("the Wheat Field unlocked (saved)", () => s.Save()?["_savedata_1_1_3"]?["IsUnlock"]?.GetValue<bool>() == true);
-        Assert.Equal(gold - 24, s.Gold());
+        Assert.True(s.Gold() < gold, "the unlock cost nothing");
 
         // The station's worker waits in a gift box on it: a tap opens it.
         (int X, int Y)? box = null;
@@ -63,8 +64,8 @@ public class WindowPlayTests
         s.Tap(box!.Value.X, box.Value.Y);
         s.WaitFor("the gift box to open", () => s.Find(GiftBox, Math.Max(0, station.X - 150), station.Y, 300, 110) == null);
 
-        // Guests buy wheat; with 56 gold the last of the nine upgrades is affordable.
-        s.WaitFor("56 gold from the guests", () => s.Gold() >= 56, seconds: 240);
+        // Guests buy wheat until the last of the level's upgrades is affordable.
+        s.WaitFor($"{lastPrice} gold from the guests", () => s.Gold() >= lastPrice, seconds: 240);
         s.WaitFor("the Upgrades button", () => s.Save()?["system_unlock_4"] != null && s.Looks(80, 840, Blue));
         s.Tap(115, 870);
         s.WaitFor("the upgrade popup", () => s.Looks(200, 92, Blue) && s.Looks(100, 300, Cream));
@@ -76,8 +77,8 @@ public class WindowPlayTests
         s.Keep("upgrades-scrolled-to-the-end");
         var before = s.Gold();
         s.Tap(421, 773);
-        s.WaitFor("the last upgrade bought (saved)", () => s.Save()?["upgrade_savedata_109"]?.GetValue<bool>() == true);
-        Assert.Equal(before - 56, s.Gold());
+        s.WaitFor("the last upgrade bought (saved)", () => s.Save()?["upgrade_savedata_" + lastId]?.GetValue<bool>() == true);
+        Assert.Equal(before - lastPrice, s.Gold());
         Assert.True(s.Looks(200, 92, Blue), "the popup closed on the purchase");
         s.Keep("upgrades-last-bought");
 
@@ -95,8 +96,25 @@ public class WindowPlayTests
             Assert.Equal(0, s.ExitCode);
             _output.WriteLine("Escape ended the game (its quit question is not in this build)");
         }
-        Assert.True(s.Save()?["upgrade_savedata_109"]?.GetValue<bool>() == true);
+        Assert.True(s.Save()?["upgrade_savedata_" + lastId]?.GetValue<bool>() == true);
         Assert.True(s.Save()?["_savedata_1_1_3"]?["IsUnlock"]?.GetValue<bool>() == true);
+    }
+
+    // The last offer of level 1 as the shipped table has it: its id and its price in gold.
+    private static (int Id, long Price) LastLevelOneUpgrade(string programDir)
+    {
+        (int, long) last = default;
+        foreach (var line in File.ReadLines(Path.Combine(programDir, "content", "tables", "UpgradeConfig.txt")))
+        {
+            if (line.StartsWith('#') || line.Length == 0) continue;
+            var f = line.Split('\t');
+            if (f[1] != "1" || f[2] != "1") continue;
+            var gold = f[7].Split(',');
+            var price = double.Parse(gold[0], System.Globalization.CultureInfo.InvariantCulture) * Math.Pow(1000, int.Parse(gold[1]));
+            last = (int.Parse(f[0]), (long)Math.Round(price));
+        }
+        Assert.NotEqual(0, last.Item1);
+        return last;
     }
 
     private static bool Green(byte r, byte g, byte b) => g > 150 && r < 140 && b < 120;

@@ -21,14 +21,14 @@ internal static class MachineTips
         return 0f;
     }
 
-    /// <summary>Canvas units kept clear at the top for the gold and diamond bars.</summary>
-    public const float HudTop = 112f;
-    private const float Margin = 6f, Gap = 22f, ArrowHalf = 16f;
+    /// <summary>Canvas units kept clear at the top for the gold and diamond bars (they reach 66 down).</summary>
+    public const float HudTop = 72f;
+    private const float Margin = 6f, Gap = 14f, ArrowHalf = 16f;
 
     /// <summary>
     /// Puts the panel above a world point rather than on it, kept under the HUD's gold and
-    /// diamond bars and inside the screen; a point too near the top gets the panel centred on it,
-    /// as high as the bars allow. The arrow stands outside the panel's bottom edge over the point (or its
+    /// diamond bars and inside the screen; a point too near the top gets the panel as high as the
+    /// bars allow. The arrow stands outside the panel's bottom edge over the point (or its
     /// top edge, turned over, when the point lies above the panel) and hides while the point is
     /// behind the panel.
     /// </summary>
@@ -41,10 +41,9 @@ internal static class MachineTips
         var view = parent.LocalRect;
         var size = panel.SizeDelta;
         var top = view.YMax - HudTop;
-        var y = point.Y + Gap + size.Y * 0.5f;
-        // No room above: the panel stands centred on the point as far as the bars allow; its
-        // middle holds figures, not buttons, so a second tap on the machine never buys.
-        if (y + size.Y * 0.5f > top) y = MathF.Min(point.Y, top - size.Y * 0.5f);
+        // No room above: as high as the bars allow, so it covers as little of the machine as it
+        // can (its lower edge, below the buttons, so a second tap on the machine never buys).
+        var y = MathF.Min(point.Y + Gap + size.Y * 0.5f, top - size.Y * 0.5f);
         y = MathF.Max(y, view.Y + Margin + size.Y * 0.5f);
         var minX = view.X + Margin + size.X * 0.5f;
         var x = Math.Clamp(point.X, minX, MathF.Max(minX, view.XMax - Margin - size.X * 0.5f));
