@@ -23,7 +23,7 @@ internal static class MachineTips
 
     /// <summary>Canvas units kept clear at the top for the gold and diamond bars (they reach 66 down).</summary>
     public const float HudTop = 72f;
-    private const float Margin = 6f, Gap = 14f, ArrowHalf = 16f;
+    private const float Margin = 6f, Gap = 20f, ArrowHalf = 12f;
 
     /// <summary>
     /// Puts the panel above a world point rather than on it, kept under the HUD's gold and
