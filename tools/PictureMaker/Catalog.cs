@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Grenwick.Tools.PictureMaker;
 
 /// <summary>Every picture the game loads by name, with the drawing that makes it.</summary>

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using static Grenwick.Tools.PictureMaker.Palette;
 
 namespace Grenwick.Tools.PictureMaker;

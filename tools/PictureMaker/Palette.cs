@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Grenwick.Tools.PictureMaker;
 
 /// <summary>The shared colours of the pictures, so icons, buttons and buildings read as one set.</summary>

@@ -1,8 +1,6 @@
-using Raylib_cs;
-
 namespace Grenwick.Tools.PictureMaker;
 
-/// <summary>A neutral badge for a name no drawing knows yet, tinted from the name so different ones differ.</summary>
+/// <summary>A neutral badge for a name no drawing knows yet, tinted from the name so different ones differ, and labelled.</summary>
 public static class Placeholder
 {
     public static Image Draw(string name)
@@ -16,6 +14,9 @@ public static class Placeholder
         s.RoundRect(20, 18, 60, 20, 8, Palette.Light(c1, 0.4f));
         s.Stroke = 3;
         s.Circle(50, 54, 12, Palette.Cream);
+        // The last part of the name, shrunk to fit the badge, so a missing picture is told apart in the game.
+        string label = name[(name.LastIndexOf('/') + 1)..];
+        s.Text(label, 50, 79, 11, Palette.Ink, maxWidth: 64);
         return s.Render();
     }
 }

@@ -1,22 +1,32 @@
 using Grenwick.Tools.PictureMaker;
-using Raylib_cs;
 
-// Usage: picturemaker <output folder> [--names <list file>] [--sheet <contact sheet png>]
+// Usage: picturemaker <output folder> [--names <list file>] [--sheet <contact sheet png>] [--compare <folder>] [--cell <px>]
 // Writes every picture of the catalog as <output>/<name>.png. Names listed in the list file (one per line, default
 // <output>/../tables/PICTURES.txt) that the catalog does not draw get a labelled placeholder and a warning.
+// The contact sheet tiles the pictures in cells of --cell pixels (default 112); with --compare each cell puts that
+// folder's picture of the same name beside the new one, to review a change to the drawings.
 if (args.Length < 1 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
-    Console.Error.WriteLine("usage: picturemaker <output folder> [--names <list file>] [--sheet <contact sheet png>]");
+    Console.Error.WriteLine(
+        "usage: picturemaker <output folder> [--names <list file>] [--sheet <contact sheet png>] [--compare <folder>] [--cell <px>]");
     return 2;
 }
 
 string outDir = Path.GetFullPath(args[0]);
 string? namesFile = null;
 string? sheetFile = null;
+string? compareDir = null;
+int cell = 112;
 for (int i = 1; i < args.Length; i++)
 {
     if (args[i] == "--names" && i + 1 < args.Length) namesFile = args[++i];
     else if (args[i] == "--sheet" && i + 1 < args.Length) sheetFile = args[++i];
+    else if (args[i] == "--compare" && i + 1 < args.Length) compareDir = Path.GetFullPath(args[++i]);
+    else if (args[i] == "--cell" && i + 1 < args.Length && int.TryParse(args[i + 1], out int px) && px is >= 16 and <= 1024)
+    {
+        cell = px;
+        i++;
+    }
     else
     {
         Console.Error.WriteLine($"unknown option '{args[i]}'");
@@ -25,7 +35,6 @@ for (int i = 1; i < args.Length; i++)
 }
 namesFile ??= Path.Combine(outDir, "..", "tables", "PICTURES.txt");
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 var catalog = Catalog.Build();
 var known = new HashSet<string>(catalog.Select(e => e.Name), StringComparer.Ordinal);
 
@@ -63,7 +72,7 @@ Console.WriteLine($"{written} pictures written to {outDir}");
 
 if (sheetFile != null)
 {
-    ContactSheet.Write(outDir, catalog.Select(e => e.Name).Concat(extra).ToList(), sheetFile);
+    ContactSheet.Write(outDir, catalog.Select(e => e.Name).Concat(extra).ToList(), sheetFile, compareDir, cell);
     Console.WriteLine($"contact sheet written to {sheetFile}");
 }
 return 0;
@@ -72,8 +81,6 @@ void Save(Image image, string name)
 {
     string path = Path.Combine(outDir, name.Replace('/', Path.DirectorySeparatorChar) + ".png");
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-    bool ok = Raylib.ExportImage(image, path);
-    Raylib.UnloadImage(image);
-    if (!ok) throw new IOException($"could not write {path}");
+    using (image) image.Save(path);
     written++;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using static Grenwick.Tools.PictureMaker.Palette;
 
 namespace Grenwick.Tools.PictureMaker;

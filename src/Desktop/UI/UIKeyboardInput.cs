@@ -6,7 +6,8 @@ namespace Grenwick.Desktop.UI;
 
 /// <summary>
 /// Feeds the keyboard to the game once per rendered frame: typed characters and editing keys
-/// go to the focused input field, and F1 shows or hides the GM panel when it is enabled.
+/// go to the focused input field, F1 shows or hides the GM panel when it is enabled, and F11
+/// switches fullscreen.
 /// </summary>
 public static class UIKeyboardInput
 {
@@ -14,6 +15,11 @@ public static class UIKeyboardInput
     {
         KeyTaps.Capture();
         if (KeyTaps.Pressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
+        if (KeyTaps.Pressed(KeyboardKey.F11) && game.Find<IHostControl>() is { } host)
+        {
+            host.SetFullscreen(!host.IsFullscreen);
+            game.Settings.SetBool(Preferences.FULLSCREEN, host.IsFullscreen);
+        }
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];
