@@ -55,6 +55,9 @@ public static class WindowHost
         {
             batch = new SmallBatch();
             Raylib.SetWindowMinSize(270, 480);
+            // Escape is the game's back key (it asks before quitting); raylib would close at once.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            MouseEdgeHook.Install();
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
 
@@ -75,11 +78,15 @@ public static class WindowHost
             renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
             foreach (var make in setup.Overlays) overlays.Add(make(context));
             var loop = new FixedStepLoop(game, pointer);
+            // The debugger window's frame-time graph reads the drawn frames' lengths from here.
+            var frames = game.Find<Grenwick.Platform.Timing.FrameClock>() ?? game.Add(new Grenwick.Platform.Timing.FrameClock());
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
             // Frames from here on are drawn straight into the window.
             renderer.CacheStillShapes = true;
             if (options.IsBench) return WindowBench.Run(options, game, loop, renderer, overlays, ui, Console.Out);
+
+            WindowPlace.Restore(game, options, context);
 
             // Main loop: input is latched every rendered frame; the game then runs as many
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
@@ -89,6 +96,26 @@ public static class WindowHost
             Raylib.SetTargetFPS(0);
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
+                if (context.RestartRequested && setup.CreateGame != null)
+                {
+                    // A reset or an import: this game writes its last save and goes, the save
+                    // file is changed, and a new game is built from it in the same window.
+                    WindowPlace.Remember(game, context);
+                    if (setup.DisposeGame != null) setup.DisposeGame(game);
+                    else game.Dispose();
+                    game = null;
+                    context.BetweenRuns?.Invoke();
+                    context.RestartDone();
+                    game = setup.CreateGame(context);
+                    ui = game.Find<UISystem>();
+                    if (ui != null)
+                    {
+                        CameraProjector.Attach(ui, game.World);
+                        pointer.Interface = ui;
+                    }
+                    loop = new FixedStepLoop(game, pointer);
+                    pacing = new WindowPacing(loop);
+                }
                 pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 var frameSeconds = pacer.BeginFrame();
                 mouse.Capture();
@@ -96,6 +123,7 @@ public static class WindowHost
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
+                frames?.Push((float)frameSeconds);
                 loop.Advance(frameSeconds);
                 // A minimised window still ends its frame: raylib reads the window's events
                 // and keeps the frame pace there.
@@ -110,6 +138,7 @@ public static class WindowHost
                 NativeHeap.TrimWhenDue();
                 pacer.WaitForNext(pacing.TargetFps);
             }
+            WindowPlace.Remember(game, context);
             return 0;
         }
         finally

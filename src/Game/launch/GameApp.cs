@@ -66,6 +66,10 @@ public sealed class GameApp : IDisposable
 
     private static void Build(GameFramework framework, GameAppOptions options)
     {
+        // Every wall time the game reads (boost ends, time away) goes through the steady clock.
+        var clock = framework.Add(new SteadyClock(framework.Time.Clock));
+        framework.Time.Clock = clock;
+        clock.Attach(framework.Settings);
         framework.AddDataTables();
         var sound = framework.Add(new SoundManager(options.SoundBackend ?? new SilentSoundBackend(), framework.Log));
         sound.AddGameSoundGroups();
@@ -85,7 +89,12 @@ public sealed class GameApp : IDisposable
         UISetup.Install(framework, templates);
 
         framework.Add(new BuiltinDataComponent());
-        framework.Add(new GameStats()).Attach(framework.Events);
+        var stats = framework.Add(new GameStats());
+        stats.Attach(framework.Events);
+        stats.Kept = framework.Add(new PlayStatistics(framework));
+        framework.Add(new OfflineOffer(framework));
+        framework.Add(new FirstRunGuide(framework));
+        Preferences.Apply(framework);
         GameComponents.Install(framework);
         framework.Add(new SaveNoticeWatcher());
         framework.Add<ILevelServices>(new GameLevelServices());
@@ -108,5 +117,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Runs one frame of the given real seconds.</summary>
     public void Step(float realDeltaSeconds) => Framework.Step(realDeltaSeconds);
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose()
+    {
+        // The last seconds of play and the latest wall time go into the final save.
+        if (!Framework.IsDisposed)
+        {
+            Framework.Find<PlayStatistics>()?.Flush();
+            Framework.Find<SteadyClock>()?.Persist(force: true);
+        }
+        GameEntry.Shutdown();
+    }
 }

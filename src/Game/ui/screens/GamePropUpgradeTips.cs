@@ -24,6 +24,7 @@ public class GamePropUpgradeTips : BaseTips
     [SceneField] private RectTransform? arrow = null;
     [SceneField] private SceneObject _diamondImg = null!;
     [SceneField] private Text _upgradeText = null!;
+    [SceneField] private SceneObject? _goldImg = null;
     [SceneField] private ButtonLongClick _upgadeButton = null!;
     [SceneField] private CanvasGroup _machineBonusCg = null!;
     [SceneField] private CanvasGroup _profitBonusCg = null!;
@@ -32,7 +33,7 @@ public class GamePropUpgradeTips : BaseTips
     private MachineInfo? _machineInfo;
     private Machine? _machine;
     private EventHandler<GameEventArgs>? _onGold;
-    private Action? _onUpgrade;
+    private Action? _onUpgrade, _onTap;
     private Tween _diamondFly;
     private Vector2 _flyFrom, _flyTo;
     private float _flyT;
@@ -46,7 +47,9 @@ public class GamePropUpgradeTips : BaseTips
         _machineInfo = null;
         _machine = null;
         _onUpgrade ??= OnUpgradeBtnClick;
-        _upgadeButton.onClick.AddListener(_onUpgrade);
+        // A tap is guarded against the double tap and answers when the gold is short; holding
+        // the button is a deliberate series of upgrades and repeats unguarded.
+        _upgadeButton.onClick.AddListener(_onTap ??= OnUpgradeBtnTap);
         _upgadeButton.onLongPress.AddListener(_onUpgrade);
     }
 
@@ -68,11 +71,6 @@ public class GamePropUpgradeTips : BaseTips
 
     public void Show(Vector3 worldPos, Machine machine)
     {
-        if (_uiCamera != null)
-        {
-            var x = MachineTips.ChooseSide(_uiCamera, _cacheRectTransform, worldPos, 120f);
-            if (arrow != null) arrow.AnchoredPosition = new Vector2(x, 44f);
-        }
         ShowTips(worldPos);
         _machine = machine;
         _machineInfo = GameEntry.Machine.GetMachineInfo(machine.machineType);
@@ -83,6 +81,20 @@ public class GamePropUpgradeTips : BaseTips
     }
 
     public void Hide() => HideTips();
+
+    /// <summary>A single tap on the upgrade button: one guarded purchase, or the reason there is none.</summary>
+    public void OnUpgradeBtnTap()
+    {
+        if (_machineInfo == null || _machine == null || !PurchaseGuard.Ready) return;
+        if (_machineInfo.Star >= _machineInfo.MaxStar && _machineInfo.Level >= _machineInfo.MaxLevel) return;
+        if (GameEntry.Currency.GetGold() < _machineInfo.Upgrade)
+        {
+            Feedback.Refuse(_upgadeButton.SceneObject, Feedback.NotEnoughGold);
+            return;
+        }
+        OnUpgradeBtnClick();
+        PurchaseGuard.Bought();
+    }
 
     /// <summary>Buys one upgrade of the shown machine when it is not complete and the gold suffices.</summary>
     public void OnUpgradeBtnClick()
@@ -101,19 +113,13 @@ public class GamePropUpgradeTips : BaseTips
             FlyDiamond();
         }
         if (_machineInfo.Slot > old.Slot) ShowMachineBonus();
-        if (GameEntry.Machine.GetMachineData(type) is { } data)
-        {
-            var game = GameEntry.Game;
-            if (data.TotalLevel >= 10 && !game.IsSystemUnlock(SystemUnlockType.Diamond)) game.SetSystemUnlock(SystemUnlockType.Diamond);
-            if (data.TotalLevel >= 15 && !game.IsSystemUnlock(SystemUnlockType.PassPopup)) game.SetSystemUnlock(SystemUnlockType.PassPopup);
-        }
         UpdateUI();
     }
 
     protected override void Update()
     {
         base.Update();
-        if (_machine != null && _uiCamera != null) MachineTips.Place(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint());
+        if (_machine != null && _uiCamera != null) MachineTips.PlaceBeside(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint(), arrow);
     }
 
     private void UpdateUI()
@@ -136,13 +142,16 @@ public class GamePropUpgradeTips : BaseTips
         }
         _rewardText.Content = BigIntegerUtils.GetUnitMorePointString(info.Reward);
         _timeText.Content = ProduceSeconds(info).ToString("0.0", CultureInfo.InvariantCulture) + "s";
-        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(info.Upgrade), 85f, 5f);
+        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(info.Upgrade), 85f, 5f, minX: 25f);
+        ScreenUtil.SetActive(_goldImg, true);
         _progressForward.FillAmount = info.Level / (float)(info.MaxLevel + 1);
         if (info.Star == info.MaxStar && info.Level == info.MaxLevel)
         {
             _upgadeButton.Interactable = false;
             _progressForward.FillAmount = 1f;
-            ScreenUtil.SetPriceLabel(_upgradeText, "Max", 85f, 5f);
+            // A finished machine costs nothing more: no coin beside "Max".
+            ScreenUtil.SetPriceLabel(_upgradeText, "Max", 85f, 5f, minX: 25f);
+            ScreenUtil.SetActive(_goldImg, false);
             ScreenUtil.SetActive(_diamondImg, false);
             return;
         }

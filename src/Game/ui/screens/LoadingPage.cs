@@ -22,6 +22,9 @@ public class LoadingPage : CanvasForm
     private bool _closed;
     private LaunchProgress? _launch;
 
+    // The first picture of the run: fading in would show the bare window behind it for 0.3 s.
+    protected override bool FadesIn => false;
+
     public Slider Progress => _progress;
     public Text ProgressText => _progressText;
     public Text VersionText => _versionText;
