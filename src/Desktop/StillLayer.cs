@@ -5,10 +5,12 @@ namespace Grenwick.Desktop;
 
 /// <summary>
 /// The still part of the 3D view (the baked cells: ground, walls, machines at rest) drawn into
-/// an off-screen colour and depth target only when it changes, and copied under every frame
-/// in place of clearing. The moving shapes, shadows and see-through shapes are then drawn over
-/// it against its depth as before. Under a software rasteriser the copy is two plain memory
-/// copies, where shading the still cells' pixels again cost about 7 of a frame's 17 ms.
+/// an off-screen colour and depth target only when it changes. Each frame it is copied into a
+/// frame target of the same formats in place of clearing (a plain copy of memory under a
+/// software rasteriser), the moving shapes, shadows and see-through shapes are drawn over it
+/// against its depth as before, and the frame target's colour is copied to the window. Shading
+/// the still cells' pixels again had cost about 7 of a frame's 17 ms; the two copies cost about
+/// 2.5 (straight into the window, whose formats differ, the depth alone cost 3.5).
 /// It is remade when the baked batches change, or the view, the light or the window size does.
 /// raylib's own batch must be empty around these calls (flushing it would unbind the shader).
 /// </summary>
