@@ -68,6 +68,9 @@ public static class EntityExtension
     /// unlock panel's "Makes …" and the popular-dish row both show it.</summary>
     public static string GetItemDisplayName(int typeId)
     {
+        // Two goods' asset names are their animal; the player sees (and the icon shows) the milk and the fur.
+        if (typeId == (int)Definition.MachineType.Goat) return "Goat Milk";
+        if (typeId == (int)Definition.MachineType.Rabbit) return "Rabbit Fur";
         var name = GetItemName(typeId);
         if (name.StartsWith("Item_", StringComparison.Ordinal)) name = name[5..];
         var b = new System.Text.StringBuilder(name.Length + 4);

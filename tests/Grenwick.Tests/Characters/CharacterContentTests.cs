@@ -47,6 +47,8 @@ public class CharacterContentTests
     [Theory]
     // machine type, the name a player reads for its goods (the unlock panel, the popular-dish row)
     [InlineData(1, "Egg")]
+    [InlineData(11, "Goat Milk")]
+    [InlineData(12, "Rabbit Fur")]
     [InlineData(13, "Rabbit Hair")]
     [InlineData(15, "Haricot Vert")]
     [InlineData(21, "Mixed Juice")]
