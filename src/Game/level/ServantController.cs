@@ -146,6 +146,34 @@ public class ServantController : Component
         }
     }
 
+    // Scratch of the per-frame spread of servants sharing a spot; grown with the staff, never per frame.
+    private Vector3[] _standAt = Array.Empty<Vector3>();
+    private bool[] _standing = Array.Empty<bool>();
+    private float[] _standOffsets = Array.Empty<float>();
+    private static readonly Func<Vector3, int, bool> OpenBeside = static (p, side) => Walkable(p + new Vector3(side, 0f, 0f));
+
+    /// <summary>Servants standing on one spot (done at one counter, two hosts at one table) are drawn side by side.</summary>
+    protected override void Update()
+    {
+        var n = _servantList.Count;
+        if (n == 0) return;
+        if (_standAt.Length < n)
+        {
+            _standAt = new Vector3[n];
+            _standing = new bool[n];
+            _standOffsets = new float[n];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var s = _servantList[i];
+            _standAt[i] = s.Transform.Position;
+            _standing[i] = s.IsShown && !s.IsWalking;
+        }
+        StandApart.Offsets(_standAt.AsSpan(0, n), _standing.AsSpan(0, n), _standOffsets.AsSpan(0, n), OpenBeside);
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < n; i++) _servantList[i].View?.SlideStandOffset(_standOffsets[i], dt);
+    }
+
     /// <summary>Registers a shown servant (the entity-shown handler does this in the running game).</summary>
     public void AddServant(ServantEntity servant)
     {
