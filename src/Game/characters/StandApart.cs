@@ -12,13 +12,21 @@ public static class StandApart
     /// <summary>The furthest a figure is drawn from its spot.</summary>
     public const float MaxReach = 0.7f;
 
+    /// <summary>Which side of <paramref name="spot"/> along x can be stood in (see <see cref="Offsets"/>), from a test of one cell.</summary>
+    public static sbyte OpenSide(Vector3 spot, Func<Vector3, bool> walkable)
+    {
+        var left = walkable(spot - Vector3.UnitX);
+        var right = walkable(spot + Vector3.UnitX);
+        return left == right ? (sbyte)0 : right ? (sbyte)1 : (sbyte)-1;
+    }
+
     /// <summary>
     /// Fills <paramref name="offsets"/> with each servant's sideways offset: 0 for a walking
     /// servant or one alone on its spot; for a spot shared by n standing servants, n places in
-    /// the order of the list. <paramref name="open"/> tells whether the cell one step to the
-    /// given side (−1 or +1 along x) of a spot can be stood in; null: both sides can.
+    /// the order of the list. <paramref name="openSide"/> says, per servant, which side of its
+    /// spot along x can be stood in: −1 only the left, +1 only the right, 0 both (or neither).
     /// </summary>
-    public static void Offsets(ReadOnlySpan<Vector3> at, ReadOnlySpan<bool> standing, Span<float> offsets, Func<Vector3, int, bool>? open)
+    public static void Offsets(ReadOnlySpan<Vector3> at, ReadOnlySpan<bool> standing, Span<float> offsets, ReadOnlySpan<sbyte> openSide)
     {
         for (var i = 0; i < at.Length; i++)
         {
@@ -33,12 +41,10 @@ public static class StandApart
             }
             if (count < 2) continue;
             var step = Math.Min(IdleSpots.MinGap, 2f * MaxReach / (count - 1));
-            var left = open?.Invoke(at[i], -1) ?? true;
-            var right = open?.Invoke(at[i], 1) ?? true;
             // A row centred on the spot, or running from it into the one open side.
-            offsets[i] = left == right ? (rank - (count - 1) * 0.5f) * step
-                : right ? rank * Math.Min(step, MaxReach / (count - 1))
-                : -rank * Math.Min(step, MaxReach / (count - 1));
+            var side = openSide.Length > i ? openSide[i] : (sbyte)0;
+            offsets[i] = side == 0 ? (rank - (count - 1) * 0.5f) * step
+                : side * rank * Math.Min(step, MaxReach / (count - 1));
         }
     }
 

@@ -150,7 +150,10 @@ public class ServantController : Component
     private Vector3[] _standAt = Array.Empty<Vector3>();
     private bool[] _standing = Array.Empty<bool>();
     private float[] _standOffsets = Array.Empty<float>();
-    private static readonly Func<Vector3, int, bool> OpenBeside = static (p, side) => Walkable(p + new Vector3(side, 0f, 0f));
+    // Which side of its spot each servant may be drawn towards, and the spot that was read for
+    // (the map is asked again only when a servant stands somewhere new: a look-up walks the cells).
+    private sbyte[] _openSide = Array.Empty<sbyte>();
+    private Vector3[] _openSideAt = Array.Empty<Vector3>();
 
     /// <summary>Servants standing on one spot (done at one counter, two hosts at one table) are drawn side by side.</summary>
     protected override void Update()
@@ -162,14 +165,23 @@ public class ServantController : Component
             _standAt = new Vector3[n];
             _standing = new bool[n];
             _standOffsets = new float[n];
+            _openSide = new sbyte[n];
+            _openSideAt = new Vector3[n];
+            Array.Fill(_openSideAt, new Vector3(float.NaN));
         }
         for (var i = 0; i < n; i++)
         {
             var s = _servantList[i];
-            _standAt[i] = s.Transform.Position;
+            var at = s.Transform.Position;
+            _standAt[i] = at;
             _standing[i] = s.IsShown && !s.IsWalking;
+            if (_standing[i] && _openSideAt[i] != at)
+            {
+                _openSide[i] = StandApart.OpenSide(at, Walkable);
+                _openSideAt[i] = at;
+            }
         }
-        StandApart.Offsets(_standAt.AsSpan(0, n), _standing.AsSpan(0, n), _standOffsets.AsSpan(0, n), OpenBeside);
+        StandApart.Offsets(_standAt.AsSpan(0, n), _standing.AsSpan(0, n), _standOffsets.AsSpan(0, n), _openSide.AsSpan(0, n));
         var dt = Time.DeltaTime;
         for (var i = 0; i < n; i++) _servantList[i].View?.SlideStandOffset(_standOffsets[i], dt);
     }

@@ -69,8 +69,8 @@ public class IdleSpotTests
     public void ServantsOnOneSpotAreDrawnSideBySideTowardsTheOpenSide(Vector3[] at, bool[] standing, int openSide, float[] expected)
     {
         var offsets = new float[at.Length];
-        Func<Vector3, int, bool>? open = openSide == 0 ? null : (_, side) => side == openSide;
-        StandApart.Offsets(at, standing, offsets, open);
+        var sides = at.Select(p => StandApart.OpenSide(p, q => openSide == 0 || MathF.Sign(q.X - p.X) == openSide)).ToArray();
+        StandApart.Offsets(at, standing, offsets, sides);
         for (var i = 0; i < at.Length; i++) Assert.True(MathF.Abs(offsets[i] - expected[i]) < 1e-3f, $"servant {i}: {offsets[i]}, expected {expected[i]}");
     }
 
