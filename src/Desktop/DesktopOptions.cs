@@ -45,6 +45,8 @@ public sealed class DesktopOptions
     public bool GM { get; set; }
     /// <summary>Whether --seconds was given (headless runs default to a minute otherwise).</summary>
     public bool SecondsGiven { get; set; }
+    /// <summary>True when --width or --height was given: the size asked for wins over the one remembered.</summary>
+    public bool SizeGiven { get; set; }
     /// <summary>The folder of the progress file; null = GRENWICK_DATA_DIR, else the user's data folder.</summary>
     public string? DataDir { get; set; }
     /// <summary>Headless: stop when the map is complete rather than when the seconds run out.</summary>
@@ -137,6 +139,7 @@ public sealed class DesktopOptions
                         return false;
                     }
                     if (a == "--width") options.Width = px; else options.Height = px;
+                    options.SizeGiven = true;
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, out text, out error)) return false;

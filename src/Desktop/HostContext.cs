@@ -2,6 +2,7 @@ using Grenwick.Platform.Framework;
 using Grenwick.Platform.Input;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Sound;
+using Raylib_cs;
 
 namespace Grenwick.Desktop;
 
@@ -28,6 +29,41 @@ public sealed class HostContext : IHostControl
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Set when the game asked to be built again; the action runs between the two games.</summary>
+    public bool RestartRequested { get; private set; }
+    public Action? BetweenRuns { get; private set; }
+
+    public bool Restart(Action? betweenRuns)
+    {
+        if (Options.IsScreenshot || Options.IsBench) return false;
+        RestartRequested = true;
+        BetweenRuns = betweenRuns;
+        return true;
+    }
+
+    internal void RestartDone()
+    {
+        RestartRequested = false;
+        BetweenRuns = null;
+    }
+
+    // Borderless over the whole screen: the desktop's usual fullscreen, which keeps the
+    // monitor's mode and switches back without a flicker.
+    public bool IsFullscreen => Raylib.IsWindowReady() && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool on)
+    {
+        if (!Raylib.IsWindowReady() || on == IsFullscreen) return;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public string? GetClipboardText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() : null;
+
+    public void SetClipboardText(string text)
+    {
+        if (Raylib.IsWindowReady()) Raylib.SetClipboardText(text);
+    }
 }
 
 /// <summary>Draws over the 3D view each frame (the interface, debug panels), at the window's pixel size.</summary>

@@ -77,11 +77,32 @@ public static class WindowHost
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
             if (options.IsBench) return WindowBench.Run(options, game, loop, renderer, overlays, ui, Console.Out);
 
+            WindowPlace.Restore(game, options, context);
+
             // Main loop: input is latched every rendered frame; the game then runs as many
             // fixed 1/60 s logic steps as the real frame time covers (the backlog is capped,
             // so after a stall it drops time rather than racing), and one frame is drawn.
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
+                if (context.RestartRequested && setup.CreateGame != null)
+                {
+                    // A reset or an import: this game writes its last save and goes, the save
+                    // file is changed, and a new game is built from it in the same window.
+                    WindowPlace.Remember(game, context);
+                    if (setup.DisposeGame != null) setup.DisposeGame(game);
+                    else game.Dispose();
+                    game = null;
+                    context.BetweenRuns?.Invoke();
+                    context.RestartDone();
+                    game = setup.CreateGame(context);
+                    ui = game.Find<UISystem>();
+                    if (ui != null)
+                    {
+                        CameraProjector.Attach(ui, game.World);
+                        pointer.Interface = ui;
+                    }
+                    loop = new FixedStepLoop(game, pointer);
+                }
                 mouse.Capture();
                 UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
@@ -94,6 +115,7 @@ public static class WindowHost
                 for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
                 Raylib.EndDrawing();
             }
+            WindowPlace.Remember(game, context);
             return 0;
         }
         finally

@@ -92,11 +92,15 @@ public static class Tables
         return w;
     }
 
+    // The longest time away that earns offline gold; read by the game's offline offer.
+    private const string OfflineMaxTimeEntry = "offline_max_time";
+    private const int OfflineMaxSeconds = 2 * 3600;
+
     private static TableWriter Global()
     {
-        var w = new TableWriter("Global settings (read by nothing yet). " + Generated, "Id", "Sp", "InitedCurrency", "CashTier", "CrystalTier", "AdsInfos",
+        var w = new TableWriter("Global settings (Sp: the offline earnings cap in seconds). " + Generated, "Id", "Sp", "InitedCurrency", "CashTier", "CrystalTier", "AdsInfos",
             "NotificationTimeInDay", "NotificationPermissionReminderTime");
-        w.Row(1, "{}", "0,0", "{{1,0},{10,1},{100,2}}", "{{10},{50},{100}}", "{{offline,2},{investor,2}}", "12,19", "1,3,7");
+        w.Row(1, "{{" + OfflineMaxTimeEntry + "," + OfflineMaxSeconds + "}}", "0,0", "{{1,0},{10,1},{100,2}}", "{{10},{50},{100}}", "{{offline,2},{investor,2}}", "12,19", "1,3,7");
         return w;
     }
 

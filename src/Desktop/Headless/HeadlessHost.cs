@@ -94,7 +94,28 @@ public static class HeadlessHost
             ("levels", $"reached level {reached} of {levels} ({state})"),
             ("minutes", $"game minutes to each level's pass: {minutes}"),
             ("stalls", stalls == 0 ? "none" : string.Join("; ", record.Levels.SelectMany(l => l.Stalls).Select(s => $"level {s.Level} at {s.GameSeconds.ToString("0", inv)} s: {s.What}"))),
+            ("offline", OfflineLine()),
+            ("kept", KeptLine()),
         };
+    }
+
+    // The offline earnings of this launch: the time away and the gold the player stand-in collected.
+    private static string OfflineLine()
+    {
+        var offline = GameEntry.Framework.Get<OfflineOffer>();
+        return $"{TimerUtil.GetCountDownTimeStr(offline.AwaySeconds, true)}, {BigIntegerUtils.GetUnitMorePointString(offline.Paid)}";
+    }
+
+    // The statistics kept in the save for the level played: the same counters as the statistics screen.
+    private static string KeptLine()
+    {
+        var statistics = GameEntry.Framework.Get<PlayStatistics>();
+        int map = GameEntry.Game.MapId, level = GameEntry.Game.LevelId;
+        var kept = statistics.Level(map, level);
+        static string Gold(Grenwick.Platform.Numbers.BigInteger g) => BigIntegerUtils.GetUnitMorePointString(g);
+        return $"{kept.Served} served, {kept.Angry} angry, {kept.DeliveredTotal} delivered, {Gold(PlayStatistics.Parse(kept.GoldEarned))} earned over "
+            + $"{TimerUtil.GetCountDownTimeStr((long)kept.SecondsPlayed, true)} on this level; {Gold(statistics.IncomePerMinute(map, level))}/min lately, "
+            + $"best {Gold(PlayStatistics.Parse(kept.BestPerMinute))}/min";
     }
 
     /// <summary>Passes every line on, and counts errors against the level being played.</summary>

@@ -6,13 +6,19 @@ namespace Grenwick.Desktop.UI;
 
 /// <summary>
 /// Feeds the keyboard to the game once per rendered frame: typed characters and editing keys
-/// go to the focused input field, and F1 shows or hides the GM panel when it is enabled.
+/// go to the focused input field, F1 shows or hides the GM panel when it is enabled, and F11
+/// switches fullscreen.
 /// </summary>
 public static class UIKeyboardInput
 {
     public static void Feed(GameFramework game)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) && game.Find<IHostControl>() is { } host)
+        {
+            host.SetFullscreen(!host.IsFullscreen);
+            game.Settings.SetBool(Preferences.FULLSCREEN, host.IsFullscreen);
+        }
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];

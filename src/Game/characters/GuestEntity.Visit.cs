@@ -147,8 +147,9 @@ public partial class GuestEntity
         _view?.SetEmo(EmoType.Happy);
         _view?.PlayHappy();
         RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
-        GameEntry.Currency.AddGold(CharacterRules.ItemReward(_currentOrder.MachineType));
-        GameEntry.StatsIfKept?.ItemDelivered();
+        var reward = CharacterRules.ItemReward(_currentOrder.MachineType);
+        GameEntry.Currency.AddGold(reward);
+        GameEntry.StatsIfKept?.ItemDelivered(_currentOrder.MachineType, reward);
         if (_currentOrder.Count == 0)
         {
             CloseOrderWidget();

@@ -59,6 +59,7 @@ public sealed class GameApp : IDisposable
     /// <summary>Every step of <see cref="GameSteps"/>, in its order.</summary>
     private static void Build(GameFramework framework, GameAppOptions options)
     {
+        GameSteps.AddSteadyClock(framework);
         GameSteps.AddTables(framework);
         GameSteps.AddSound(framework, options.SoundBackend ?? new SilentSoundBackend());
         GameSteps.AddTweens(framework);
@@ -67,6 +68,9 @@ public sealed class GameApp : IDisposable
         GameSteps.AddEntities(framework, templates);
         GameSteps.AddInterface(framework, templates);
         GameSteps.AddBuiltinData(framework);
+        GameSteps.AddStatistics(framework);
+        GameSteps.AddIdle(framework);
+        GameSteps.AddPreferences(framework);
         GameSteps.AddProgress(framework);
         GameSteps.AddSaveNotice(framework);
         GameSteps.AddLevelServices(framework, new GameLevelServices());
@@ -78,5 +82,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Runs one frame of the given real seconds.</summary>
     public void Step(float realDeltaSeconds) => Framework.Step(realDeltaSeconds);
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose()
+    {
+        // The last seconds of play and the latest wall time go into the final save.
+        if (!Framework.IsDisposed)
+        {
+            Framework.Find<PlayStatistics>()?.Flush();
+            Framework.Find<SteadyClock>()?.Persist(force: true);
+        }
+        GameEntry.Shutdown();
+    }
 }

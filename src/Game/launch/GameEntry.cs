@@ -41,6 +41,8 @@ public static partial class GameEntry
             _framework = null;
             ResetNavigation();
             Constant.EntityId.Reset();
+            // The player's notation belongs to the game that read it, not to the next one on this thread.
+            BigIntegerUtils.Notation = GoldNotation.Letters;
         }
     }
 }

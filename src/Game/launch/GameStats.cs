@@ -18,6 +18,9 @@ public sealed class GameStats
     public BigInteger GoldEarned { get; private set; }
     public BigInteger GoldSpent { get; private set; }
 
+    /// <summary>The statistics kept in the save; every counted event is passed on to it.</summary>
+    public PlayStatistics? Kept { get; set; }
+
     public void Attach(EventBus events) => events.Subscribe(CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
 
     public void Detach(EventBus events)
@@ -27,15 +30,26 @@ public sealed class GameStats
     }
 
     public void GuestSpawned() => GuestsSpawned++;
-    public void GuestServed() => GuestsServed++;
-    public void GuestAngry() => GuestsAngry++;
+    public void GuestServed() { GuestsServed++; Kept?.GuestServed(); }
+    public void GuestAngry() { GuestsAngry++; Kept?.GuestAngry(); }
     public void ItemProduced() => ItemsProduced++;
     public void ItemDelivered() => ItemsDelivered++;
+
+    /// <summary>One item handed over for <paramref name="gold"/>.</summary>
+    public void ItemDelivered(MachineType goods, BigInteger gold)
+    {
+        ItemsDelivered++;
+        Kept?.ItemDelivered(goods, gold);
+    }
 
     private void OnGoldChanged(object? sender, GameEventArgs e)
     {
         var offset = ((CurrencyGoldChangedEventArgs)e).Offset;
-        if (offset.Sign > 0) GoldEarned += offset;
+        if (offset.Sign > 0)
+        {
+            GoldEarned += offset;
+            Kept?.GoldEarned(offset);
+        }
         else GoldSpent -= offset;
     }
 }

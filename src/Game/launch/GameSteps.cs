@@ -20,6 +20,15 @@ namespace Grenwick;
 /// </summary>
 public static class GameSteps
 {
+    /// <summary>The steady clock: every wall time the game reads (boost ends, time away) goes through it.</summary>
+    public static SteadyClock AddSteadyClock(GameFramework framework)
+    {
+        var clock = framework.Add(new SteadyClock(framework.Time.Clock));
+        framework.Time.Clock = clock;
+        clock.Attach(framework.Settings);
+        return clock;
+    }
+
     /// <summary>The data-table manager; the tables themselves are loaded later (launch: the preload procedure).</summary>
     public static DataTableManager AddTables(GameFramework framework) => framework.AddDataTables();
 
@@ -62,12 +71,27 @@ public static class GameSteps
     /// <summary>The interface system and form manager with the game's UI groups.</summary>
     public static UIManager AddInterface(GameFramework framework, IUIFormInstantiator forms) => UISetup.Install(framework, forms);
 
-    /// <summary>The built-in data (build info, dictionary, loading page) and the run's counters.</summary>
-    public static void AddBuiltinData(GameFramework framework)
+    /// <summary>The built-in data: build info, dictionary, loading page.</summary>
+    public static BuiltinDataComponent AddBuiltinData(GameFramework framework) => framework.Add(new BuiltinDataComponent());
+
+    /// <summary>The run's counters, and the statistics kept across runs beside them.</summary>
+    public static GameStats AddStatistics(GameFramework framework)
     {
-        framework.Add(new BuiltinDataComponent());
-        framework.Add(new GameStats()).Attach(framework.Events);
+        var stats = framework.Add(new GameStats());
+        stats.Attach(framework.Events);
+        stats.Kept = framework.Add(new PlayStatistics(framework));
+        return stats;
     }
+
+    /// <summary>The offer of what was earned while away, and the first run's guide.</summary>
+    public static void AddIdle(GameFramework framework)
+    {
+        framework.Add(new OfflineOffer(framework));
+        framework.Add(new FirstRunGuide(framework));
+    }
+
+    /// <summary>The player's stored preferences, applied before anything shows a figure.</summary>
+    public static void AddPreferences(GameFramework framework) => Preferences.Apply(framework);
 
     /// <summary>The progress components; they read the tables when initialised (<see cref="GameComponents.InitAll"/>).</summary>
     public static void AddProgress(GameFramework framework) => GameComponents.Install(framework);

@@ -39,6 +39,7 @@ public sealed class HeadlessPlayer : IFrameService
     public void Tick()
     {
         ConfirmLevelStart();
+        CollectOffline();
         if (!BuysProgress || LevelManager.Instance == null) return;
         var now = GameEntry.Time.Time;
         if (now < _nextSpend) return;
@@ -67,6 +68,18 @@ public sealed class HeadlessPlayer : IFrameService
     }
 
     private static readonly string LevelStartPopupAsset = AssetUtil.GetUIFormAsset("Popup/" + GameLevelServices.LevelStartPopupName);
+
+    private static readonly string OfflinePopupAsset = AssetUtil.GetUIFormAsset("Popup/" + OfflineAdPopup.PopupName);
+
+    /// <summary>Collects the offline earnings (the double amount) if their offer is open; true when it did.</summary>
+    public static bool CollectOffline()
+    {
+        if (!GameEntry.IsRunning) return false;
+        var form = GameEntry.UI.GetUIForm(OfflinePopupAsset);
+        if (form?.Logic is not OfflineAdPopup popup || !popup.Available || popup.ov == null) return false;
+        popup.OnCollectBtn();
+        return true;
+    }
 
     /// <summary>Presses the level-start button if the greeting is open; true when it did.</summary>
     public static bool ConfirmLevelStart()

@@ -19,10 +19,24 @@ public static class BigIntegerUtils
     // made from them; per thread, as tests run games side by side.
     [ThreadStatic] private static char[]? tmpStr;
     [ThreadStatic] private static char[]? tmpText;
+    [ThreadStatic] private static char[]? tmpMantissa;
     // The texts made so far: counters and reward labels show the same few texts again and again,
     // so each is built once (the table is emptied when it grows large).
     [ThreadStatic] private static Dictionary<string, string>? texts;
     private const int MaxTexts = 4096;
+
+    // The notation the player chose; per thread like the scratch, as tests run games side by side.
+    [ThreadStatic] private static GoldNotation notation;
+
+    /// <summary>
+    /// How every formatter writes amounts of 1000 and more: unit letters ("1.23K"), or scientific
+    /// ("1.23e3"), which keeps the same significant digits and drops the letters.
+    /// </summary>
+    public static GoldNotation Notation
+    {
+        get => notation;
+        set => notation = value;
+    }
 
     private static string[] BuildUnits()
     {
@@ -129,6 +143,14 @@ public static class BigIntegerUtils
             amount.TryFormat(buffer, out length, default, CultureInfo.InvariantCulture);
         }
         Span<char> digits = buffer.AsSpan(0, length);
+        if (notation == GoldNotation.Scientific && (length > 3 || index > 0))
+            return Scientific(sign, buffer, length, (long)index * 3 + length - 1, mode switch
+            {
+                Mode.Group => 0,
+                Mode.One => 1,
+                Mode.More => pointNum,
+                _ => 2,
+            });
         var groups = (length + 2) / 3 - 1;
         index += groups;
         if (index >= unitLst.Count)
@@ -151,6 +173,26 @@ public static class BigIntegerUtils
             default:
                 return CutDecimals(sign, buffer, length, lead, mode == Mode.MoreFixed ? 3 : lead + pointNum, unit);
         }
+    }
+
+    // d.ddd…e<exponent>: the first digit, up to the given decimals (trailing zeros and a bare
+    // point dropped, truncated as the letters are), then the power of ten.
+    private static ReadOnlySpan<char> Scientific(ReadOnlySpan<char> sign, char[] buffer, int length, long exponent, int decimals)
+    {
+        var keep = Math.Min(decimals, length - 1);
+        while (keep > 0 && buffer[keep] == '0') keep--;
+        var mantissa = tmpMantissa ??= new char[48];
+        mantissa[0] = buffer[0];
+        var at = 1;
+        if (keep > 0)
+        {
+            mantissa[at++] = '.';
+            for (var i = 1; i <= keep && at < 24; i++) mantissa[at++] = buffer[i];
+        }
+        Span<char> power = mantissa.AsSpan(24);
+        power[0] = 'e';
+        exponent.TryFormat(power[1..], out var n, default, CultureInfo.InvariantCulture);
+        return Join(sign, mantissa.AsSpan(0, at), power[..(n + 1)], default, default);
     }
 
     // "1000000000000" exactly: a trillion is not reduced (only amounts above it are).

@@ -66,6 +66,9 @@ public sealed class SaveBackupComponent
         }
         _launchProblemAnswered = true;
         GameComponents.InitAll(_framework);
+        // The statistics' cached records and the clock's kept times belong to the save replaced.
+        _framework.Find<PlayStatistics>()?.Reload();
+        _framework.Find<SteadyClock>()?.Persist(force: true);
         _framework.Events.Fire(this, ChangeSceneEventArgs.Create());
         return true;
     }

@@ -29,7 +29,8 @@ public sealed partial class SettingsStore : IFrameService, IDisposable
     private readonly ILog _log;
     private JsonObject _values = new();
     // Keys whose text is made on demand: resolved into _values when read or saved.
-    private readonly Dictionary<string, IDeferredSetting> _deferred = new(StringComparer.Ordinal);
+    // Sized for every owner at once (balance, statistics, clock…): growing it mid-play would allocate.
+    private readonly Dictionary<string, IDeferredSetting> _deferred = new(16, StringComparer.Ordinal);
     private bool _dirty;
     private double _lastFlush;
     private DateTimeOffset _lastFlushClock = DateTimeOffset.MinValue;
@@ -144,6 +145,18 @@ public sealed partial class SettingsStore : IFrameService, IDisposable
     public bool BlockedPath { get; private set; }
 
     public bool HasSetting(string key) => _values.ContainsKey(key);
+
+    /// <summary>The stored keys, in file order (a copy: the store may change while it is read).</summary>
+    public string[] Keys()
+    {
+        var keys = new string[_values.Count];
+        var i = 0;
+        foreach (var (key, _) in _values) keys[i++] = key;
+        return keys;
+    }
+
+    /// <summary>Stores a JSON node as it is (a copy of it), for whole-save transfers.</summary>
+    public void SetNode(string key, JsonNode? node) => Set(key, node?.DeepClone());
 
     /// <summary>
     /// Whether a presence flag is set: only the value true counts. false, null, 0, [] and other

@@ -12,37 +12,33 @@ public sealed class GameHarness : IDisposable
     public const float Step = 1f / 60f;
     private readonly string _scratch;
 
-    public GameHarness(int seed = 1, string? contentRoot = null, string? scratch = null, Action<string>? prepareSettings = null)
+    public GameHarness(int seed = 1, string? contentRoot = null, string? scratch = null, Action<string>? prepareSettings = null, DateTimeOffset? clockStart = null)
     {
+        Clock = new ManualClock(clockStart ?? DefaultStart);
         _scratch = scratch ?? Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_scratch);
         SettingsPath = Path.Combine(_scratch, "settings.json");
         prepareSettings?.Invoke(SettingsPath);
-        try
+        Host = new TestHost(new TestHostOptions
         {
-            Host = new TestHost(new TestHostOptions
-            {
-                Launch = true,
-                ContentRoot = contentRoot ?? ShippedContent.Root,
-                SettingsPath = SettingsPath,
-                Seed = seed,
-                Clock = Clock,
-            }, Log);
-        }
-        catch
-        {
-            try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
-            throw;
-        }
+            Launch = true,
+            ContentRoot = contentRoot ?? ShippedContent.Root,
+            SettingsPath = SettingsPath,
+            Seed = seed,
+            Clock = Clock,
+        }, Log);
     }
 
     public TestHost Host { get; }
 
     public MemoryLog Log { get; } = new();
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
+    public static readonly DateTimeOffset DefaultStart = new(2026, 12, 1, 12, 0, 0, TimeSpan.Zero);
+    public ManualClock Clock { get; }
     public GameApp App => Host.App!;
     public string SettingsPath { get; }
     public string Scratch => _scratch;
+    /// <summary>Leaves the scratch folder when disposed, for a later launch on the same save.</summary>
+    public bool KeepScratch { get; init; }
 
     public void Frames(int count)
     {
@@ -79,6 +75,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (KeepScratch) return;
         try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }
 }

@@ -99,6 +99,7 @@ public sealed class TestHost : IDisposable
     private void Build(TestHostOptions o)
     {
         var fw = Framework;
+        if (o.SteadyClock) GameSteps.AddSteadyClock(fw);
         if (o.Tables) Tables = GameSteps.AddTables(fw);
         if (o.Sound != null) Sound = GameSteps.AddSound(fw, o.Sound);
         if (o.Tweens) Tweens = GameSteps.AddTweens(fw);
@@ -116,6 +117,9 @@ public sealed class TestHost : IDisposable
             if (o.ScreenSize is { } size) fw.Get<UISystem>().ScreenSize = size;
         }
         if (o.BuiltinData) GameSteps.AddBuiltinData(fw);
+        if (o.Statistics) GameSteps.AddStatistics(fw);
+        if (o.Idle) GameSteps.AddIdle(fw);
+        if (o.Preferences) GameSteps.AddPreferences(fw);
         if (o.Progress) GameSteps.AddProgress(fw);
         if (o.SaveNotice) GameSteps.AddSaveNotice(fw);
         if (o.LevelServices != null) GameSteps.AddLevelServices(fw, o.LevelServices);

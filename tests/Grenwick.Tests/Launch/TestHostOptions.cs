@@ -48,6 +48,8 @@ public sealed class TestHostOptions
 
     // ---- the build steps, in the game's order ----
 
+    /// <summary>The steady clock over <see cref="Clock"/>, as the launched game reads wall time.</summary>
+    public bool SteadyClock { get; init; }
     public bool Tables { get; init; }
     /// <summary>The sound manager over this backend; null: no sound.</summary>
     public ISoundBackend? Sound { get; init; }
@@ -66,6 +68,12 @@ public sealed class TestHostOptions
     public Vector2? ScreenSize { get; init; }
     /// <summary>The built-in data and the run's counters.</summary>
     public bool BuiltinData { get; init; }
+    /// <summary>The run's counters and the statistics kept across runs.</summary>
+    public bool Statistics { get; init; }
+    /// <summary>The offer of what was earned while away and the first run's guide.</summary>
+    public bool Idle { get; init; }
+    /// <summary>The stored preferences applied (the notation of gold figures).</summary>
+    public bool Preferences { get; init; }
     /// <summary>The progress components, initialised in launch order once the tables are loaded.</summary>
     public bool Progress { get; init; }
     public bool SaveNotice { get; init; }

@@ -22,11 +22,13 @@ public class GameView : BaseView
     [SceneField] private GamePropUnlockTips _gamePropUnlockTips = null!;
     [SceneField] private Image _cdImg = null!;
     [SceneField] private Button? _skillBtn = null;
+    [SceneField] private Button? _settingsBtn = null;
+    [SceneField] private Button? _statsBtn = null;
     private int _selectIndex;
     public int timedown;
     private bool _coolingDown;
     private EventHandler<GameEventArgs>? _onMachineSelected, _onSystemUnlock, _onEquipSelect;
-    private Action? _timeDown, _onSkillBtn;
+    private Action? _timeDown, _onSkillBtn, _onSettingsBtn, _onStatsBtn;
 
     public GoldBar GoldBar => _goldBar;
     public DiamondBar DiamondBar => _diamondBar;
@@ -39,7 +41,16 @@ public class GameView : BaseView
     {
         base.OnInit(userData);
         _skillBtn?.OnClick.AddListener(_onSkillBtn ??= OnSkillBtn);
+        _settingsBtn?.OnClick.AddListener(_onSettingsBtn ??= OnSettingsBtn);
+        _statsBtn?.OnClick.AddListener(_onStatsBtn ??= OnStatsBtn);
     }
+
+    public Button? SettingsButton => _settingsBtn;
+    public Button? StatsButton => _statsBtn;
+
+    public void OnSettingsBtn() => GameEntry.UI.OpenPopup(SettingsPopup.PopupName);
+
+    public void OnStatsBtn() => GameEntry.UI.OpenPopup(StatisticsPopup.PopupName);
 
     protected override void OnOpen(object? userData)
     {

@@ -52,7 +52,12 @@ public class OfflineAdPopup : BasePopup
         var vo = ov;
         // Paid once: a second tap during the fade-out finds no data.
         ov = null;
-        if (vo != null) GameEntry.Currency.AddGold(vo.rewardNum * times);
+        if (vo != null)
+        {
+            var paid = vo.rewardNum * times;
+            GameEntry.Currency.AddGold(paid);
+            vo.OnPaid?.Invoke(paid);
+        }
         Close(false);
     }
 }

@@ -1,0 +1,109 @@
+using Grenwick.Definition;
+using Grenwick.Tests.Launch;
+using Grenwick.UI;
+
+namespace Grenwick.Tests.Idle;
+
+/// <summary>The first-run guide on a fresh save of the shipped game: its four steps, each shown once, remembered and skippable.</summary>
+public class GuideTests
+{
+    private static FirstRunGuide Guide(GameHarness game) => game.App.Framework.Get<FirstRunGuide>();
+
+    private static GuideView? View() =>
+        GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset("Popup/Guide/" + FirstRunGuide.ViewName))?.Logic as GuideView;
+
+    private static GameHarness Started(string? scratch = null)
+    {
+        var game = new GameHarness(scratch: scratch) { KeepScratch = scratch != null }.Launched();
+        Assert.True(HeadlessPlayer.ConfirmLevelStart());
+        return game;
+    }
+
+    /// <summary>Runs until the guide shows <paramref name="step"/> with its hand and line.</summary>
+    private static GuideView Shows(GameHarness game, GuideStep step, float seconds = 30f)
+    {
+        Assert.True(game.RunUntil(() => Guide(game).Step == step && Guide(game).Showing && View() is { } v && v.Hand.ActiveSelf, seconds),
+            $"step {step} not shown (at {Guide(game).Step}, showing {Guide(game).Showing})");
+        game.Frames(1);
+        var view = View()!;
+        Assert.Equal(Guide(game).Line, view.LineText.Content);
+        Assert.True(view.Bubble.ActiveSelf);
+        return view;
+    }
+
+    [Fact]
+    public void TheFourStepsFollowWhatThePlayerDoesAndEachIsRemembered()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-guide-" + Guid.NewGuid().ToString("N"));
+        using (var game = Started(scratch))
+        {
+            var view = Shows(game, GuideStep.UnlockField);
+            Assert.Contains("field", view.LineText.Content);
+            // The hand sits over the field: the first machine of the level, not yet unlocked.
+            var first = GameEntry.Machine.MachineTypes[0];
+            Assert.False(GameEntry.Machine.IsMachineUnlock(first));
+
+            // Play goes on under the guide: guests keep coming while it shows.
+            var before = GameEntry.Stats.GuestsSpawned;
+            game.Seconds(2f);
+            Assert.True(GameEntry.Stats.GuestsSpawned >= before);
+
+            GameEntry.Machine.SetMachineDataUnlock(first);
+            view = Shows(game, GuideStep.OpenGiftBox);
+            Assert.Contains("gift box", view.LineText.Content);
+
+            // A popup over the level hides the hand until it closes.
+            GameEntry.UI.OpenPopup(StatisticsPopup.PopupName);
+            game.Seconds(FirstRunGuide.LookSeconds * 2);
+            Assert.False(Guide(game).Showing);
+            GameEntry.UI.ClosePopup(StatisticsPopup.PopupName);
+
+            new HeadlessPlayer().OpenGiftBoxes();
+            view = Shows(game, GuideStep.FirstDelivery);
+            Assert.Contains("pay", view.LineText.Content);
+
+            Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.OpenUpgrades, 60f), "the first delivery ends the third step");
+            Assert.True(GameEntry.Stats.ItemsDelivered > 0);
+        }
+
+        // Launched again: the done steps stay done; the upgrades step waits for its button.
+        using (var game = new GameHarness(scratch: scratch) { KeepScratch = true }.Launched())
+        {
+            Assert.Equal(GuideStep.OpenUpgrades, Guide(game).Step);
+            if (!GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup)) GameEntry.Currency.AddGold(100);
+            var view = Shows(game, GuideStep.OpenUpgrades);
+            Assert.True(view.PointsDown, "the bar's button is pointed at from above");
+            GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
+            Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.Done, 2f));
+            game.Seconds(FirstRunGuide.LookSeconds * 2);
+            Assert.Null(View());
+        }
+        using (var game = new GameHarness(scratch: scratch).Launched())
+        {
+            game.Seconds(3f);
+            Assert.Equal(GuideStep.Done, Guide(game).Step);
+            Assert.Null(View());
+        }
+    }
+
+    [Fact]
+    public void SkipEndsTheGuideForGood()
+    {
+        using var game = Started();
+        var view = Shows(game, GuideStep.UnlockField);
+        view.SkipButton.Press();
+        game.Seconds(FirstRunGuide.LookSeconds * 2);
+        Assert.Equal(GuideStep.Done, Guide(game).Step);
+        Assert.Null(View());
+        Assert.Equal((int)GuideStep.Done, GameEntry.Setting.GetInt(FirstRunGuide.GUIDE_STEP));
+    }
+
+    [Fact]
+    public void AStepAlreadyDoneIsPassedWithoutShowing()
+    {
+        using var game = Started();
+        GameEntry.Machine.SetMachineDataUnlock(GameEntry.Machine.MachineTypes[0]);
+        game.Seconds(FirstRunGuide.LookSeconds * 2);
+        Assert.Equal(GuideStep.OpenGiftBox, Guide(game).Step);
+    }
+}
