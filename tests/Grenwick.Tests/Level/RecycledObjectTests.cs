@@ -2,7 +2,7 @@ using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Allocations;
+namespace Grenwick.Tests.Level;
 
 /// <summary>
 /// Recycled orders, tasks, records and widget values: reused only once nobody holds them,

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Grenwick.Platform.UI;
-using Grenwick.Tests.Screens;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 public class BoostScreensTests
 {
