@@ -1,6 +1,5 @@
 using Grenwick.Platform.Procedures;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.Timing;
 
 namespace Grenwick;
 

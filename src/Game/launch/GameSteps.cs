@@ -5,7 +5,6 @@ using Grenwick.Platform.Procedures;
 using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Sound;
 using Grenwick.Platform.Tweening;
-using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Procedure;
 using Grenwick.UI;

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Entities;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
-using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Tests.Launch;
-using Grenwick.UI;
 
 namespace Grenwick.Tests.Characters;
 

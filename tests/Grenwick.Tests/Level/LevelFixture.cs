@@ -1,16 +1,13 @@
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Framework;
 using System.Numerics;
 using Grenwick.Platform.Scene;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Tests.Entities;
 using Grenwick.Tests.Launch;
-using Grenwick.UI;
 
 namespace Grenwick.Tests.Level;
 

@@ -1,14 +1,9 @@
-using Grenwick.Definition;
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Scenes;
-using Grenwick.Platform.Tweening;
 using Grenwick.UI;
-using Grenwick.UI.Vo;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.LevelScenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Tests.Launch;

@@ -1,5 +1,3 @@
-using Grenwick.Platform.Framework;
-using Grenwick.Platform.Logging;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;

@@ -1,4 +1,3 @@
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Tests.Launch;

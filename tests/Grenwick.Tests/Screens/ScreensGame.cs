@@ -1,13 +1,10 @@
 using System.Numerics;
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Logging;
 using Grenwick.Definition;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Timing;
-using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Tests.Launch;

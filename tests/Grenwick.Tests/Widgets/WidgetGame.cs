@@ -2,7 +2,6 @@ using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
