@@ -17,7 +17,9 @@ namespace Grenwick.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private static readonly Color32 DefaultBackground = new(150, 200, 235, 255);
+    // Before a level's camera exists (the first frames of the run, under the loading page) the
+    // window shows the loading page's own meadow green rather than a flash of sky.
+    private static readonly Color32 DefaultBackground = new(147, 208, 99, 255);
     private const int CullFront = 0, CullBack = 1;
 
     private readonly Shader _shader;

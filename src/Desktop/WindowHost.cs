@@ -53,6 +53,8 @@ public static class WindowHost
         {
             batch = new SmallBatch();
             Raylib.SetWindowMinSize(270, 480);
+            // Escape is the game's back key (it asks before quitting); raylib would close at once.
+            Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
 
@@ -73,6 +75,8 @@ public static class WindowHost
             renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
             foreach (var make in setup.Overlays) overlays.Add(make(context));
             var loop = new FixedStepLoop(game, pointer);
+            // The debugger window's frame-time graph reads the drawn frames' lengths from here.
+            var frames = game.Find<Grenwick.Platform.Timing.FrameClock>() ?? game.Add(new Grenwick.Platform.Timing.FrameClock());
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
             if (options.IsBench) return WindowBench.Run(options, game, loop, renderer, overlays, ui, Console.Out);
@@ -108,7 +112,9 @@ public static class WindowHost
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
-                loop.Advance(Raylib.GetFrameTime());
+                var frameSeconds = Raylib.GetFrameTime();
+                frames?.Push(frameSeconds);
+                loop.Advance(frameSeconds);
                 Raylib.BeginDrawing();
                 for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
                 renderer.Draw(game.World, width, height);

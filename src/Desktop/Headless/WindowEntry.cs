@@ -10,6 +10,7 @@ internal static class WindowEntry
     public static int Run(DesktopOptions options)
     {
         GameApp? app = null;
+        Grenwick.Platform.Logging.LogTail? tail = null;
         var setup = new GameSetup
         {
             CreateGame = context =>
@@ -19,11 +20,13 @@ internal static class WindowEntry
                     ContentRoot = context.ContentRoot,
                     SettingsPath = options.ResolveSettingsPath(),
                     Seed = options.Seed,
-                    Log = context.Log,
+                    // The debugger window shows the last lines of the log.
+                    Log = tail = new Grenwick.Platform.Logging.LogTail(context.Log),
                     SoundBackend = context.Sound,
                     EnableGM = options.GM,
                 });
                 app.Framework.Add<IHostControl>(context);
+                app.Framework.Add(tail!);
                 if (options.AutoPlay) app.Framework.Add(new HeadlessPlayer { PassesLevels = true });
                 // The benchmark measures the game alone: the greeting is pressed, nothing is bought.
                 else if (options.IsBench) app.Framework.Add(new HeadlessPlayer { BuysProgress = false });

@@ -69,7 +69,8 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         var path = Path.Combine(_fontFolder, face);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, BodyFace);
-        var font = Raylib.LoadFontEx(path, px, _codepoints, _codepoints.Length);
+        // CJK characters (the GM panel's labels) come from a small fallback subset beside the faces.
+        var font = FallbackFont.Load(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), px, _codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var placed = _atlas?.PlaceFont(font) ?? font;
         _fonts[(face, px)] = (font, placed);

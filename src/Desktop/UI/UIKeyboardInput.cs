@@ -6,8 +6,8 @@ namespace Grenwick.Desktop.UI;
 
 /// <summary>
 /// Feeds the keyboard to the game once per rendered frame: typed characters and editing keys
-/// go to the focused input field, F1 shows or hides the GM panel when it is enabled, and F11
-/// switches fullscreen.
+/// go to the focused input field, Escape steps back, F1 shows or hides the GM panel when it is
+/// enabled, and F11 switches fullscreen.
 /// </summary>
 public static class UIKeyboardInput
 {
@@ -19,6 +19,8 @@ public static class UIKeyboardInput
             host.SetFullscreen(!host.IsFullscreen);
             game.Settings.SetBool(Preferences.FULLSCREEN, host.IsFullscreen);
         }
+        // Escape steps back (top popup, tips panel, then the quit question); it never quits at once.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Grenwick.UI.BackKey.Press();
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];

@@ -31,4 +31,7 @@ public class GuestEntityData : EntityData
     public string[] HairColors { get => _hairColors; set => _hairColors = value ?? Array.Empty<string>(); }
     public string[] BodyColors { get => _bodyColors; set => _bodyColors = value ?? Array.Empty<string>(); }
     public string AIPath { get => aiPath; set => aiPath = value ?? ""; }
+    /// <summary>A guest who drives up (the car's tree): it queues in the car lane beside the walkers.</summary>
+    public bool IsCar => aiPath.EndsWith(CarTreeName, StringComparison.Ordinal);
+    public const string CarTreeName = "GuestCar";
 }

@@ -29,6 +29,17 @@ public sealed class GMView : Component
     [SceneField] private Button _clearDataBtn = null!;
     [SceneField] private Text? _infoText = null;
     [SceneField] private Text? _debugStateText = null;
+    [SceneField] private Text? _statusText = null;
+    private BigInteger _shownGold = BigInteger.MinusOne;
+    private int _shownDiamond = -1, _shownMap = -1, _shownLevel = -1;
+
+    public const string NeedMapAndLevel = "Enter a map and a level first";
+    public const string NeedGoldValue = "Enter a gold value first";
+    public const string UnknownUnit = "Unit: 0, 1, 2... or K, M, B, T, aa...";
+    public const string NotInLevel = "Wait until the level is open";
+
+    /// <summary>Why the last action did nothing; empty after one that acted.</summary>
+    public string Status => _statusText?.Content ?? "";
 
     public SceneObject ContentNode => Content;
     public InputField GoldNum => goldNumIf;
@@ -70,13 +81,15 @@ public sealed class GMView : Component
     public void AddGold()
     {
         if (!ProgressReady()) return;
-        if (!float.TryParse(goldNumIf.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            || !int.TryParse(goldUnitIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var unit)) return;
+        if (!float.TryParse(goldNumIf.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) { Say(NeedGoldValue); return; }
+        // The unit as its index or as its letters, as the counters show them.
+        if (!TryParseUnit(goldUnitIf.Value, out var unit)) { Say(UnknownUnit); return; }
         // A gift only: a negative, non-finite or overflowing value, or a unit the gold display
         // cannot name, would leave a balance the game cannot show or spend sensibly.
         if (!float.IsFinite(value) || value < 0 || value * 1000f >= int.MaxValue) return;
-        if (unit < 0 || unit >= BigIntegerUtils.unitLst.Count) return;
+        if (unit < 0 || unit >= BigIntegerUtils.unitLst.Count) { Say(UnknownUnit); return; }
         GameEntry.Currency.AddGold(BigIntegerUtils.GetBigIntegerByFloat(value, unit));
+        Say("");
         RefreshInfo();
     }
 
@@ -101,9 +114,10 @@ public sealed class GMView : Component
     {
         if (!ProgressReady()) return;
         if (!int.TryParse(mapIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var map)
-            || !int.TryParse(levelIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
-        if (GameEntry.Framework.Find<Grenwick.Platform.Procedures.ProcedureMachine>()?.CurrentProcedure is not ProcedureGame) return;
-        GameEntry.Game.ChangeLevelScene(map, level);
+            || !int.TryParse(levelIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) { Say(NeedMapAndLevel); return; }
+        if (GameEntry.Framework.Find<Grenwick.Platform.Procedures.ProcedureMachine>()?.CurrentProcedure is not ProcedureGame) { Say(NotInLevel); return; }
+        if (!GameEntry.Game.ChangeLevelScene(map, level)) { Say(string.Format(CultureInfo.InvariantCulture, "There is no level {0}-{1}", map, level)); return; }
+        Say("");
         RefreshInfo();
     }
 
@@ -131,9 +145,46 @@ public sealed class GMView : Component
         if (_debugStateText != null) _debugStateText.Content = active ? "on" : "off";
     }
 
+    /// <summary>
+    /// A unit as an index ("2") or as its letters ("M", "aa"); case does not matter for the one-letter
+    /// units, while two-letter units are always lower case. An empty field names no unit.
+    /// </summary>
+    public static bool TryParseUnit(string text, out int unit)
+    {
+        var s = text.Trim();
+        unit = -1;
+        if (s.Length == 0) return false;
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out unit)) return true;
+        var units = BigIntegerUtils.unitLst;
+        var wanted = s.Length == 1 ? s.ToUpperInvariant() : s.ToLowerInvariant();
+        for (var i = 1; i < units.Count; i++)
+            if (units[i] == wanted) { unit = i; return true; }
+        unit = -1;
+        return false;
+    }
+
+    private void Say(string why)
+    {
+        if (_statusText != null) _statusText.Content = why;
+    }
+
+    // The summary follows the balance while the panel is open; it is rebuilt only when a figure changes.
+    protected override void Update()
+    {
+        if (!Content.ActiveSelf || !ProgressReady()) return;
+        var game = GameEntry.Game;
+        if (GameEntry.Currency.GetGold() == _shownGold && GameEntry.Currency.GetDiamond() == _shownDiamond
+            && game.MapId == _shownMap && game.LevelId == _shownLevel) return;
+        RefreshInfo();
+    }
+
     private void RefreshInfo()
     {
         if (_infoText == null || !ProgressReady()) return;
+        _shownGold = GameEntry.Currency.GetGold();
+        _shownDiamond = GameEntry.Currency.GetDiamond();
+        _shownMap = GameEntry.Game.MapId;
+        _shownLevel = GameEntry.Game.LevelId;
         var inv = CultureInfo.InvariantCulture;
         _infoText.Content = string.Format(inv, "Level {0}-{1}   Gold {2}   Diamonds {3}",
             GameEntry.Game.MapId, GameEntry.Game.LevelId,

@@ -4,7 +4,9 @@ using Grenwick.Utils;
 
 /// <summary>
 /// Moves the level camera rig along the level's depth (z) when the player drags or flicks, and
-/// plays the two camera moves of the level-start screen. Input is ignored while a play runs.
+/// sideways (x) within the level's ground where the level is wider than the view (the wide
+/// levels in a portrait window); plays the two camera moves of the level-start screen. Input
+/// is ignored while a play runs.
 /// </summary>
 public class CameraController : Component
 {
@@ -22,6 +24,8 @@ public class CameraController : Component
     public SceneObject? _effect;
     public float upLimited;
     public float downLimited;
+    /// <summary>Half the level's width in world units; 0 reads it from the level's ground plane.</summary>
+    public float levelHalfWidth;
     public float _speed = 1.5f;
     public float inertia = 0.2f;
     public float defaultOrthoSize = 8f;
@@ -61,6 +65,70 @@ public class CameraController : Component
 
     protected override void Awake() => _orthoSize = DefaultOrthoSize;
 
+    /// <summary>
+    /// Fields around the level's ground, under it: a window wider than a phone (a desktop in
+    /// landscape) sees farmland beyond the level's sides instead of flat sky.
+    /// </summary>
+    protected override void Start()
+    {
+        var ground = World.Find("World")?.Transform.Find("Ground");
+        if (ground == null || ground.Find(SurroundingsName) != null) return;
+        var fields = World.CreateObject(SurroundingsName, ground);
+        fields.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
+        var plane = fields.AddComponent<Grenwick.Platform.Rendering.ShapeRenderer>();
+        plane.Shape = Grenwick.Platform.Rendering.PrimitiveShape.Plane;
+        plane.Size = new Vector3(SurroundingsSize, 1f, SurroundingsSize);
+        plane.Hex = SurroundingsHex;
+        // A shade darker than the level's own grass, whatever colour that grass has.
+        if (ground.Find("Grass")?.SceneObject.GetComponent<Grenwick.Platform.Rendering.ShapeRenderer>() is { } grass)
+        {
+            var c = grass.Color;
+            plane.Color = new Grenwick.Platform.Mathematics.Color32((byte)(c.R * SurroundingsShade), (byte)(c.G * SurroundingsShade), (byte)(c.B * SurroundingsShade), c.A);
+        }
+    }
+
+    public const string SurroundingsName = "Surroundings";
+    private const float SurroundingsSize = 120f;
+    // Darker than the level's own grass, so the level still reads as the place in play.
+    private const string SurroundingsHex = "#7FB860";
+    private const float SurroundingsShade = 0.86f;
+
+    /// <summary>The ground plane a level is built on (its width bounds the sideways pan).</summary>
+    public const string GroundPath = "Ground/Grass";
+    private float? _restX;
+    private float _groundHalfWidth = -1f;
+    private const float SideMargin = 1.6f;
+
+    /// <summary>Half the level's width: the authored value, else its outermost desk or machine plus a margin (within its ground), else 0 (no pan).</summary>
+    public float LevelHalfWidth
+    {
+        get
+        {
+            if (levelHalfWidth > 0f) return levelHalfWidth;
+            if (_groundHalfWidth < 0f)
+            {
+                var grass = World.Find("World")?.Transform.Find(GroundPath)?.SceneObject.GetComponent<Grenwick.Platform.Rendering.ShapeRenderer>();
+                var ground = grass != null ? grass.Size.X * 0.5f : 0f;
+                // The shop's own width: its outermost desk or machine and a margin, never past the ground.
+                var reach = 0f;
+                var tables = new List<ReceptionTable>();
+                World.FindComponents(tables);
+                foreach (var t in tables) reach = MathF.Max(reach, MathF.Abs(t.Transform.Position.X));
+                var machines = new List<Machine>();
+                World.FindComponents(machines);
+                foreach (var m in machines) reach = MathF.Max(reach, MathF.Abs(m.Transform.Position.X));
+                _groundHalfWidth = reach > 0f ? MathF.Min(ground, reach + SideMargin) : ground;
+            }
+            return _groundHalfWidth;
+        }
+    }
+
+    /// <summary>Half the view's width on the ground, in world units.</summary>
+    public float ViewHalfWidth => ScreenSize.Y > 0f ? _orthoSize * ScreenSize.X / ScreenSize.Y : 0f;
+
+    /// <summary>How far the view may move sideways from its rest either way: 0 when the level fits.</summary>
+    public float SidePanLimit => MathF.Max(0f, LevelHalfWidth - ViewHalfWidth);
+
     /// <summary>The world point under a screen point (pixels, origin bottom-left, y up) on the camera's plane.</summary>
     public Vector3 GetWorldPos(Vector3 screenPos)
     {
@@ -77,6 +145,14 @@ public class CameraController : Component
     /// <summary>The camera shows what the controller decided this frame (plays and aspect included).</summary>
     protected override void LateUpdate()
     {
+        if (_restX is { } rest && !_isPlay)
+        {
+            // A window made wider (or a zoom back out) can leave less room to pan than before.
+            var p = Rig.LocalPosition;
+            var limit = SidePanLimit;
+            var x = Math.Clamp(p.X, rest - limit, rest + limit);
+            if (x != p.X) Rig.LocalPosition = new Vector3(x, p.Y, p.Z);
+        }
         _camera ??= _mainCamera?.SceneObject.GetComponent<Grenwick.Platform.Rendering.Camera>();
         if (_camera != null && _orthoSize > 0f) _camera.OrthographicSize = _orthoSize;
     }
@@ -186,6 +262,10 @@ public class CameraController : Component
         var w = GetWorldPos(pointer);
         var p = Rig.LocalPosition;
         p.Z = Math.Clamp(p.Z + (m_oneFingerDragStartPos.Y - w.Y) * _speed, downLimited, upLimited);
+        // Sideways the view follows the finger one to one, within the level's ground.
+        _restX ??= p.X;
+        var limit = SidePanLimit;
+        p.X = Math.Clamp(p.X + (m_oneFingerDragStartPos.X - w.X), _restX.Value - limit, _restX.Value + limit);
         Rig.LocalPosition = p;
         m_oneFingerDragStartPos = GetWorldPos(pointer);
     }

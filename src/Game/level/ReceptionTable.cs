@@ -13,6 +13,11 @@ public class ReceptionTable : Component
     public Vector3 sitOffsetPos;
     public Vector3 guestDir;
     public Vector3 servantDir;
+    /// <summary>
+    /// Where a car waits relative to the walking queue's place: in a lane of its own beside it,
+    /// so guests on foot are never drawn inside a parked car.
+    /// </summary>
+    public Vector3 carLaneOffset = new(1f, 0f, 0f);
 
     private readonly LinkedList<GuestEntity> _guestQueue = new();
     private ServantEntity? _servant;
@@ -58,7 +63,11 @@ public class ReceptionTable : Component
         if (guestPoints.Length == 0) return null;
         var k = 0;
         for (var node = _guestQueue.First; node != null; node = node.Next, k++)
-            if (ReferenceEquals(node.Value, guest)) return guestPoints[Math.Min(k, guestPoints.Length - 1)].Position;
+            if (ReferenceEquals(node.Value, guest))
+            {
+                var place = guestPoints[Math.Min(k, guestPoints.Length - 1)].Position;
+                return guest.Data?.IsCar == true ? place + carLaneOffset : place;
+            }
         return null;
     }
 

@@ -57,14 +57,42 @@ public class ServantController : Component
             GrenwickLogger.LogError(TAG, "The level has no host row; no guest can be checked in.");
             return;
         }
-        ShowServant(row, (_hostBornPoint ?? Transform).Position);
+        ShowServant(row, Claim((_hostBornPoint ?? Transform).Position));
     }
 
     public void SpawnEmployee(bool isBox) => Spawn(CharacterType.Employee, _employeeBornPoint, ref _employeeBornIndex, isBox);
 
     public void SpawnKitchen(bool isBox) => Spawn(CharacterType.Kitchen, _kitchenBornPoint, ref _kitchenBornIndex, isBox);
 
-    // Servants beyond the number of spawn points all use the last point.
+    // Spots given to the servants so far, so no two of them start (and stand idle) inside one another.
+    private readonly List<Vector3> _extraSpots = new();
+    private static readonly Func<Vector3, bool> Walkable = static p =>
+    {
+        var map = Map.Instance;
+        if (map == null) return true;
+        var cell = map.GetGridPos(p);
+        return map.IsOnGrid(cell) && !map.IsWall(cell);
+    };
+
+    /// <summary>
+    /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point (the last
+    /// one for servants beyond the points) when no servant was given a spot that close already,
+    /// else the nearest clear spot beside it; the point itself only when nothing around is clear.
+    /// </summary>
+    public Vector3 SpawnSpot(Transform[] points, int index)
+    {
+        var wanted = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        return Claim(wanted);
+    }
+
+    private Vector3 Claim(Vector3 wanted)
+    {
+        var taken = _extraSpots.ToArray();
+        var at = IdleSpots.Pick(wanted, taken, Walkable) ?? wanted;
+        _extraSpots.Add(at);
+        return at;
+    }
+
     private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
     {
         var row = GameEntry.Game.GetServantConfig(type);
@@ -73,7 +101,9 @@ public class ServantController : Component
             GrenwickLogger.LogError(TAG, "The level has no " + type + " row.");
             return;
         }
-        var position = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        // The gift box stands on the spawn point; the servant inside takes a spot of its own.
+        var boxPosition = points.Length == 0 ? Transform.Position : points[Math.Min(index, points.Length - 1)].Position;
+        var position = SpawnSpot(points, index);
         index++;
         if (!isBox)
         {
@@ -82,7 +112,7 @@ public class ServantController : Component
         }
         var box = new BoxEntityData(Constant.EntityId.GetItemId(), 1)
         {
-            Position = position,
+            Position = boxPosition,
             Rotation = Quaternion.Identity,
             OnHide = () => ShowServant(row, position),
         };

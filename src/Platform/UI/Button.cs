@@ -22,6 +22,11 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool Interactable { get; set; } = true;
     public UIEvent OnClick { get; } = new();
+    /// <summary>
+    /// A tap on the button while its own flag says not interactable (it is shown and no alpha
+    /// group above blocks it): the game can answer why nothing happens.
+    /// </summary>
+    public UIEvent OnRefused { get; } = new();
     /// <summary>The graphic tinted for feedback; the graphic on this object when not set.</summary>
     [Optional] public Graphic? TargetGraphic { get; set; }
 
@@ -36,9 +41,10 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     }
 
     /// <summary>Interactable by its own flag and by every alpha group above it.</summary>
-    public bool IsInteractable()
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && GroupsAllow();
+
+    private bool GroupsAllow()
     {
-        if (!Interactable || !IsActiveAndEnabled) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
@@ -77,7 +83,11 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Fires the click as a tap would.</summary>
     public void Press()
     {
-        if (!IsInteractable()) return;
+        if (!IsInteractable())
+        {
+            if (!Interactable && IsActiveAndEnabled && GroupsAllow()) OnRefused.Invoke();
+            return;
+        }
         OnClick.Invoke();
         World.GetService<UISystem>()?.ButtonClicked.Invoke(this);
     }

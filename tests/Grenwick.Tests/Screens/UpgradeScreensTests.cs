@@ -29,6 +29,7 @@ public class UpgradeScreensTests
         Assert.Equal(2495, game.Gold);
         Assert.Equal("Level 2", ScreensGame.Part<Text>(tips, "Level").Content);
 
+        game.Seconds(0.4f); // a second deliberate tap, not a double tap (purchases are guarded against those)
         game.Tap(tips, "UpgradeBtn"); // to the next star: a diamond flies to the counter
         Assert.Equal(2489, game.Gold);
         Assert.Equal(1, GameEntry.Currency.GetDiamond());
@@ -81,6 +82,7 @@ public class UpgradeScreensTests
 
         game.SetGold(1000);
         Assert.True(popup.Items[1].BuyButton.Interactable);
+        game.Seconds(0.4f); // past the double-tap guard of the first purchase
         game.Tap(popup.Items[1].BuyButton);
         game.Frames(1);
         Assert.True(popup.IsAllBought);

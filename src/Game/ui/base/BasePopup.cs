@@ -49,6 +49,9 @@ public class BasePopup : UIFormLogic
             renderers[i].SortingOrder = cacheRendererSort[i] + m_CachedCanvas.SortingOrder;
     }
 
+    /// <summary>The back key on the topmost popup: it closes, unless a popup knows better.</summary>
+    public virtual void OnBackKey() => Close(false);
+
     /// <summary>Closes at once, or after fading out over <see cref="FadeTime"/> of real time.</summary>
     public void Close(bool ignoreFade)
     {

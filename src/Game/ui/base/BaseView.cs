@@ -58,8 +58,17 @@ public class BaseView : Platform.UIForms.UIFormLogic
         CloseNow();
     }
 
+    /// <summary>Whether the view fades in when it opens; a first page with nothing behind it shows at once.</summary>
+    protected virtual bool FadesIn => true;
+
     private void FadeIn()
     {
+        if (!FadesIn)
+        {
+            StopAllRoutines();
+            m_CanvasGroup.Alpha = 1f;
+            return;
+        }
         m_CanvasGroup.Alpha = 0f;
         StopAllRoutines();
         StartRoutine(UIExtension.FadeToAlpha(m_CanvasGroup, 1f, FadeTime));

@@ -12,7 +12,7 @@ public static class UISetup
         var ui = framework.Add(new UIManager(framework.World, instantiator, framework.Events, framework.Log));
         ui.GroupHelperFactory = obj => obj.AddComponent<FormGroupHelper>();
         foreach (var (name, depth) in UIGroupNames.Defaults) ui.AddUIGroup(name, depth);
-        _ = system;
+        PressRebound.Attach(system);
         return ui;
     }
 }

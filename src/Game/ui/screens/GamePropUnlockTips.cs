@@ -24,6 +24,7 @@ public class GamePropUnlockTips : BaseTips
         _machineInfo = null;
         _machine = null;
         _button.OnClick.AddListener(_onClick ??= OnUnlockBtnClick);
+        Feedback.AnswerRefusals(_button, () => _machine != null && GameEntry.Currency.GetGold() < _unlockGold ? Feedback.NotEnoughGold : null);
     }
 
     public void Show(Vector3 worldPos, Machine machine)
@@ -40,8 +41,9 @@ public class GamePropUnlockTips : BaseTips
     /// <summary>Buys the machine when the gold suffices, then closes.</summary>
     public void OnUnlockBtnClick()
     {
-        if (_machine == null || !IsShow) return;
+        if (_machine == null || !IsShow || !PurchaseGuard.Ready) return;
         if (!GameEntry.Currency.SubGold(_unlockGold)) return;
+        PurchaseGuard.Bought();
         GameEntry.Machine.SetMachineDataUnlock(_machine.machineType);
         HideTips();
     }

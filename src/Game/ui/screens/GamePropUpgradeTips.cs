@@ -32,7 +32,7 @@ public class GamePropUpgradeTips : BaseTips
     private MachineInfo? _machineInfo;
     private Machine? _machine;
     private EventHandler<GameEventArgs>? _onGold;
-    private Action? _onUpgrade;
+    private Action? _onUpgrade, _onTap;
     private Tween _diamondFly;
     private Vector2 _flyFrom, _flyTo;
     private float _flyT;
@@ -46,7 +46,9 @@ public class GamePropUpgradeTips : BaseTips
         _machineInfo = null;
         _machine = null;
         _onUpgrade ??= OnUpgradeBtnClick;
-        _upgadeButton.onClick.AddListener(_onUpgrade);
+        // A tap is guarded against the double tap and answers when the gold is short; holding
+        // the button is a deliberate series of upgrades and repeats unguarded.
+        _upgadeButton.onClick.AddListener(_onTap ??= OnUpgradeBtnTap);
         _upgadeButton.onLongPress.AddListener(_onUpgrade);
     }
 
@@ -83,6 +85,20 @@ public class GamePropUpgradeTips : BaseTips
     }
 
     public void Hide() => HideTips();
+
+    /// <summary>A single tap on the upgrade button: one guarded purchase, or the reason there is none.</summary>
+    public void OnUpgradeBtnTap()
+    {
+        if (_machineInfo == null || _machine == null || !PurchaseGuard.Ready) return;
+        if (_machineInfo.Star >= _machineInfo.MaxStar && _machineInfo.Level >= _machineInfo.MaxLevel) return;
+        if (GameEntry.Currency.GetGold() < _machineInfo.Upgrade)
+        {
+            Feedback.Refuse(_upgadeButton.SceneObject, Feedback.NotEnoughGold);
+            return;
+        }
+        OnUpgradeBtnClick();
+        PurchaseGuard.Bought();
+    }
 
     /// <summary>Buys one upgrade of the shown machine when it is not complete and the gold suffices.</summary>
     public void OnUpgradeBtnClick()

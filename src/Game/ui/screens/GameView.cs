@@ -89,6 +89,15 @@ public class GameView : BaseView
 
     public void OnSkillBtn() => GameEntry.UI.OpenPopup("Skill/SkillPopup");
 
+    /// <summary>Puts away an open machine tips panel (the back key); false when none was showing.</summary>
+    public bool HideTips()
+    {
+        var hid = false;
+        if (_gamePropUpgradeTips.IsShow) { _gamePropUpgradeTips.Hide(); hid = true; }
+        if (_gamePropUnlockTips.IsShow) { _gamePropUnlockTips.Hide(); hid = true; }
+        return hid;
+    }
+
     private void OnMachineSelected(object? sender, GameEventArgs e)
     {
         if (e is not MachineSelectedArgs { Machine: { } machine }) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grenwick;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
+using Grenwick.UI;
 
 /// <summary>One offer of the upgrade popup: icon, name, description, effect mark and the button that buys it.</summary>
 public class ItemUpgrade : Component
@@ -21,7 +22,11 @@ public class ItemUpgrade : Component
     public DRUpgradeConfig? Config => _config;
     public Button BuyButton => _upgradeBtn;
 
-    protected override void Awake() => _upgradeBtn.OnClick.AddListener(_onBuy ??= OnBuyBtnClick);
+    protected override void Awake()
+    {
+        _upgradeBtn.OnClick.AddListener(_onBuy ??= OnBuyBtnClick);
+        Feedback.AnswerRefusals(_upgradeBtn, () => _config != null && GameEntry.Currency.GetGold() < _upgradeNum ? Feedback.NotEnoughGold : null);
+    }
 
     public void Init(DRUpgradeConfig config)
     {
@@ -56,8 +61,9 @@ public class ItemUpgrade : Component
     /// <summary>Buys the offer when the gold suffices; the bought row hides until the popup reopens.</summary>
     public void OnBuyBtnClick()
     {
-        if (_config == null || !SceneObject.ActiveSelf) return;
+        if (_config == null || !SceneObject.ActiveSelf || !PurchaseGuard.Ready) return;
         if (!GameEntry.Currency.SubGold(_upgradeNum)) return;
+        PurchaseGuard.Bought();
         GameEntry.Upgrade.OnUpgrade(_config.Id);
         SceneObject.SetActive(false);
     }

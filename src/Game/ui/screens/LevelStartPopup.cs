@@ -35,6 +35,9 @@ public class LevelStartPopup : BasePopup
         LevelManager.Instance?.PlayCameraUp();
     }
 
+    // Closing the greeting any other way would leave the level without guests: back starts it.
+    public override void OnBackKey() => OnButtonClick();
+
     /// <summary>Starts the level: camera back, level marked as started, the opener told, popup faded out.</summary>
     public void OnButtonClick()
     {

@@ -20,6 +20,9 @@ public class LoadingPage : CanvasForm
     private Tween _valueTween, _barTween;
     private bool _closed;
 
+    // The first picture of the run: fading in would show the bare window behind it for 0.3 s.
+    protected override bool FadesIn => false;
+
     public Slider Progress => _progress;
     public Text ProgressText => _progressText;
     public Text VersionText => _versionText;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Grenwick;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
@@ -30,6 +31,7 @@ public class PassPopup : BasePopup
     {
         base.OnInit(userData);
         PassButton.OnClick.AddListener(_onUpgrade ??= OnUpgradeBtn);
+        Feedback.AnswerRefusals(PassButton, RefusalReason);
         _mapBtn?.OnClick.AddListener(_onMap ??= OpenMapPopupBtn);
         _closeBtn?.OnClick.AddListener(_onClose ??= ClosePopup);
     }
@@ -88,6 +90,40 @@ public class PassPopup : BasePopup
             TipsNode.SetActive(false);
             Part<Text>(UpgradeNode, "gradeBtn/Tips").Content = "Stay Tuned";
         }
+        ShowPassButton(all);
+    }
+
+    private static readonly Vector4 CaptionOnButton = new(1f, 1f, 1f, 1f);
+    private static readonly Vector4 CaptionOnPlate = new(0.36f, 0.24f, 0.14f, 1f);
+
+    /// <summary>
+    /// The button's look says what it can do: green with coin and price when the passage can be
+    /// bought; grey with a padlock and the price while stations are unfinished or the gold is
+    /// short; on the last level a plain plate reading "Stay Tuned" beside a single, centred card.
+    /// </summary>
+    private void ShowPassButton(bool all)
+    {
+        var button = PassButton;
+        var last = _nextLevelConfig == null;
+        if (last) button.Interactable = false;
+        Find(UpgradeNode, "gradeBtn/Gold")?.SetActive(!last && all);
+        Find(UpgradeNode, "gradeBtn/tangle")?.SetActive(!last && !all);
+        var lockPrice = Find(UpgradeNode, "gradeBtn/lockPrice");
+        lockPrice?.SetActive(!last && !all);
+        if (!last && !all && lockPrice?.GetComponent<Text>() is { } locked)
+            ScreenUtil.SetPriceLabel(locked, BigIntegerUtils.GetUnitMorePointString(GameBottomBtn.PassPrice(_nextLevelConfig!)), 63f, 5f);
+        if (button.GetComponent<Image>() is { } plate)
+            plate.Sprite = last ? "UI/panel_inner" : button.Interactable ? "UI/btn_green" : "UI/btn_gray";
+
+        var caption = Part<Text>(UpgradeNode, "gradeBtn/Tips");
+        caption.SceneObject.SetActive(true);
+        caption.Color = last ? CaptionOnPlate : CaptionOnButton;
+        caption.FontSize = last ? 30 : 20;
+        if (caption.RectTransform is { } at) at.AnchoredPosition = last ? Vector2.Zero : new Vector2(0f, -34f);
+
+        // One level left to show: no arrow pointing at nothing, the card in the middle.
+        Find(SceneObject, "Panel/Arrow")?.SetActive(!last);
+        if (BeforeBuildingNode.GetComponent<RectTransform>() is { } card) card.AnchoredPosition = new Vector2(last ? 0f : -95f, 90f);
     }
 
     /// <summary>Pays the next level's price and moves there; nothing on the last level or when the gold is short.</summary>
@@ -95,14 +131,25 @@ public class PassPopup : BasePopup
     {
         var current = _levelConfig;
         var next = _nextLevelConfig;
-        if (current == null || next == null || !Available) return;
+        if (current == null || next == null || !Available || !PurchaseGuard.Ready) return;
         if (!GameEntry.Currency.SubGold(GameBottomBtn.PassPrice(next))) return;
+        PurchaseGuard.Bought();
         // The passage is bought once: a second tap during the fade finds no next level.
         _nextLevelConfig = null;
         GameEntry.UI.OpenLoading("ChangeSceneLoading", new[] { current, next });
         GameEntry.Game.ChangeLevelScene(next.Map, next.Level);
         Close(false);
     }
+
+    // Why the pass button does nothing: stations still to finish, or the price not yet earned.
+    private string? RefusalReason()
+    {
+        if (_nextLevelConfig == null) return null;
+        if (!GameEntry.Machine.IsAllMachineUpgradeMax()) return StationsFirst;
+        return GameEntry.Currency.GetGold() < GameBottomBtn.PassPrice(_nextLevelConfig) ? Feedback.NotEnoughGold : null;
+    }
+
+    public const string StationsFirst = "Finish every station first";
 
     public void OpenMapPopupBtn() => GameEntry.UI.OpenPopup("Map/MapPopup");
 

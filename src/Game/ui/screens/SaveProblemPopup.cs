@@ -24,6 +24,9 @@ public class SaveProblemPopup : BasePopup
     private BackupSummary? _backup;
     private Action? _onRestore, _onFresh;
 
+    // The player has to choose between the backup and a fresh start: the back key does not answer for them.
+    public override void OnBackKey() { }
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
