@@ -125,10 +125,13 @@ public sealed class TestHost : IDisposable
         if (o.LevelServices != null) GameSteps.AddLevelServices(fw, o.LevelServices);
         if (o.SoundCues) SoundCues = GameSteps.AddSoundCues(fw);
 
-        if (o.TableTexts != null)
+        if (o.TableTexts != null || o.ContentTables)
         {
-            var tables = Tables ?? throw new InvalidOperationException("Table texts need the tables step.");
-            foreach (var (name, _) in o.TableTexts) tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
+            var tables = Tables ?? throw new InvalidOperationException("Loading tables needs the tables step.");
+            if (o.TableTexts != null)
+                foreach (var (name, _) in o.TableTexts) tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
+            if (o.ContentTables)
+                foreach (var name in AssetUtil.GetDataTableNames()) tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, true), null);
             // One frame completes the loads, as the launch's preload does before anything reads a row.
             Frames(1);
             if (Log.Errors.Count > 0) throw new InvalidOperationException("The test tables did not load: " + string.Join("; ", Log.Errors));

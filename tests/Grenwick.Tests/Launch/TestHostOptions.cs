@@ -30,6 +30,8 @@ public sealed class TestHostOptions
     public bool Scratch { get; init; }
     /// <summary>Tables written as text into the scratch folder's tables/ and loaded; needs <see cref="Tables"/>.</summary>
     public IEnumerable<(string name, string text)>? TableTexts { get; init; }
+    /// <summary>Every table the game loads, from the content folder's binary files as the launch loads them; needs <see cref="Tables"/>.</summary>
+    public bool ContentTables { get; init; }
 
     // ---- the game ----
 
