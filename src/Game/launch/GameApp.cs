@@ -69,7 +69,7 @@ public sealed class GameApp : IDisposable
         GameSteps.AddBuiltinData(framework);
         GameSteps.AddStatistics(framework);
         GameSteps.AddIdle(framework);
-        GameSteps.AddPreferences(framework);
+        GameSteps.ApplyPreferences(framework);
         GameSteps.AddProgress(framework);
         GameSteps.AddSaveNotice(framework);
         GameSteps.AddLevelServices(framework, new GameLevelServices());

@@ -90,7 +90,7 @@ public static class GameSteps
     }
 
     /// <summary>The player's stored preferences, applied before anything shows a figure.</summary>
-    public static void AddPreferences(GameFramework framework) => Preferences.Apply(framework);
+    public static void ApplyPreferences(GameFramework framework) => Preferences.Apply(framework);
 
     /// <summary>The progress components; they read the tables when initialised (<see cref="GameComponents.InitAll"/>).</summary>
     public static void AddProgress(GameFramework framework) => GameComponents.Install(framework);

@@ -119,7 +119,7 @@ public sealed class TestHost : IDisposable
         if (o.BuiltinData) GameSteps.AddBuiltinData(fw);
         if (o.Statistics) GameSteps.AddStatistics(fw);
         if (o.Idle) GameSteps.AddIdle(fw);
-        if (o.Preferences) GameSteps.AddPreferences(fw);
+        if (o.Preferences) GameSteps.ApplyPreferences(fw);
         if (o.Progress) GameSteps.AddProgress(fw);
         if (o.SaveNotice) GameSteps.AddSaveNotice(fw);
         if (o.LevelServices != null) GameSteps.AddLevelServices(fw, o.LevelServices);
