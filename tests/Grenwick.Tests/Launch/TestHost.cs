@@ -22,13 +22,13 @@ public sealed class TestHost : IDisposable
 {
     public const float Step = 1f / 60f;
     private readonly string? _scratch;
-    private readonly bool _entry;
+    // Set once this host put its game into GameEntry, so a failed build never shuts down another's.
+    private bool _installed;
 
     public TestHost(TestHostOptions options, MemoryLog? log = null)
     {
         Options = options;
         Log = log ?? new MemoryLog();
-        _entry = options.Entry || options.Launch;
         var scratch = options.ContentRoot == null && (options.TableTexts != null || options.LinkShipped.Count > 0 || options.CopyShipped.Count > 0 || options.Scratch);
         _scratch = scratch ? MakeScratch(options) : null;
         ContentRoot = options.ContentRoot ?? _scratch ?? EmptyContent.Value;
@@ -57,7 +57,11 @@ public sealed class TestHost : IDisposable
                 Log = Log,
                 Clock = options.Clock,
             });
-            if (_entry) GameEntry.Install(Framework);
+            if (options.Entry)
+            {
+                GameEntry.Install(Framework);
+                _installed = true;
+            }
             Build(options);
         }
         catch
@@ -91,7 +95,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         if (App != null) App.Dispose();
-        else if (_entry) GameEntry.Shutdown();
+        else if (_installed) GameEntry.Shutdown();
         else Framework?.Dispose();
         if (_scratch != null) try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }
