@@ -1,9 +1,9 @@
-using Grenwick.Platform.Framework;
 using System.Numerics;
-using Grenwick.Platform.Scene;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
+using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Tests.Entities;

@@ -3,8 +3,8 @@ using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Scenes;
-using Grenwick.UI;
 using Grenwick.Tests.Launch;
+using Grenwick.UI;
 
 namespace Grenwick.Tests.LevelScenes;
 

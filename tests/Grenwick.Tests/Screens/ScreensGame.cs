@@ -1,9 +1,9 @@
 using System.Numerics;
-using Grenwick.Platform.Framework;
-using Grenwick.Platform.Settings;
-using Grenwick.Platform.Logging;
 using Grenwick.Definition;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
+using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;

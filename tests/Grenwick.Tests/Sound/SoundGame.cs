@@ -1,7 +1,7 @@
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.Events;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Tests.Launch;
