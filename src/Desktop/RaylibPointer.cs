@@ -7,18 +7,27 @@ namespace Grenwick.Desktop;
 /// <summary>
 /// The mouse's left button (or the first touch) as the game's pointer. <see cref="Capture"/>
 /// runs once per rendered frame and latches presses and releases until a logic step reads them.
+/// A click shorter than a frame leaves no trace in raylib's polled state: the button's own
+/// edges come from <see cref="MouseEdgeHook"/> where it could be installed; elsewhere
+/// <see cref="PointerEdges"/> recovers what the polled state still shows.
 /// </summary>
 internal sealed class RaylibPointer : IPointerBackend
 {
     private PointerSample _pending;
     private bool _touchWasDown;
+    private bool _mouseWasDown;
 
     public void Capture()
     {
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || (touching && !_touchWasDown);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touchWasDown);
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var (mousePressed, mouseReleased) = MouseEdgeHook.Installed
+            ? MouseEdgeHook.Take()
+            : PointerEdges.Resolve(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), mouseDown, _mouseWasDown);
+        _mouseWasDown = mouseDown;
+        var pressed = mousePressed || (touching && !_touchWasDown);
+        var released = mouseReleased || (!touching && _touchWasDown);
         _touchWasDown = touching;
         _pending.Position = position;
         if (pressed)
@@ -31,7 +40,7 @@ internal sealed class RaylibPointer : IPointerBackend
             _pending.Released = true;
             _pending.ReleasePosition = position;
         }
-        _pending.Down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        _pending.Down = touching || mouseDown;
         _pending.Scroll += Raylib.GetMouseWheelMove();
     }
 

@@ -132,9 +132,39 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var px = Math.Max(10, size);
             var spacing = px / 10;
             var w = (int)MeasureDefault(font, cached.codepoints, px, spacing);
-            _overlay.Text(font, cached.codepoints, new Vector2((int)(p.X - w * 0.5f), (int)(p.Y - size * 0.5f)), px, spacing, ToColor(l.Color));
+            // Kept whole on the screen: a sign at the level's edge still reads in full.
+            var pad = Math.Max(3, px / 4);
+            var x = (int)Math.Clamp(p.X - w * 0.5f, pad + 2, MathF.Max(pad + 2, viewport.X - w - pad - 2));
+            var y = (int)(p.Y - size * 0.5f);
+            y = ClearOfObstacles(rw, camera, viewport, x - pad, y - pad, w + pad * 2, px + pad * 2, pad);
+            // A dark plate under thin white text: readable over grass, soil and sand alike.
+            if (_pictures != null)
+                _overlay.TexturePro(_pictures.WhiteTexture, _pictures.WhiteSource, new Rectangle(x - pad, y - pad + 1, w + pad * 2, px + pad * 2 - 2), Vector2.Zero, 0f, LabelPlate);
+            _overlay.Text(font, cached.codepoints, new Vector2(x, y), px, spacing, ToColor(l.Color));
         }
         if (_labelText.Count > labels.Count * 2 + 16) PruneLabels(labels);
+    }
+
+    private static readonly Color LabelPlate = new(40, 30, 22, 170);
+
+    // A label whose plate would cover a gift box goes up above the box (boxes stand on the floor,
+    // so above is always free of them); returns the label's text y.
+    private static int ClearOfObstacles(RenderWorld rw, PlatformCamera camera, Vector2 viewport, int x, int y, int w, int h, int pad)
+    {
+        var obstacles = rw.LabelObstacles;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (!o.IsActiveAndEnabled) continue;
+            var foot = camera.WorldToScreenPoint(o.Transform.Position, viewport);
+            var head = camera.WorldToScreenPoint(o.Transform.Position + new Vector3(0, o.Height, 0), viewport);
+            var side = camera.WorldToScreenPoint(o.Transform.Position + camera.Transform.Right * (o.Width * 0.5f), viewport);
+            var half = MathF.Abs(side.X - foot.X);
+            float top = MathF.Min(head.Y, foot.Y) - half * 0.5f, bottom = MathF.Max(head.Y, foot.Y) + half * 0.3f;
+            if (x + w <= foot.X - half || x >= foot.X + half || y + h <= top || y >= bottom) continue;
+            y = (int)(top - h - 2);
+        }
+        return y + pad;
     }
 
     private static int[] Codepoints(string text)

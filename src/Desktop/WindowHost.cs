@@ -55,6 +55,7 @@ public static class WindowHost
             Raylib.SetWindowMinSize(270, 480);
             // Escape is the game's back key (it asks before quitting); raylib would close at once.
             Raylib.SetExitKey(KeyboardKey.Null);
+            MouseEdgeHook.Install();
             Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
             WindowIcon.Apply(contentRoot);
 

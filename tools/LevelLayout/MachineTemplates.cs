@@ -161,6 +161,8 @@ public static class MachineTemplates
             });
             t.Object("Box", () =>
             {
+                // The sign's name steps aside for the box (the box must stay seen and tappable).
+                t.Component("LabelObstacle", "Height = 0.65", "Width = 0.7");
                 t.Shape("Crate", "Box", new Vector3(0, 0.25f, 0), new Vector3(0.6f, 0.5f, 0.6f), "#E8504A");
                 t.Shape("RibbonA", "Box", new Vector3(0, 0.25f, 0), new Vector3(0.62f, 0.52f, 0.12f), "#F6D04D");
                 t.Shape("RibbonB", "Box", new Vector3(0, 0.25f, 0), new Vector3(0.12f, 0.52f, 0.62f), "#F6D04D");

@@ -79,10 +79,26 @@ internal sealed unsafe partial class UIBatch : IDisposable
         _rangeCount = 0;
     }
 
+    private bool _clipping;
+    private float _clipX0, _clipY0, _clipX1, _clipY1;
+
+    /// <summary>Cuts the following quads to a screen rectangle (pixels, origin top-left) until <see cref="NoClip"/>.</summary>
+    public void ClipTo(float x, float y, float width, float height)
+    {
+        _clipping = true;
+        _clipX0 = x;
+        _clipY0 = y;
+        _clipX1 = x + width;
+        _clipY1 = y + height;
+    }
+
+    public void NoClip() => _clipping = false;
+
     /// <summary>One quad: corners in order (top-left, top-right, bottom-right, bottom-left) and their texture coordinates.</summary>
     public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color)
     {
         if (_quads >= MaxQuads) return;
+        if (_clipping && !Clip(ref p0, ref p1, ref p2, ref p3, ref t0, ref t1, ref t2, ref t3)) return;
         if (_rangeCount == 0 || _ranges[_rangeCount - 1].Texture != texture)
         {
             if (_rangeCount == _ranges.Length) Array.Resize(ref _ranges, _ranges.Length * 2);
@@ -97,6 +113,30 @@ internal sealed unsafe partial class UIBatch : IDisposable
         _vertices[at + 2] = new Vertex { Position = p2, Uv = t2, Color = color };
         _vertices[at + 3] = new Vertex { Position = p3, Uv = t3, Color = color };
         _quads++;
+    }
+
+    // Axis-aligned quads are cut exactly (texture coordinates follow); a turned quad is only
+    // dropped when it lies wholly outside, as nothing turned sits in a scrolled list.
+    private bool Clip(ref Vector2 p0, ref Vector2 p1, ref Vector2 p2, ref Vector2 p3, ref Vector2 t0, ref Vector2 t1, ref Vector2 t2, ref Vector2 t3)
+    {
+        var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX <= _clipX0 || minX >= _clipX1 || maxY <= _clipY0 || minY >= _clipY1) return false;
+        if (minX >= _clipX0 && maxX <= _clipX1 && minY >= _clipY0 && maxY <= _clipY1) return true;
+        var axisAligned = p0.Y == p1.Y && p2.Y == p3.Y && p0.X == p3.X && p1.X == p2.X;
+        if (!axisAligned || p1.X <= p0.X || p3.Y <= p0.Y) return true;
+        float x0 = p0.X, x1 = p1.X, y0 = p0.Y, y1 = p3.Y;
+        float nx0 = MathF.Max(x0, _clipX0), nx1 = MathF.Min(x1, _clipX1), ny0 = MathF.Max(y0, _clipY0), ny1 = MathF.Min(y1, _clipY1);
+        float fx0 = (nx0 - x0) / (x1 - x0), fx1 = (nx1 - x0) / (x1 - x0), fy0 = (ny0 - y0) / (y1 - y0), fy1 = (ny1 - y0) / (y1 - y0);
+        // Corners' texture coordinates, interpolated over the quad (t0 top-left … t3 bottom-left).
+        var (a, b, c, d) = (t0, t1, t2, t3);
+        Vector2 Uv(float fx, float fy) => Vector2.Lerp(Vector2.Lerp(a, b, fx), Vector2.Lerp(d, c, fx), fy);
+        var (u0, u1, u2, u3) = (Uv(fx0, fy0), Uv(fx1, fy0), Uv(fx1, fy1), Uv(fx0, fy1));
+        p0 = new(nx0, ny0); p1 = new(nx1, ny0); p2 = new(nx1, ny1); p3 = new(nx0, ny1);
+        t0 = u0; t1 = u1; t2 = u2; t3 = u3;
+        return true;
     }
 
     /// <summary>An axis-aligned quad over a rectangle of texture coordinates.</summary>

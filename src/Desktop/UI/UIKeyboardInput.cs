@@ -13,14 +13,15 @@ public static class UIKeyboardInput
 {
     public static void Feed(GameFramework game)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) && game.Find<IHostControl>() is { } host)
+        KeyTaps.Capture();
+        if (KeyTaps.Pressed(KeyboardKey.F1)) game.Find<GMComponent>()?.ToggleGM();
+        if (KeyTaps.Pressed(KeyboardKey.F11) && game.Find<IHostControl>() is { } host)
         {
             host.SetFullscreen(!host.IsFullscreen);
             game.Settings.SetBool(Preferences.FULLSCREEN, host.IsFullscreen);
         }
         // Escape steps back (top popup, tips panel, then the quit question); it never quits at once.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Grenwick.UI.BackKey.Press();
+        if (KeyTaps.Pressed(KeyboardKey.Escape)) Grenwick.UI.BackKey.Press();
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];
@@ -29,10 +30,8 @@ public static class UIKeyboardInput
             if (c < 0x10000 && n < typed.Length) typed[n++] = (char)c;
         if (ui == null) return;
         if (n > 0) ui.TypeText(typed[..n]);
-        if (Repeated(KeyboardKey.Backspace)) ui.KeyDown(UIKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) ui.KeyDown(UIKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) ui.KeyDown(UIKey.Tab);
+        if (KeyTaps.PressedOrRepeated(KeyboardKey.Backspace)) ui.KeyDown(UIKey.Backspace);
+        if (KeyTaps.Pressed(KeyboardKey.Enter) || KeyTaps.Pressed(KeyboardKey.KpEnter)) ui.KeyDown(UIKey.Enter);
+        if (KeyTaps.Pressed(KeyboardKey.Tab)) ui.KeyDown(UIKey.Tab);
     }
-
-    private static bool Repeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -55,9 +55,16 @@ public sealed unsafe class UIRenderer : IDisposable
         {
             var cmd = cmds[i];
             if (cmd.Color.W <= 0.003f) continue;
+            if (cmd.Clipped)
+            {
+                var clip = cmd.ScreenClip(list.Scale, list.ScreenSize.Y);
+                _batch.ClipTo(clip.X, clip.Y, clip.Width, clip.Height);
+            }
+            else _batch.NoClip();
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
+        _batch.NoClip();
         if (world != null) _juice.Draw(_batch, world, ui);
         _batch.Upload();
         _prepared = true;
@@ -89,11 +96,12 @@ public sealed unsafe class UIRenderer : IDisposable
     private void DrawImage(UIDrawList list, UIImage image, in UIDrawCommand cmd)
     {
         var rect = image.DrawRect(cmd.Rect);
-        var (center, angle) = Rotated(image.Transform, rect.Center);
+        var (center, angle, squash) = Rotated(image.Transform, rect.Center);
         var s = list.Scale;
         var c = list.ToScreen(center);
-        var w = rect.Width * s;
-        var h = rect.Height * s;
+        var w = rect.Width * s * squash.X;
+        var h = rect.Height * s * squash.Y;
+        if (w < 0.05f || h < 0.05f) return;
         var color = ToColor(cmd.Color);
         var pic = image.Sprite.Length > 0 ? _textures.Get(image.Sprite) : null;
         if (pic == null)
@@ -194,7 +202,7 @@ public sealed unsafe class UIRenderer : IDisposable
     {
         var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
-        var px = Fonts.PixelSize(text.FontSize * scale);
+        var px = Fonts.PixelSize(text.FittedFontSize * scale);
         var font = Fonts.Get(text.Font, px);
         var color = ToColor(cmd.Color);
         // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground,
@@ -234,22 +242,36 @@ public sealed unsafe class UIRenderer : IDisposable
         new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
     };
 
-    private static (Vector2 center, float degrees) Rotated(Transform t, Vector2 center)
+    // Turns about X and Y tilt a flat picture away from the screen: seen head-on that is a
+    // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each
+    // rotated element above turns and squashes the centre about its pivot; the squash of the
+    // picture itself is the product of its ancestors' squashes.
+    internal static (Vector2 center, float degrees, Vector2 squash) Rotated(Transform t, Vector2 center)
     {
         var total = 0f;
+        var squash = Vector2.One;
         for (var x = t; x != null; x = x.Parent)
         {
             var q = x.LocalRotation;
             if (q.Z == 0f && q.X == 0f && q.Y == 0f) continue;
-            var z = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-            if (MathF.Abs(z) < 0.01f) continue;
+            // Where the element's own x and y axes land on the screen plane.
+            var ax = Vector3.Transform(Vector3.UnitX, q);
+            var ay = Vector3.Transform(Vector3.UnitY, q);
+            var sx = new Vector2(ax.X, ax.Y).Length();
+            var sy = new Vector2(ay.X, ay.Y).Length();
+            // The turn on the screen follows the picture's up axis, so a card flipped about Y shows
+            // mirrored-as-unmirrored rather than upside down; edge on, its x axis decides.
+            var z = sy > 1e-4f ? MathF.Atan2(-ay.X, ay.Y) : sx > 1e-4f ? MathF.Atan2(ax.Y, ax.X) : 0f;
+            z *= 180f / MathF.PI;
+            if (MathF.Abs(1f - ax.X) < 1e-5f && MathF.Abs(1f - ay.Y) < 1e-5f) continue;
             total += z;
+            squash *= new Vector2(sx, sy);
             var pivot = x.SceneObject.GetComponent<RectTransform>()?.CanvasOrigin ?? center;
-            var (s, c) = MathF.SinCos(z * MathF.PI / 180f);
+            // Offsets from the pivot land where the turned axes take them.
             var d = center - pivot;
-            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+            center = pivot + d.X * new Vector2(ax.X, ax.Y) + d.Y * new Vector2(ay.X, ay.Y);
         }
-        return (center, total);
+        return (center, total, squash);
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -283,7 +305,8 @@ public sealed unsafe class UIRenderer : IDisposable
             fonts.Require(text.Characters);
             var lines = text.Lines;
             var total = 0;
-            for (var i = 0; i < lines.Count; i++) total += lines[i].Length;
+            for (var i = 0; i < lines.Count; i++) total += lines[i].Length + (lines[i].Ellipsis ? 1 : 0);
+            if (text.IsTruncated) fonts.Require(UIText.EllipsisText);
             if (Codepoints.Length < total) Codepoints = new int[Math.Max(total, Codepoints.Length * 2)];
             var at = 0;
             for (var i = 0; i < lines.Count; i++)
@@ -295,6 +318,7 @@ public sealed unsafe class UIRenderer : IDisposable
                     if (char.IsHighSurrogate(span[j]) && j + 1 < span.Length) { Codepoints[at++] = char.ConvertToUtf32(span[j], span[j + 1]); j++; }
                     else Codepoints[at++] = span[j];
                 }
+                if (lines[i].Ellipsis) Codepoints[at++] = UIText.EllipsisText[0];
                 Lines.Add((start, at - start));
             }
         }

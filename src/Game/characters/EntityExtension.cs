@@ -65,6 +65,20 @@ public static class EntityExtension
     public static bool HideEntity(this EntityManager entity, Entity child) => entity.HideEntity((EntityLogic)child);
 
     /// <summary>The goods name of a machine type; the empty name outside 1 to 26.</summary>
+    /// <summary>The goods' name as a player reads it: "Item_RabbitHair" is "Rabbit Hair".</summary>
+    public static string GetItemDisplayName(int typeId)
+    {
+        var name = GetItemName(typeId);
+        if (name.StartsWith("Item_", StringComparison.Ordinal)) name = name[5..];
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
+    }
+
     public static string GetItemName(int typeId) => typeId >= 1 && typeId < ItemNames.Length ? ItemNames[typeId] : "";
 
     public static string GetEffectName(int typeId) => (EffectEntityType)typeId switch

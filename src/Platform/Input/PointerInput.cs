@@ -74,5 +74,6 @@ public sealed class PointerInput
         }
         IsHeld = held;
         if (ui != null && Delta != Vector2.Zero) ui.PointerMove(Position);
+        if (ui != null && Scroll != 0f) ui.PointerScroll(Position, Scroll);
     }
 }

@@ -20,3 +20,17 @@ public sealed class Label3D : Component
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 }
+
+/// <summary>
+/// A world object that floating labels keep clear of: a label whose plate would cover it on the
+/// screen moves up above it. <see cref="Height"/> and <see cref="Width"/> are world units from
+/// the object's position upwards.
+/// </summary>
+public sealed class LabelObstacle : Component
+{
+    public float Height { get; set; } = 1f;
+    public float Width { get; set; } = 1f;
+
+    protected override void OnEnable() => RenderWorld.Of(World).Add(this);
+    protected override void OnDisable() => RenderWorld.Of(World).Remove(this);
+}

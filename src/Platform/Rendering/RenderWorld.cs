@@ -18,6 +18,7 @@ public sealed class RenderWorld
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<AmbientLight> _ambients = new();
     private readonly List<Label3D> _labels = new();
+    private readonly List<LabelObstacle> _obstacles = new();
     private readonly List<Sprite3D> _sprites = new();
 
     public static RenderWorld Of(World world) => Table.GetValue(world, static _ => new RenderWorld());
@@ -26,6 +27,8 @@ public sealed class RenderWorld
     public IReadOnlyList<ShapeRenderer> Shapes => _shapes;
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
     public IReadOnlyList<Label3D> Labels => _labels;
+    /// <summary>Things world labels must not cover (gift boxes a player has to see and tap).</summary>
+    public IReadOnlyList<LabelObstacle> LabelObstacles => _obstacles;
     public IReadOnlyList<Sprite3D> Sprites => _sprites;
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
     public AmbientLight? Ambient => _ambients.Count > 0 ? _ambients[0] : null;
@@ -61,6 +64,8 @@ public sealed class RenderWorld
     internal void Remove(AmbientLight a) => _ambients.Remove(a);
     internal void Add(Label3D l) => AddOnce(_labels, l);
     internal void Remove(Label3D l) => _labels.Remove(l);
+    internal void Add(LabelObstacle o) => AddOnce(_obstacles, o);
+    internal void Remove(LabelObstacle o) => _obstacles.Remove(o);
     internal void Add(Sprite3D s) => AddOnce(_sprites, s);
     internal void Remove(Sprite3D s) => _sprites.Remove(s);
 

@@ -9,7 +9,9 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 /// <summary>
 /// A pressable element. A click is a press and release over the same button; it fires
 /// <see cref="OnClick"/> only while the button is interactable (its own flag and every alpha
-/// group above it). The state drives the press feedback: the target graphic is tinted.
+/// group above it). The state drives the press feedback: the target graphic is tinted from the
+/// state whenever it is drawn (<see cref="Graphic.TintSource"/>), so a change of
+/// <see cref="Interactable"/>, of a group above or of the object's activity shows at once.
 /// Subclasses override the pointer hooks and call the base.
 /// </summary>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
@@ -20,6 +22,8 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     private bool _pressed;
     private bool _hovered;
 
+    private Graphic? _targetGraphic;
+
     public bool Interactable { get; set; } = true;
     public UIEvent OnClick { get; } = new();
     /// <summary>
@@ -27,8 +31,26 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// group above blocks it): the game can answer why nothing happens.
     /// </summary>
     public UIEvent OnRefused { get; } = new();
+
     /// <summary>The graphic tinted for feedback; the graphic on this object when not set.</summary>
-    [Optional] public Graphic? TargetGraphic { get; set; }
+    [Optional] public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            if (_targetGraphic != null && _targetGraphic.TintSource == this) _targetGraphic.TintSource = null;
+            _targetGraphic = value;
+            Bind();
+        }
+    }
+
+    /// <summary>The tint the state asks for now.</summary>
+    public Vector4 StateTintNow => State switch
+    {
+        SelectionState.Pressed => PressedTint,
+        SelectionState.Disabled => DisabledTint,
+        _ => Vector4.One,
+    };
 
     public SelectionState State
     {
@@ -92,23 +114,23 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         World.GetService<UISystem>()?.ButtonClicked.Invoke(this);
     }
 
-    /// <summary>Sets the target graphic's tint from the current state.</summary>
-    public void ApplyTint()
+    /// <summary>Ties the target graphic's tint to this button (the tint then follows the state by itself).</summary>
+    public void ApplyTint() => Bind();
+
+    private void Bind()
     {
-        var g = TargetGraphic ?? GetComponent<Graphic>();
-        if (g == null) return;
-        g.StateTint = State switch
-        {
-            SelectionState.Pressed => PressedTint,
-            SelectionState.Disabled => DisabledTint,
-            _ => Vector4.One,
-        };
+        var g = _targetGraphic ?? GetComponent<Graphic>();
+        if (g != null) g.TintSource = this;
     }
+
+    protected override void Awake() => Bind();
+
+    protected override void OnEnable() => Bind();
 
     protected override void OnDisable()
     {
+        // A hidden button forgets its pointer: shown again, it looks as its state says, not pressed.
         _pressed = false;
         _hovered = false;
-        ApplyTint();
     }
 }

@@ -49,3 +49,11 @@ public sealed class CanvasGroup : Component
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 }
+
+/// <summary>
+/// Keeps every graphic below this element inside its rectangle: drawn parts outside are cut
+/// off and a tap outside reaches none of them (a scroll view's viewport).
+/// </summary>
+public sealed class RectMask : Component
+{
+}

@@ -9,8 +9,21 @@ public abstract class Graphic : Component
     public Vector4 Color { get; set; } = Vector4.One;
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
-    /// <summary>A colour multiplier a button sets for its press feedback.</summary>
-    public Vector4 StateTint { get; set; } = Vector4.One;
+    private Vector4 _stateTint = Vector4.One;
+
+    /// <summary>
+    /// The colour multiplier of press feedback. While a button drives this graphic the tint is
+    /// read from the button's state each time it is asked (every layout pass), so the look can
+    /// never lag behind the state: interactable or not, shown again after hiding, hovered.
+    /// </summary>
+    public Vector4 StateTint
+    {
+        get => TintSource is { IsDestroyed: false } b ? b.StateTintNow : _stateTint;
+        set => _stateTint = value;
+    }
+
+    /// <summary>The button whose state tints this graphic, or null.</summary>
+    public Button? TintSource { get; internal set; }
 
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 

@@ -14,6 +14,10 @@ public sealed class PointerEventData
     /// <summary>The object the current event was raised on.</summary>
     public SceneObject? Target { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>Screen pixels the pointer moved since the last drag event.</summary>
+    public Vector2 Delta { get; internal set; }
+    /// <summary>Wheel notches of a scroll event (positive = away from the player).</summary>
+    public float ScrollDelta { get; internal set; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
@@ -21,6 +25,20 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
+
+/// <summary>
+/// Receives drags that start over it or anything below it. Once the pointer has moved past the
+/// drag threshold the press no longer counts as a click of what lies under it.
+/// </summary>
+public interface IDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+    void OnDrag(PointerEventData e);
+    void OnEndDrag(PointerEventData e);
+}
+
+/// <summary>Receives the wheel over it or anything below it.</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData e); }
 
 /// <summary>Finds the object of the 3D world under a screen point (colliders seen by the main camera).</summary>
 public interface IWorldRaycaster

@@ -9,8 +9,11 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>One laid-out line of a text: a slice of its content and where it sits in canvas units.</summary>
-public readonly record struct TextLine(int Start, int Length, Vector2 Position, float Width);
+/// <summary>
+/// One laid-out line of a text: a slice of its content and where it sits in canvas units;
+/// <see cref="Ellipsis"/> when the line was cut short and "…" follows it.
+/// </summary>
+public readonly record struct TextLine(int Start, int Length, Vector2 Position, float Width, bool Ellipsis = false);
 
 /// <summary>
 /// A label. Lines are broken at explicit newlines and, when wrapping, at spaces so no line is
@@ -18,6 +21,9 @@ public readonly record struct TextLine(int Start, int Length, Vector2 Position, 
 /// recomputed only when the content, size, rectangle or measurer changes. Counters that show a new
 /// amount every few frames set it from characters (<see cref="SetText"/>) without making a
 /// string; the string is made only when someone reads <see cref="Content"/>.
+/// A label that <see cref="Fit"/>s its box shrinks its font until the text fits (width, and
+/// height when wrapping), down to <see cref="MinFontSize"/>; what still does not fit at the
+/// floor is cut with an ellipsis.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -34,6 +40,12 @@ public sealed class Text : Graphic
     private UIRect _laidOutRect;
     private ITextMeasurer? _laidOutWith;
     private bool _dirty = true;
+    private bool _fit;
+    private float _minFontSize = 12f;
+    private float _fittedSize = 28f;
+
+    /// <summary>The ellipsis drawn after a cut line.</summary>
+    public const string EllipsisText = "\u2026";
 
     public string Content
     {
@@ -69,6 +81,14 @@ public sealed class Text : Graphic
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
     public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
+    /// <summary>Shrink to fit the rectangle, then cut with an ellipsis.</summary>
+    public bool Fit { get => _fit; set { if (_fit != value) { _fit = value; _dirty = true; } } }
+    /// <summary>The smallest font size fitting may shrink to (own units).</summary>
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; _dirty = true; } } }
+    /// <summary>The font size of the last layout (own units): <see cref="FontSize"/>, or less when fitted.</summary>
+    public float FittedFontSize => _fit ? _fittedSize : _fontSize;
+    /// <summary>Whether the last layout had to cut the text.</summary>
+    public bool IsTruncated { get; private set; }
     /// <summary>Font asset name; empty is the backend's default font.</summary>
     public string Font { get; set; } = "";
     /// <summary>Bumped each time the lines change, so the backend can cache encoded text.</summary>
@@ -86,10 +106,30 @@ public sealed class Text : Graphic
         _dirty = false;
         _laidOutRect = rect;
         _laidOutWith = measurer;
-        _lines.Clear();
         var scale = RectTransform is { } rt && rt.Size.Y != 0 ? rect.Height / rt.Size.Y : 1f;
-        var size = _fontSize * scale;
-        var lineHeight = measurer.LineHeight(size);
+        IsTruncated = false;
+        var fontSize = _fontSize;
+        BreakLines(rect, measurer, fontSize * scale);
+        if (_fit && !Fits(rect, measurer, fontSize * scale))
+        {
+            // Whole steps down to the floor: few layouts, and sizes the fonts cache well.
+            var floor = MathF.Min(_minFontSize, _fontSize);
+            while (fontSize > floor)
+            {
+                fontSize = MathF.Max(floor, MathF.Ceiling(fontSize) - 1f);
+                BreakLines(rect, measurer, fontSize * scale);
+                if (Fits(rect, measurer, fontSize * scale)) break;
+            }
+            if (!Fits(rect, measurer, fontSize * scale)) Truncate(rect, measurer, fontSize * scale);
+        }
+        _fittedSize = fontSize;
+        Place(rect, measurer.LineHeight(fontSize * scale));
+        Version++;
+    }
+
+    private void BreakLines(UIRect rect, ITextMeasurer measurer, float size)
+    {
+        _lines.Clear();
         var maxWidth = _wrap ? rect.Width : float.PositiveInfinity;
         var start = 0;
         var length = Characters.Length;
@@ -99,6 +139,45 @@ public sealed class Text : Graphic
             BreakParagraph(start, end, maxWidth, size, measurer);
             start = end + 1;
         }
+    }
+
+    // A hair of slack, so a text measured exactly as wide as its box counts as fitting.
+    private bool Fits(UIRect rect, ITextMeasurer measurer, float size)
+    {
+        for (var i = 0; i < _lines.Count; i++)
+            if (_lines[i].Width > rect.Width + 0.01f) return false;
+        return !_wrap && _lines.Count == 1 || _lines.Count * measurer.LineHeight(size) <= rect.Height + 0.01f;
+    }
+
+    // Keeps the lines the box holds; the last one kept is shortened until it and "…" fit.
+    private void Truncate(UIRect rect, ITextMeasurer measurer, float size)
+    {
+        IsTruncated = true;
+        var keep = _wrap ? Math.Max(1, (int)((rect.Height + 0.01f) / measurer.LineHeight(size))) : _lines.Count;
+        var cutLast = keep < _lines.Count;
+        if (_lines.Count > keep) _lines.RemoveRange(keep, _lines.Count - keep);
+        var dots = measurer.MeasureWidth(EllipsisText, size);
+        var text = Characters;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var l = _lines[i];
+            if (l.Width <= rect.Width + 0.01f && !(cutLast && i == _lines.Count - 1)) continue;
+            var n = l.Length;
+            var w = l.Width;
+            while (n > 0 && w + dots > rect.Width + 0.01f)
+            {
+                n--;
+                w = measurer.MeasureWidth(text.Slice(l.Start, n), size);
+            }
+            // No dangling space before the dots.
+            while (n > 0 && text[l.Start + n - 1] == ' ') n--;
+            w = measurer.MeasureWidth(text.Slice(l.Start, n), size);
+            _lines[i] = new TextLine(l.Start, n, default, w + dots, true);
+        }
+    }
+
+    private void Place(UIRect rect, float lineHeight)
+    {
         var total = _lines.Count * lineHeight;
         var col = (int)_alignment % 3;
         var row = (int)_alignment / 3;
@@ -120,7 +199,6 @@ public sealed class Text : Graphic
             // Position is the line's top-left corner in canvas units (y up).
             _lines[i] = l with { Position = new Vector2(x, top - i * lineHeight) };
         }
-        Version++;
     }
 
     /// <summary>The size the content needs at its font size with no wrapping, in its own units.</summary>

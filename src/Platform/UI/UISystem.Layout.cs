@@ -6,6 +6,12 @@ namespace Grenwick.Platform.UI;
 
 public sealed partial class UISystem
 {
+    /// <summary>Brings one rectangle's layout up to date (the chain above it, or a full pass).</summary>
+    public void LayOut(RectTransform rect)
+    {
+        if (!LayoutChain(rect)) Rebuild();
+    }
+
     // Widgets ask for local points every frame; laying out the rectangles from the root canvas
     // down to the one asked about gives the same answer as a full pass at a fraction of the cost.
     // Which rectangles and which root canvas that is depends only on the hierarchy's shape, so

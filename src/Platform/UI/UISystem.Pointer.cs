@@ -10,6 +10,12 @@ public sealed partial class UISystem
     private SceneObject? _pressed;
     private SceneObject? _clickTarget;
     private SceneObject? _hovered;
+    private SceneObject? _dragTarget;
+    private bool _dragging;
+    private Vector2 _dragLast;
+
+    /// <summary>How far (canvas units) a press must move before it is a drag rather than a tap.</summary>
+    public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The last pointer position fed in, in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -31,7 +37,7 @@ public sealed partial class UISystem
         var p = ScreenToCanvas(screen);
         var cmds = _drawList.Commands;
         for (var i = cmds.Count - 1; i >= 0; i--)
-            if (cmds[i].Hittable && cmds[i].Rect.Contains(p)) results.Add(cmds[i].Graphic.SceneObject);
+            if (cmds[i].Hits(p)) results.Add(cmds[i].Graphic.SceneObject);
     }
 
     /// <summary>Whether any hittable graphic on the given layer lies under a screen point.</summary>
@@ -49,7 +55,44 @@ public sealed partial class UISystem
     public void PointerMove(Vector2 screen)
     {
         PointerPosition = screen;
-        UpdateHover(Hit(screen));
+        if (IsPointerPressed && _dragTarget != null) Drag(screen);
+        UpdateHover(_dragging ? _hovered : Hit(screen));
+    }
+
+    /// <summary>Wheel notches at a screen point, sent to the scroll handler under it.</summary>
+    public void PointerScroll(Vector2 screen, float notches)
+    {
+        if (notches == 0f) return;
+        var hit = Hit(screen);
+        Prepare(screen, hit);
+        _event.ScrollDelta = notches;
+        Send<IScrollHandler>(hit, static (h, e) => h.OnScroll(e));
+    }
+
+    private void Drag(Vector2 screen)
+    {
+        if (!_dragging)
+        {
+            if (Vector2.Distance(screen, _event.PressPosition) < DragThreshold * Scale) return;
+            _dragging = true;
+            // A drag is not a tap: what was pressed lets go without a click.
+            if (_pressed != null)
+            {
+                Prepare(screen, _pressed);
+                _event.IsPressed = false;
+                Send<IPointerUpHandler>(_pressed, static (h, e) => h.OnPointerUp(e));
+                _event.IsPressed = true;
+            }
+            _pressed = null;
+            _clickTarget = null;
+            Prepare(screen, _dragTarget);
+            _event.Delta = Vector2.Zero;
+            Call<IDragHandler>(_dragTarget!, static (h, e) => h.OnBeginDrag(e));
+        }
+        Prepare(screen, _dragTarget);
+        _event.Delta = screen - _dragLast;
+        _dragLast = screen;
+        if (_event.Delta != Vector2.Zero) Call<IDragHandler>(_dragTarget!, static (h, e) => h.OnDrag(e));
     }
 
     public void PointerDown(Vector2 screen)
@@ -65,10 +108,22 @@ public sealed partial class UISystem
         _pressed = Send<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e));
         _clickTarget = FindHandler<IPointerClickHandler>(hit);
         _pressed ??= _clickTarget;
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        _dragging = false;
+        _dragLast = screen;
     }
 
     public void PointerUp(Vector2 screen)
     {
+        if (IsPointerPressed && _dragTarget != null) Drag(screen);
+        if (_dragging && _dragTarget != null)
+        {
+            Prepare(screen, _dragTarget);
+            _event.Delta = Vector2.Zero;
+            Call<IDragHandler>(_dragTarget, static (h, e) => h.OnEndDrag(e));
+        }
+        _dragging = false;
+        _dragTarget = null;
         PointerPosition = screen;
         IsPointerPressed = false;
         var hit = Hit(screen);
@@ -95,7 +150,7 @@ public sealed partial class UISystem
     {
         var cmds = _drawList.Commands;
         for (var i = cmds.Count - 1; i >= 0; i--)
-            if (cmds[i].Hittable && cmds[i].Rect.Contains(canvasPoint)) return cmds[i].Graphic.SceneObject;
+            if (cmds[i].Hits(canvasPoint)) return cmds[i].Graphic.SceneObject;
         return null;
     }
 

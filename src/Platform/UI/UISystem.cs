@@ -106,7 +106,7 @@ public sealed partial class UISystem : IFrameService
             var rt = canvas.GetComponent<RectTransform>();
             if (rt == null) continue;
             rt.LayoutAsRoot(canvasSize);
-            Visit(canvas.SceneObject, rt, canvas.SortingOrder, 1f, true, false, isRoot: true);
+            Visit(canvas.SceneObject, rt, canvas.SortingOrder, 1f, true, false, false, default, isRoot: true);
         }
         // Commands come out in sequence; only nested canvases with their own sorting need a sort.
         if (!IsSorted(list)) list.Sort(Order_);
@@ -119,7 +119,7 @@ public sealed partial class UISystem : IFrameService
         return true;
     }
 
-    private void Visit(SceneObject obj, RectTransform parentRect, int sorting, float alpha, bool blocks, bool raycastable, bool isRoot = false)
+    private void Visit(SceneObject obj, RectTransform parentRect, int sorting, float alpha, bool blocks, bool raycastable, bool clipped, UIRect clip, bool isRoot = false)
     {
         if (!obj.ActiveInHierarchy) return;
         // One walk over the object's components finds the first live one of each kind.
@@ -128,6 +128,7 @@ public sealed partial class UISystem : IFrameService
         GraphicRaycaster? raycaster = null;
         CanvasGroup? group = null;
         Graphic? graphic = null;
+        RectMask? mask = null;
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -140,6 +141,7 @@ public sealed partial class UISystem : IFrameService
                 case GraphicRaycaster gr: raycaster ??= gr; break;
                 case CanvasGroup cg: group ??= cg; break;
                 case Graphic g: graphic ??= g; break;
+                case RectMask m: mask ??= m; break;
             }
         }
         if (rt != null && !isRoot) rt.Layout(parentRect.LocalRect, parentRect.CanvasOrigin, parentRect.CanvasScale);
@@ -151,7 +153,7 @@ public sealed partial class UISystem : IFrameService
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        if (graphic != null && graphic.IsActiveAndEnabled && rt != null)
+        if (graphic != null && graphic.IsActiveAndEnabled && rt != null && !(clipped && !Overlaps(clip, rt.CanvasRect)))
         {
             var rect = rt.CanvasRect;
             if (graphic is Text text) text.Layout(rect, TextMeasurer);
@@ -160,11 +162,28 @@ public sealed partial class UISystem : IFrameService
             var s = Scale;
             var screen = new UIRect(rect.X * s, ScreenSize.Y - rect.YMax * s, rect.Width * s, rect.Height * s);
             var kind = graphic is Text ? UIDrawKind.Text : UIDrawKind.Image;
-            _drawList.Mutable.Add(new UIDrawCommand(kind, graphic, rect, screen, color, sorting, _sequence++, raycastable && blocks && graphic.RaycastTarget));
+            _drawList.Mutable.Add(new UIDrawCommand(kind, graphic, rect, screen, color, sorting, _sequence++, raycastable && blocks && graphic.RaycastTarget, clipped, clip));
+        }
+        // A mask keeps everything below it inside its own rectangle (and inside any mask above).
+        if (mask != null && mask.IsActiveAndEnabled && rt != null)
+        {
+            clip = clipped ? Intersect(clip, rt.CanvasRect) : rt.CanvasRect;
+            clipped = true;
         }
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).SceneObject, ownRect, sorting, alpha, blocks, raycastable);
+            Visit(t.GetChild(i).SceneObject, ownRect, sorting, alpha, blocks, raycastable, clipped, clip);
+    }
+
+    private static bool Overlaps(UIRect a, UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static UIRect Intersect(UIRect a, UIRect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return new UIRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     private sealed class DrawOrder : IComparer<UIDrawCommand>

@@ -107,3 +107,21 @@ public class GuideTests
         Assert.Equal(GuideStep.OpenGiftBox, Guide(game).Step);
     }
 }
+
+/// <summary>The guide is a hint over play: the back key walks past it as if it were not there.</summary>
+public class GuideBackKeyTests
+{
+    [Fact]
+    public void EscapeWhileTheGuideShowsStillAsksBeforeQuitting()
+    {
+        using var game = new GameHarness().Launched();
+        Assert.True(HeadlessPlayer.ConfirmLevelStart());
+        var guide = game.App.Framework.Get<FirstRunGuide>();
+        Assert.True(game.RunUntil(() => guide.Showing, 30f), "the guide never showed");
+        game.Frames(5);
+
+        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press());
+        game.Frames(1);
+        Assert.True(GameEntry.UI.HasPopup(BackKey.QuitPopupName));
+    }
+}

@@ -4,12 +4,14 @@ using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
 using Grenwick.UI;
 
-/// <summary>The tips panel of a locked machine: its unlock price and the button that buys it.</summary>
+/// <summary>The tips panel of a locked machine: which station it is and what it makes, its unlock price and the button that buys it.</summary>
 public class GamePropUnlockTips : BaseTips
 {
     [SceneField] private Text _unlockGoldText = null!;
     [SceneField] private Button _button = null!;
     [SceneField] private RectTransform? arrow = null;
+    [SceneField] private Text? _titleText = null;
+    [SceneField] private Text? _makesText = null;
     private MachineInfo? _machineInfo;
     private Machine? _machine;
     private BigInteger _unlockGold;
@@ -52,16 +54,19 @@ public class GamePropUnlockTips : BaseTips
     {
         base.Update();
         if (_machine == null || _uiCamera == null) return;
-        // Unlike the upgrade tips, this panel picks its side again every frame.
-        var x = MachineTips.ChooseSide(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint(), 80f);
-        if (arrow != null) arrow.AnchoredPosition = new Vector2(x, 45f);
-        MachineTips.Place(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint());
+        MachineTips.PlaceBeside(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint(), arrow);
     }
 
     // The button shows the state of the moment the panel opened; the panel does not follow gold.
     private void UpdateUI()
     {
-        ScreenUtil.SetPriceLabel(_unlockGoldText, BigIntegerUtils.GetUnitMorePointString(_unlockGold), 73f, 5f);
+        ScreenUtil.SetPriceLabel(_unlockGoldText, BigIntegerUtils.GetUnitMorePointString(_unlockGold), 73f, 5f, minX: 25f);
+        if (_machine != null)
+        {
+            var name = _machineInfo?.Name;
+            if (_titleText != null) _titleText.Content = string.IsNullOrEmpty(name) ? "Unlock this station" : "Unlock " + name;
+            if (_makesText != null) _makesText.Content = "Makes " + EntityExtension.GetItemDisplayName((int)_machine.machineType);
+        }
         _button.Interactable = GameEntry.Currency.GetGold() >= _unlockGold;
         _ = _machineInfo;
     }

@@ -24,6 +24,7 @@ public class GamePropUpgradeTips : BaseTips
     [SceneField] private RectTransform? arrow = null;
     [SceneField] private SceneObject _diamondImg = null!;
     [SceneField] private Text _upgradeText = null!;
+    [SceneField] private SceneObject? _goldImg = null;
     [SceneField] private ButtonLongClick _upgadeButton = null!;
     [SceneField] private CanvasGroup _machineBonusCg = null!;
     [SceneField] private CanvasGroup _profitBonusCg = null!;
@@ -70,11 +71,6 @@ public class GamePropUpgradeTips : BaseTips
 
     public void Show(Vector3 worldPos, Machine machine)
     {
-        if (_uiCamera != null)
-        {
-            var x = MachineTips.ChooseSide(_uiCamera, _cacheRectTransform, worldPos, 120f);
-            if (arrow != null) arrow.AnchoredPosition = new Vector2(x, 44f);
-        }
         ShowTips(worldPos);
         _machine = machine;
         _machineInfo = GameEntry.Machine.GetMachineInfo(machine.machineType);
@@ -129,7 +125,7 @@ public class GamePropUpgradeTips : BaseTips
     protected override void Update()
     {
         base.Update();
-        if (_machine != null && _uiCamera != null) MachineTips.Place(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint());
+        if (_machine != null && _uiCamera != null) MachineTips.PlaceBeside(_uiCamera, _cacheRectTransform, _machine.GetTipsPoint(), arrow);
     }
 
     private void UpdateUI()
@@ -152,13 +148,16 @@ public class GamePropUpgradeTips : BaseTips
         }
         _rewardText.Content = BigIntegerUtils.GetUnitMorePointString(info.Reward);
         _timeText.Content = ProduceSeconds(info).ToString("0.0", CultureInfo.InvariantCulture) + "s";
-        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(info.Upgrade), 85f, 5f);
+        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(info.Upgrade), 85f, 5f, minX: 25f);
+        ScreenUtil.SetActive(_goldImg, true);
         _progressForward.FillAmount = info.Level / (float)(info.MaxLevel + 1);
         if (info.Star == info.MaxStar && info.Level == info.MaxLevel)
         {
             _upgadeButton.Interactable = false;
             _progressForward.FillAmount = 1f;
-            ScreenUtil.SetPriceLabel(_upgradeText, "Max", 85f, 5f);
+            // A finished machine costs nothing more: no coin beside "Max".
+            ScreenUtil.SetPriceLabel(_upgradeText, "Max", 85f, 5f, minX: 25f);
+            ScreenUtil.SetActive(_goldImg, false);
             ScreenUtil.SetActive(_diamondImg, false);
             return;
         }

@@ -41,7 +41,7 @@ public class ItemUpgrade : Component
         _nameText.Content = _config.Name;
         _descText.Content = _config.Desc;
         _upgradeNum = _config.Gold.Length >= 2 ? BigIntegerUtils.GetBigIntegerByFloat(_config.Gold[0], (int)_config.Gold[1]) : _config.GoldAmount;
-        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(_upgradeNum), 63f, 6f);
+        ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(_upgradeNum), 63f, 6f, minX: 14f);
         _upgradeBtn.Interactable = GameEntry.Currency.GetGold() >= _upgradeNum;
         if (_typeiconImg == null) return;
         switch (_config.UpgradeType)
@@ -58,13 +58,14 @@ public class ItemUpgrade : Component
         }
     }
 
-    /// <summary>Buys the offer when the gold suffices; the bought row hides until the popup reopens.</summary>
+    /// <summary>Buys the offer when the gold suffices; the bought row leaves the list.</summary>
     public void OnBuyBtnClick()
     {
         if (_config == null || !SceneObject.ActiveSelf || !PurchaseGuard.Ready) return;
         if (!GameEntry.Currency.SubGold(_upgradeNum)) return;
         PurchaseGuard.Bought();
-        GameEntry.Upgrade.OnUpgrade(_config.Id);
+        // Hidden first, so the list closing up on the purchase no longer counts this row.
         SceneObject.SetActive(false);
+        GameEntry.Upgrade.OnUpgrade(_config.Id);
     }
 }

@@ -54,7 +54,7 @@ public class MapPopup : BasePopup
             _maps.Add(entry);
             var icon = entry.Transform.Find("icon")?.SceneObject;
             icon?.SetActive(true);
-            if (icon?.GetComponent<Image>() is { } image && GameEntry.Game.IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon, nativeSize: true);
+            if (icon?.GetComponent<Image>() is { } image && GameEntry.Game.IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon);
             if (entry.Transform.Find("buildingText")?.SceneObject.GetComponent<Text>() is { } name) name.Content = row.Name;
         }
         if (passageNode.Transform.Find("icon")?.SceneObject.GetComponent<Image>() is { } passage) ScreenUtil.LoadPicture(passage, "Map/level2");
@@ -80,12 +80,16 @@ public class MapPopup : BasePopup
         return copy;
     }
 
-    // Opens on the player's level rather than the middle of the road.
+    // Opens on the player's level rather than the middle of the road, raised so the next level's
+    // entry above it shows whole below the header too (entries are 400 apart and reach 134 below
+    // and 110 above their centre).
     private static float CurrentLevelY(DRLevelConfig[] rows, int n)
     {
         var level = GameEntry.Game.LevelId;
         for (var j = 0; j < n; j++)
-            if (rows[j].Level == level) return -n * 0.5f * 400f + j * 400f + 200f;
+            if (rows[j].Level == level) return -n * 0.5f * 400f + j * 400f + 200f + (j + 1 < n ? NextLevelLift : 0f);
         return 0f;
     }
+
+    private const float NextLevelLift = 190f;
 }

@@ -5,11 +5,15 @@ using Grenwick.UI;
 /// <summary>Small helpers the screens share: price labels placed by their length and pictures by name.</summary>
 public static class ScreenUtil
 {
-    /// <summary>Writes a price and slides the label left by 9 units per character from (<paramref name="baseX"/>, <paramref name="y"/>).</summary>
-    public static void SetPriceLabel(Text label, string text, float baseX, float y)
+    /// <summary>
+    /// Writes a price and slides the label left by 9 units per character from (<paramref name="baseX"/>, <paramref name="y"/>),
+    /// never left of <paramref name="minX"/>: a long amount such as "15.5ab" stops short of its
+    /// coin and its label (one that fits its box) shrinks instead.
+    /// </summary>
+    public static void SetPriceLabel(Text label, string text, float baseX, float y, float minX = float.MinValue)
     {
         label.Content = text;
-        if (label.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(baseX - 9f * text.Length, y);
+        if (label.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(MathF.Max(minX, baseX - 9f * text.Length), y);
     }
 
     /// <summary>Loads a configured picture into an image; a missing picture leaves the image as authored.</summary>

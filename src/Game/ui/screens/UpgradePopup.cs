@@ -4,7 +4,11 @@ using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
 using Grenwick.UI;
 
-/// <summary>The level-wide upgrades of the current level not yet bought, one row each, at most 50 rows per opening.</summary>
+/// <summary>
+/// The level-wide upgrades of the current level not yet bought, one row each, at most 50 rows
+/// per opening, in a scroll view. A bought row leaves the list at once and the rows below
+/// close up; prices follow the gold while the popup is open.
+/// </summary>
 public class UpgradePopup : BasePopup
 {
     public const int MaxRows = 50;
@@ -22,6 +26,8 @@ public class UpgradePopup : BasePopup
     private Action? _onClose;
 
     public IReadOnlyList<ItemUpgrade> Items => _itemList;
+    /// <summary>The scroll view the rows sit in (none in a template without one).</summary>
+    public ScrollRect? Scroll => _itemUpgradesObj.GetComponent<ScrollRect>();
     public bool IsAllBought => _allUpgradeTipObj.ActiveSelf;
 
     protected override void OnInit(object? userData)
@@ -50,6 +56,7 @@ public class UpgradePopup : BasePopup
         _itemUpgradesObj.SetActive(true);
         foreach (var offer in offers) _upgradeConfigQueue.Enqueue(offer);
         SpawnRows();
+        Scroll?.ScrollToTop();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -77,15 +84,34 @@ public class UpgradePopup : BasePopup
                 _upgradeConfigQueue.Clear();
                 return;
             }
-            if (row.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(0f, -_rowStep * _itemList.Count);
             row.Init(_upgradeConfigQueue.Dequeue());
             _itemList.Add(row);
         }
+        LayoutRows();
+    }
+
+    // The rows still for sale stand one under the other; the content is as tall as they are,
+    // so the scroll view knows where the list ends.
+    private void LayoutRows()
+    {
+        var shown = 0;
+        foreach (var row in _itemList)
+        {
+            if (!row.SceneObject.ActiveSelf) continue;
+            if (row.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new Vector2(0f, -_rowStep * shown);
+            shown++;
+        }
+        if (_itemUpgradeParent.SceneObject.GetComponent<RectTransform>() is { } content)
+            content.SizeDelta = new Vector2(content.SizeDelta.X, shown == 0 ? 0f : _rowStep * shown - (_rowStep - 110f) + 8f);
     }
 
     private void OnUpgradeSuccess(object? sender, GameEventArgs e)
     {
-        if (GameEntry.Upgrade.GetUpgradeConfigByMap().Count == 0) _allUpgradeTipObj.SetActive(true);
+        if (GameEntry.Upgrade.GetUpgradeConfigByMap().Count == 0)
+        {
+            _allUpgradeTipObj.SetActive(true);
+            _itemUpgradesObj.SetActive(false);
+        }
         SpawnRows();
     }
 
