@@ -13,6 +13,7 @@ public static class Catalog
         Add(list, StatePictures.All);
         Add(list, FacePictures.All);
         Add(list, UiPictures.All);
+        Add(list, GuidePictures.All);
         Add(list, LevelPictures.All);
         list.Add(("Map/map_bg", MapBackground.Draw));
         list.Add(("icon", () => LevelPictures.WindowIcon().Render()));

@@ -1,5 +1,5 @@
 /// <summary>The record handed to the entity manager with a showing; base of every entity's data.</summary>
-public class EntityData
+public class EntityData : IPooled
 {
     protected int m_Id;
     protected int m_TypeId;
@@ -15,27 +15,28 @@ public class EntityData
     // Pooled records (RecordPool) start blank; only they may be taken back.
     protected EntityData() { }
 
-    private bool _pooled, _inPool;
+    // The pool a rented record came from (null: made with new), so the entity object that
+    // showed it can give it back without one.
+    private ObjectPool? _pool;
 
-    /// <summary>Makes a pooled record new: the id and type given, every field at its default.</summary>
-    internal void Renew(int entityId, int typeId)
+    /// <summary>Gives a blank record from the pool its id and type.</summary>
+    internal void Renew(ObjectPool pool, int entityId, int typeId)
     {
-        _pooled = true;
-        _inPool = false;
+        _pool = pool;
         m_Id = entityId;
         m_TypeId = typeId;
+    }
+
+    /// <summary>Back to the pool it came from; a record made with new is left as it is.</summary>
+    internal void ReturnToPool() => _pool?.Return(this);
+
+    void IPooled.Clear()
+    {
+        m_Id = 0;
+        m_TypeId = 0;
         m_Position = Vector3.Zero;
         m_Rotation = Quaternion.Identity;
         ResetFields();
-    }
-
-    /// <summary>False for a record not from the pool or already in it.</summary>
-    internal bool TakeIntoPool()
-    {
-        if (!_pooled || _inPool) return false;
-        _inPool = true;
-        ResetFields();
-        return true;
     }
 
     /// <summary>Sets a subclass's own fields to their defaults.</summary>

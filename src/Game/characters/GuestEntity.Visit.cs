@@ -96,8 +96,8 @@ public partial class GuestEntity
     /// <summary>The check-in order (one unit) and its task.</summary>
     public void EnqueueCheck()
     {
-        SetCurrentOrder(Order.Rent(this, MachineType.None, 1));
-        LevelManager.Instance?.AddTask(SvTask.Rent(SvTaskType.CheckIn, _currentOrder), 1);
+        SetCurrentOrder(Order.Rent(World.Pool, this, MachineType.None, 1));
+        LevelManager.Instance?.AddTask(SvTask.Rent(World.Pool, SvTaskType.CheckIn, _currentOrder), 1);
     }
 
     /// <summary>A goods order from the spawner and one task entry per item; the first order of a level shows its machines.</summary>
@@ -107,14 +107,14 @@ public partial class GuestEntity
         if (level == null) return;
         var order = level.GetPropOrder(this);
         SetCurrentOrder(order);
-        level.AddTask(SvTask.Rent(taskType, order), order.Count);
+        level.AddTask(SvTask.Rent(World.Pool, taskType, order), order.Count);
         if (!GameEntry.Game.IsLevelMachineUnlock()) GameEntry.Game.SetLevelMachineUnlock();
     }
 
     public void ShowOrderWidget()
     {
         if (_currentOrder == null || _view == null) return;
-        var vo = WidgetVo.Rent<OrderWidgetVo>();
+        var vo = WidgetVo.Rent<OrderWidgetVo>(World.Pool);
         vo.Order = _currentOrder;
         // The bubble's value holds the order until the bubble closes.
         _currentOrder.Hold();

@@ -92,7 +92,7 @@ public class ItemEntity : Entity
     private void OpenRewardWidget()
     {
         var point = _widgetPoint ?? Transform;
-        var vo = WidgetVo.Rent<OrderRewardWidgetVo>();
+        var vo = WidgetVo.Rent<OrderRewardWidgetVo>(World.Pool);
         vo.Position = Transform.Position;
         vo.num = CharacterRules.ItemReward(_data!.MachineType);
         vo.Target = point;

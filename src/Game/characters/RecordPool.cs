@@ -1,45 +1,28 @@
 /// <summary>
-/// Recycled entity records of one kind, per thread (each game runs on one). A record goes back
-/// when the entity object that showed it is shown with its next record: until then anyone who
-/// reaches it through that object still reads what they read today. A record made with new
-/// is never taken in; a second return is ignored.
+/// Recycled entity records of one kind, kept in the game's pool. A record goes back when the
+/// entity object that showed it is shown with its next record: until then anyone who reaches it
+/// through that object still reads what they read today. A record made with new is never taken
+/// in; a second return is reported by the pool and ignored.
 /// </summary>
 public static class RecordPool<T> where T : EntityData, new()
 {
-    [ThreadStatic] private static Stack<T>? _free;
-
     /// <summary>A record with the given id and type and every other field at its default.</summary>
-    public static T Rent(int entityId, int typeId)
+    public static T Rent(ObjectPool pool, int entityId, int typeId)
     {
-        var free = _free;
-        var record = free is { Count: > 0 } ? free.Pop() : new T();
-        record.Renew(entityId, typeId);
+        var record = pool.Rent<T>();
+        record.Renew(pool, entityId, typeId);
         return record;
     }
 
     /// <summary>
     /// Tops the free records up to <paramref name="count"/> (a level loading): as many as its
-    /// entity objects can hold at once (each keeps its last one) plus those on their way. Counted
-    /// free, as records an earlier game on this thread still holds never come back.
+    /// entity objects can hold at once (each keeps its last one) plus those on their way.
     /// </summary>
-    public static void Reserve(int count)
-    {
-        var free = _free ??= new Stack<T>(2 * count);
-        // Room for every record coming back, so a return never grows the stack during play.
-        free.EnsureCapacity(2 * count);
-        while (free.Count < count)
-        {
-            var record = new T();
-            // Made as a pooled record and put straight into the pool.
-            record.Renew(0, 0);
-            if (record.TakeIntoPool()) free.Push(record);
-        }
-    }
+    public static void Reserve(ObjectPool pool, int count) => pool.Reserve<T>(count);
 
     /// <summary>Takes back a record its entity object no longer shows.</summary>
     public static void Return(EntityData? record)
     {
-        if (record is not T typed || !record.TakeIntoPool()) return;
-        (_free ??= new Stack<T>()).Push(typed);
+        if (record is T) record.ReturnToPool();
     }
 }

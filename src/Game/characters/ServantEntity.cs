@@ -176,7 +176,7 @@ public class ServantEntity : PersonWalker
     {
         var head = _view?.GetHeadPointTran() ?? Transform;
         _pendingWork = onTimeUp;
-        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>();
+        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>(World.Pool);
         vo.ProduceTime = time;
         vo.Position = head.Position;
         vo.Tran = head;
@@ -215,7 +215,7 @@ public class ServantEntity : PersonWalker
     /// <summary>A new item of that goods type appears in the servant's hand.</summary>
     public void ProduceItem(MachineType machineType)
     {
-        var data = RecordPool<ItemEntityData>.Rent(Constant.EntityId.GetItemId(), (int)machineType);
+        var data = RecordPool<ItemEntityData>.Rent(World.Pool, Constant.EntityId.GetItemId(), (int)machineType);
         data.OwnerId = Id;
         data.MachineType = machineType;
         data.ParentTransformPath = HandPath;

@@ -11,7 +11,7 @@ public sealed class ChangeSceneEventArgs : GameEventArgs
     {
         // The argument is carried by no field; the event only says that it happened.
         _ = userData;
-        return ReferencePool.Acquire<ChangeSceneEventArgs>();
+        return GameEntry.Pool.Rent<ChangeSceneEventArgs>();
     }
 
     public override void Clear()

@@ -13,7 +13,7 @@ public sealed class CurrencyDiamondChangedEventArgs : GameEventArgs
 
     public static CurrencyDiamondChangedEventArgs Create(int offset, int result, bool isNotice)
     {
-        var e = ReferencePool.Acquire<CurrencyDiamondChangedEventArgs>();
+        var e = GameEntry.Pool.Rent<CurrencyDiamondChangedEventArgs>();
         e.Offset = offset;
         e.Result = result;
         e.IsNotice = isNotice;

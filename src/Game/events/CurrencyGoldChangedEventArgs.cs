@@ -12,7 +12,7 @@ public sealed class CurrencyGoldChangedEventArgs : GameEventArgs
 
     public static CurrencyGoldChangedEventArgs Create(BigInteger offset, BigInteger result)
     {
-        var e = ReferencePool.Acquire<CurrencyGoldChangedEventArgs>();
+        var e = GameEntry.Pool.Rent<CurrencyGoldChangedEventArgs>();
         e.Offset = offset;
         e.Result = result;
         return e;

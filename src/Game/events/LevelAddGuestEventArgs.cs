@@ -11,7 +11,7 @@ public sealed class LevelAddGuestEventArgs : GameEventArgs
 
     public static LevelAddGuestEventArgs Create(int num)
     {
-        var e = ReferencePool.Acquire<LevelAddGuestEventArgs>();
+        var e = GameEntry.Pool.Rent<LevelAddGuestEventArgs>();
         e.Num = num;
         return e;
     }

@@ -12,7 +12,7 @@ public sealed class LevelAddServantEventArgs : GameEventArgs
 
     public static LevelAddServantEventArgs Create(CharacterType characterType, int num)
     {
-        var e = ReferencePool.Acquire<LevelAddServantEventArgs>();
+        var e = GameEntry.Pool.Rent<LevelAddServantEventArgs>();
         e.CharacterType = characterType;
         e.Num = num;
         return e;

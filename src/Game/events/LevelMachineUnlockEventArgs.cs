@@ -11,7 +11,7 @@ public sealed class LevelMachineUnlockEventArgs : GameEventArgs
     {
         // The argument is carried by no field; the event only says that it happened.
         _ = userData;
-        return ReferencePool.Acquire<LevelMachineUnlockEventArgs>();
+        return GameEntry.Pool.Rent<LevelMachineUnlockEventArgs>();
     }
 
     public override void Clear()

@@ -11,7 +11,7 @@ public sealed class MachineSelectedArgs : GameEventArgs
 
     public static MachineSelectedArgs Create(Machine machine)
     {
-        var e = ReferencePool.Acquire<MachineSelectedArgs>();
+        var e = GameEntry.Pool.Rent<MachineSelectedArgs>();
         e.Machine = machine;
         return e;
     }

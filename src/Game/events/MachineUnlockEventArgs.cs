@@ -11,7 +11,7 @@ public sealed class MachineUnlockEventArgs : GameEventArgs
 
     public static MachineUnlockEventArgs Create(MachineType machineType)
     {
-        var e = ReferencePool.Acquire<MachineUnlockEventArgs>();
+        var e = GameEntry.Pool.Rent<MachineUnlockEventArgs>();
         e.MachineType = machineType;
         return e;
     }

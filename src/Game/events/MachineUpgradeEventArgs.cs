@@ -11,7 +11,7 @@ public sealed class MachineUpgradeEventArgs : GameEventArgs
 
     public static MachineUpgradeEventArgs Create(MachineType machineType)
     {
-        var e = ReferencePool.Acquire<MachineUpgradeEventArgs>();
+        var e = GameEntry.Pool.Rent<MachineUpgradeEventArgs>();
         e.MachineType = machineType;
         return e;
     }

@@ -13,7 +13,7 @@ public sealed class OnEquipSelectEventArgs : GameEventArgs
 
     public static OnEquipSelectEventArgs Create(SkillVo skillvo)
     {
-        var e = ReferencePool.Acquire<OnEquipSelectEventArgs>();
+        var e = GameEntry.Pool.Rent<OnEquipSelectEventArgs>();
         e.skillvo = skillvo;
         return e;
     }

@@ -11,7 +11,7 @@ public sealed class PreloadFinishedEventArgs : GameEventArgs
 
     public static PreloadFinishedEventArgs Create(object? userData)
     {
-        var e = ReferencePool.Acquire<PreloadFinishedEventArgs>();
+        var e = GameEntry.Pool.Rent<PreloadFinishedEventArgs>();
         e.UserData = userData;
         return e;
     }

@@ -11,7 +11,7 @@ public sealed class SystemUnlockEventArgs : GameEventArgs
 
     public static SystemUnlockEventArgs Create(SystemUnlockType unlockType)
     {
-        var e = ReferencePool.Acquire<SystemUnlockEventArgs>();
+        var e = GameEntry.Pool.Rent<SystemUnlockEventArgs>();
         e.UnlockType = unlockType;
         return e;
     }

@@ -12,7 +12,7 @@ public sealed class UpgradeSuccessEventArgs : GameEventArgs
 
     public static UpgradeSuccessEventArgs Create(UpgradeType upgradeType, object? param)
     {
-        var e = ReferencePool.Acquire<UpgradeSuccessEventArgs>();
+        var e = GameEntry.Pool.Rent<UpgradeSuccessEventArgs>();
         e.UpgradeType = upgradeType;
         e.Param = param;
         return e;

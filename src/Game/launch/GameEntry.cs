@@ -1,5 +1,6 @@
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
+using Grenwick.Platform.Pooling;
 using Grenwick.Platform.Resources;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Settings;
@@ -26,6 +27,7 @@ public static partial class GameEntry
     public static World World => Framework.World;
     public static GameTime Time => Framework.Time;
     public static GameRandom Random => Framework.Random;
+    public static ObjectPool Pool => Framework.Pool;
 
     public static void Install(GameFramework framework) => _framework = framework;
 

@@ -77,7 +77,7 @@ public class GuestController : Component
         }
         var row = _guestConfigList[World.Random.Range(0, _guestConfigList.Count)];
         _totalSpwanGuestCount++;
-        var data = RecordPool<GuestEntityData>.Rent(Constant.EntityId.GetGuestSerialId(), row.Type);
+        var data = RecordPool<GuestEntityData>.Rent(World.Pool, Constant.EntityId.GetGuestSerialId(), row.Type);
         data.SpawnNum = _totalSpwanGuestCount;
         data.Speed = row.MoveSpeed;
         data.Position = BornPos;
@@ -109,7 +109,7 @@ public class GuestController : Component
     public virtual Order GetPropOrder(GuestEntity guest)
     {
         var types = GameEntry.Machine.GetMachineTypesByLevel(_orderTypes);
-        var order = Order.Rent(guest, MachineType.None, 0);
+        var order = Order.Rent(World.Pool, guest, MachineType.None, 0);
         if (InsertOrder && InsertOrderCount >= 1)
         {
             order.Count = RandomOrderCount();

@@ -1,53 +1,50 @@
 /// <summary>
 /// A game object shared by reference among several holders (orders, servant tasks) that is
-/// recycled when the last holder lets go, so nothing can see one reused. Objects taken from the
-/// pool count their holders; one made with new is never counted or recycled. The pool is per
-/// thread (each game runs on one) and filled when a level loads, so play does not grow it.
+/// recycled when the last holder lets go, so nothing can see one reused. Objects rented from the
+/// game's pool count their holders; one made with new is never counted or recycled. The pool is
+/// filled when a level loads, so play does not grow it.
 /// </summary>
-public abstract class HeldObject<T> where T : HeldObject<T>, new()
+public abstract class HeldObject<T> : IPooled where T : HeldObject<T>, new()
 {
-    [ThreadStatic] private static Stack<T>? _free;
-    private bool _pooled;
+    // The pool it was rented from (null: made with new); the last holder gives it back there.
+    private ObjectPool? _pool;
     private int _holds;
 
-    /// <summary>
-    /// Tops the pool up to <paramref name="size"/>: enough for the busiest level (and what an
-    /// earlier game on this thread still held is made good).
-    /// </summary>
-    protected static void FillFree(int size)
-    {
-        var free = _free ??= new Stack<T>(size);
-        while (free.Count < size) free.Push(MakePooled());
-    }
+    /// <summary>Tops the pool up to <paramref name="size"/>: enough for the busiest level.</summary>
+    protected static void FillFree(ObjectPool pool, int size) => pool.Reserve<T>(size);
 
     /// <summary>A blank pooled object; the pool is filled to <paramref name="size"/> on first use.</summary>
-    protected static T TakeFree(int size)
+    protected static T TakeFree(ObjectPool pool, int size)
     {
-        if (_free == null) FillFree(size);
-        return _free!.Count > 0 ? _free.Pop() : MakePooled();
+        if (!pool.Knows<T>()) FillFree(pool, size);
+        var item = pool.Rent<T>();
+        ((HeldObject<T>)item)._pool = pool;
+        return item;
     }
 
     /// <summary>One more holder keeps the object.</summary>
     public void Hold()
     {
-        if (_pooled) _holds++;
+        if (_pool != null) _holds++;
     }
 
     /// <summary>A holder lets go; the last one blanks a pooled object and recycles it.</summary>
     public void Release()
     {
-        if (!_pooled || _holds <= 0 || --_holds > 0) return;
-        OnRecycle();
-        (_free ??= new Stack<T>()).Push((T)this);
+        var pool = _pool;
+        if (pool == null) return;
+        if (_holds <= 0)
+        {
+            // A release after the last: the pool reports it as a second return.
+            if (pool.IsFree(this)) pool.Return(this);
+            return;
+        }
+        if (--_holds > 0) return;
+        pool.Return(this);
     }
+
+    void IPooled.Clear() => OnRecycle();
 
     /// <summary>Sets every field back to its blank value (and lets go of what the object held).</summary>
     protected abstract void OnRecycle();
-
-    private static T MakePooled()
-    {
-        var item = new T();
-        ((HeldObject<T>)item)._pooled = true;
-        return item;
-    }
 }

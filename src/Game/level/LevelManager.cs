@@ -42,8 +42,8 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     protected override void Awake()
     {
         // Orders and tasks come from pools sized for a busy level; fill them now, not during play.
-        Order.FillPool();
-        SvTask.FillPool();
+        Order.FillPool(World.Pool);
+        SvTask.FillPool(World.Pool);
         base.Awake();
         if (!IsRegistered) return;
         // The controllers sit below the manager and are switched on right after it.

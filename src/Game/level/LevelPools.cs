@@ -72,8 +72,8 @@ public sealed class LevelPools : Component
         foreach (var type in GameEntry.Machine.GetMachineTypesByLevel(_types))
             built += entities.Prewarm(EntityExtension.ItemTemplateAsset((int)type), typeof(ItemEntity), EntityExtension.ItemGroup, items);
         // Each object keeps the record it showed last, and the next visits' records are on their way.
-        RecordPool<GuestEntityData>.Reserve(2 * guests * _guestTemplates.Count + guests);
-        RecordPool<ItemEntityData>.Reserve(items * _types.Count + items);
+        RecordPool<GuestEntityData>.Reserve(World.Pool, 2 * guests * _guestTemplates.Count + guests);
+        RecordPool<ItemEntityData>.Reserve(World.Pool, items * _types.Count + items);
         foreach (var type in EffectTypes)
             built += entities.Prewarm(EntityExtension.EffectAsset(EntityExtension.GetEffectName((int)type)), typeof(Effect), EntityExtension.EffectGroup, EffectsEach);
 

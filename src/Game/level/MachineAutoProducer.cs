@@ -38,7 +38,7 @@ public class MachineAutoProducer : MachineProducerBase
         SetProduced(false);
         if (MachineInfo == null) return;
         var point = _widgetPoint ?? Transform;
-        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>();
+        var vo = WidgetVo.Rent<ProduceTimerWidgetVo>(World.Pool);
         vo.ProduceTime = MachineInfo.AutoProduceTime;
         vo.Position = point.Position;
         vo.Tran = point;

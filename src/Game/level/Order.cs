@@ -18,11 +18,11 @@ public class Order : HeldObject<Order>
     private const int PoolSize = 64;
 
     /// <summary>Tops the pool up when a level loads.</summary>
-    public static void FillPool() => FillFree(PoolSize);
+    public static void FillPool(ObjectPool pool) => FillFree(pool, PoolSize);
 
-    public static Order Rent(GuestEntity? guest, MachineType machineType, int count)
+    public static Order Rent(ObjectPool pool, GuestEntity? guest, MachineType machineType, int count)
     {
-        var order = TakeFree(PoolSize);
+        var order = TakeFree(pool, PoolSize);
         order.Guest = guest;
         order.MachineType = machineType;
         order.Count = count;

@@ -13,12 +13,12 @@ public class SvTask : HeldObject<SvTask>
     private const int PoolSize = 128;
 
     /// <summary>Tops the pool up when a level loads.</summary>
-    public static void FillPool() => FillFree(PoolSize);
+    public static void FillPool(ObjectPool pool) => FillFree(pool, PoolSize);
 
     /// <summary>A task for the order, which it holds until recycled.</summary>
-    public static SvTask Rent(SvTaskType type, Order? order)
+    public static SvTask Rent(ObjectPool pool, SvTaskType type, Order? order)
     {
-        var task = TakeFree(PoolSize);
+        var task = TakeFree(pool, PoolSize);
         task.SvTaskType = type;
         task.Order = order;
         order?.Hold();

@@ -83,6 +83,11 @@ public sealed class MachineComponent
             _tempMachineDataDic[type] = new TempMachineData { UnlockGold = ladder[0].UnlockAmount, MaxTotalLevel = maxTotal };
             _machineDataDic[type] = ReadRecord(key, ladder, maxTotal);
         }
+        // A save made before the rule moved here (by the player stand-in) may hold machines past
+        // the marks without the flags: give them on loading.
+        var highest = 0;
+        foreach (var data in _machineDataDic.Values) highest = Math.Max(highest, data.TotalLevel);
+        if (highest >= DiamondUnlockTotalLevel) UnlockSystemsAt(highest);
     }
 
     /// <summary>The unlocked machine types in level order; only the first type when none is unlocked.</summary>
@@ -200,8 +205,23 @@ public sealed class MachineComponent
         }
         var newTotal = Math.Max(Math.Min(total + 1, GetMachineMaxTotalLevel(machineType)), 1);
         SetMachineData(machineType, star, level, newTotal);
+        UnlockSystemsAt(newTotal);
         _framework.Events.Fire(this, MachineUpgradeEventArgs.Create(machineType));
         return true;
+    }
+
+    /// <summary>A machine this far up its ladder shows the diamonds on the HUD.</summary>
+    public const int DiamondUnlockTotalLevel = 10;
+    /// <summary>A machine this far up its ladder brings the level pass button.</summary>
+    public const int PassUnlockTotalLevel = 15;
+
+    // The rule belongs to the upgrade, not to the panel the player taps: the player stand-in
+    // (and the window's autoplay) upgrade without it, and their saves had no pass button.
+    private void UnlockSystemsAt(int totalLevel)
+    {
+        var game = Game;
+        if (totalLevel >= DiamondUnlockTotalLevel && !game.IsSystemUnlock(SystemUnlockType.Diamond)) game.SetSystemUnlock(SystemUnlockType.Diamond);
+        if (totalLevel >= PassUnlockTotalLevel && !game.IsSystemUnlock(SystemUnlockType.PassPopup)) game.SetSystemUnlock(SystemUnlockType.PassPopup);
     }
 
     public int GetMachineMaxTotalLevel(MachineType machineType) =>

@@ -55,10 +55,15 @@ public sealed class SaveBackupComponent
     /// <summary>
     /// Puts a backup in place of the current progress and saves it at once, then reads every
     /// progress component again and reloads the level it is on. False (with the reason, logged)
-    /// when the backup cannot be read or the save cannot be written.
+    /// when the backup cannot be read or the save cannot be written. With
+    /// <paramref name="keepCurrent"/> the progress being replaced is first written and kept as
+    /// "settings.json.restore-&lt;date&gt;", as reset and import keep theirs: a restore chosen by
+    /// mistake (a row of the wrong day) can then still be undone.
     /// </summary>
-    public bool Restore(BackupSummary backup, out string? error)
+    public bool Restore(BackupSummary backup, out string? error, bool keepCurrent = false)
     {
+        if (keepCurrent && Settings.FilePath != null && Settings.Save())
+            ProgressTransfer.KeepBackup(Settings, _framework.Time.Clock, "restore");
         if (!Settings.RestoreBackup(backup.Backup, out error))
         {
             GrenwickLogger.LogError(TAG, $"The backup '{backup.Backup.Path}' could not be restored: {error}");

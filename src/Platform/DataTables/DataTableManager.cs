@@ -184,13 +184,13 @@ public sealed class DataTableManager
 
     private void Succeed(DataTableBase table, string asset, object? userData)
     {
-        if (_events != null) _events.FireNow(this, LoadDataTableSuccessEventArgs.Create(table, asset, userData));
+        if (_events != null) _events.FireNow(this, LoadDataTableSuccessEventArgs.Create(_events.Pool, table, asset, userData));
         else Log.Info($"Load data table '{table.FullName}' OK.");
     }
 
     private void Fail(DataTableBase table, string asset, string error, object? userData)
     {
-        if (_events != null) _events.FireNow(this, LoadDataTableFailureEventArgs.Create(table, asset, error, userData));
+        if (_events != null) _events.FireNow(this, LoadDataTableFailureEventArgs.Create(_events.Pool, table, asset, error, userData));
         else Log.Error(error);
     }
 }

@@ -1,4 +1,5 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Pooling;
 
 namespace Grenwick.Platform.DataTables;
 
@@ -14,9 +15,9 @@ public sealed class LoadDataTableFailureEventArgs : GameEventArgs
     public string ErrorMessage { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static LoadDataTableFailureEventArgs Create(DataTableBase table, string assetName, string errorMessage, object? userData)
+    public static LoadDataTableFailureEventArgs Create(ObjectPool pool, DataTableBase table, string assetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
+        var e = pool.Rent<LoadDataTableFailureEventArgs>();
         e.DataRowType = table.RowType;
         e.DataTableName = table.Name;
         e.DataTableAssetName = assetName;

@@ -1,4 +1,5 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Pooling;
 
 namespace Grenwick.Platform.DataTables;
 
@@ -13,9 +14,9 @@ public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
     public string DataTableAssetName { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static LoadDataTableSuccessEventArgs Create(DataTableBase table, string assetName, object? userData)
+    public static LoadDataTableSuccessEventArgs Create(ObjectPool pool, DataTableBase table, string assetName, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
+        var e = pool.Rent<LoadDataTableSuccessEventArgs>();
         e.DataRowType = table.RowType;
         e.DataTableName = table.Name;
         e.DataTableAssetName = assetName;

@@ -1,4 +1,5 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Pooling;
 
 namespace Grenwick.Platform.Entities;
 
@@ -14,9 +15,9 @@ public sealed class ShowEntitySuccessEventArgs : GameEventArgs
     public string GroupName { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static ShowEntitySuccessEventArgs Create(EntityLogic entity, object? userData)
+    public static ShowEntitySuccessEventArgs Create(ObjectPool pool, EntityLogic entity, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
+        var e = pool.Rent<ShowEntitySuccessEventArgs>();
         e.Entity = entity;
         e.EntityId = entity.Id;
         e.EntityAssetName = entity.EntityAssetName;
@@ -47,9 +48,9 @@ public sealed class ShowEntityFailureEventArgs : GameEventArgs
     public string ErrorMessage { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static ShowEntityFailureEventArgs Create(int entityId, string assetName, string groupName, string error, object? userData)
+    public static ShowEntityFailureEventArgs Create(ObjectPool pool, int entityId, string assetName, string groupName, string error, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntityFailureEventArgs>();
+        var e = pool.Rent<ShowEntityFailureEventArgs>();
         e.EntityId = entityId;
         e.EntityAssetName = assetName;
         e.GroupName = groupName;

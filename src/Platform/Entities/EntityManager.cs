@@ -105,7 +105,7 @@ public sealed class EntityManager : IFrameService
             entity.OnInit(userData);
         }
         entity.OnShow(userData);
-        _events?.Fire(this, ShowEntitySuccessEventArgs.Create(entity, userData));
+        _events?.Fire(this, ShowEntitySuccessEventArgs.Create(_events.Pool, entity, userData));
         return entity;
     }
 
@@ -262,7 +262,7 @@ public sealed class EntityManager : IFrameService
     private EntityLogic? Fail(int id, string assetName, string groupName, string error, object? userData)
     {
         Log.Error(error);
-        _events?.Fire(this, ShowEntityFailureEventArgs.Create(id, assetName, groupName, error, userData));
+        _events?.Fire(this, ShowEntityFailureEventArgs.Create(_events.Pool, id, assetName, groupName, error, userData));
         return null;
     }
 

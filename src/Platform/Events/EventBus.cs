@@ -1,4 +1,5 @@
 using Grenwick.Platform.Logging;
+using Grenwick.Platform.Pooling;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
 
@@ -7,7 +8,7 @@ namespace Grenwick.Platform.Events;
 /// <summary>
 /// Routes events by id to their handlers. Fire queues an event and delivers it on the bus's
 /// next tick, in firing order (events fired while delivering wait for the tick after);
-/// FireNow delivers before returning. After delivery the event goes back to its pool.
+/// FireNow delivers before returning. After delivery the event goes back to the pool.
 /// </summary>
 public sealed class EventBus : IFrameService
 {
@@ -17,7 +18,15 @@ public sealed class EventBus : IFrameService
     private readonly Stack<EventHandler<GameEventArgs>[]> _buffers = new();
     private readonly ILog _log;
 
-    public EventBus(ILog log) => _log = log;
+    /// <param name="pool">The game's pool; a bus on its own (tests) makes one of its own.</param>
+    public EventBus(ILog log, ObjectPool? pool = null)
+    {
+        _log = log;
+        Pool = pool ?? new ObjectPool(log);
+    }
+
+    /// <summary>Where the events it carries are rented from and go back to.</summary>
+    public ObjectPool Pool { get; }
 
     public int Order => FrameOrder.Events;
     public int QueuedCount => _queue.Count;
@@ -72,10 +81,10 @@ public sealed class EventBus : IFrameService
         }
     }
 
-    /// <summary>Drops every queued event (their instances go back to the pools).</summary>
+    /// <summary>Drops every queued event (they go back to the pool).</summary>
     public void ClearQueue()
     {
-        while (_queue.Count > 0) ReferencePool.Release(_queue.Dequeue().e);
+        while (_queue.Count > 0) Pool.Return(_queue.Dequeue().e);
     }
 
     private void Deliver(object? sender, GameEventArgs e)
@@ -101,7 +110,7 @@ public sealed class EventBus : IFrameService
         }
         finally
         {
-            ReferencePool.Release(e);
+            Pool.Return(e);
         }
     }
 }

@@ -1,7 +1,9 @@
+using Grenwick.Platform.Pooling;
+
 namespace Grenwick.Platform.Events;
 
 /// <summary>Base of every event the bus carries: an id to route by, and a pooled life.</summary>
-public abstract class GameEventArgs : EventArgs, IReference
+public abstract class GameEventArgs : EventArgs, IPooled
 {
     public abstract int Id { get; }
     public abstract void Clear();

@@ -1,5 +1,6 @@
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
+using Grenwick.Platform.Pooling;
 using Grenwick.Platform.Resources;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Settings;
@@ -20,8 +21,8 @@ public sealed class FrameworkOptions
 }
 
 /// <summary>
-/// The framework services of one running game: the world and its clock and random, the event
-/// bus, the settings store, the resource loader, and any further service a layer adds
+/// The framework services of one running game: the world and its clock and random, the pool
+/// of recycled objects, the event bus, the settings store, the resource loader, and any further service a layer adds
 /// (data tables, entities, UI, sound, scenes, procedures). Window and headless hosts build one,
 /// step it frame by frame, and dispose it; nothing of it outlives the game.
 /// </summary>
@@ -44,8 +45,9 @@ public sealed class GameFramework : IDisposable
         Log = options.Log ?? new ConsoleLog();
         Time = new GameTime();
         if (options.Clock != null) Time.Clock = options.Clock;
-        World = new World(Time, new GameRandom(options.Seed));
-        Events = Add(new EventBus(Log));
+        Pool = new ObjectPool(Log);
+        World = new World(Time, new GameRandom(options.Seed), Pool);
+        Events = Add(new EventBus(Log, Pool));
         Settings = Add(new SettingsStore(Log, options.SettingsPath));
         Resources = Add(new ResourceLoader(options.ContentRoot, Log));
         Settings.Load(Time.Clock);
@@ -55,6 +57,8 @@ public sealed class GameFramework : IDisposable
     public GameTime Time { get; }
     public World World { get; }
     public GameRandom Random => World.Random;
+    /// <summary>The game's one pool (see Pooling/README.md); emptied when the game is disposed.</summary>
+    public ObjectPool Pool { get; }
     public EventBus Events { get; }
     public SettingsStore Settings { get; }
     public ResourceLoader Resources { get; }
@@ -92,5 +96,7 @@ public sealed class GameFramework : IDisposable
         foreach (var s in _services.Values)
             if (s is IDisposable d && !ReferenceEquals(d, this)) d.Dispose();
         Events.ClearQueue();
+        // Last: everything above may still return what it held.
+        Pool.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Grenwick.Platform.Pooling;
 using Grenwick.Platform.Routines;
 using Grenwick.Platform.Timing;
 
@@ -32,10 +33,11 @@ public sealed class World
     // cannot start until one is enabled again, so the pending list is not walked meanwhile.
     private bool _pendingMayStart;
 
-    public World(GameTime? time = null, GameRandom? random = null)
+    public World(GameTime? time = null, GameRandom? random = null, ObjectPool? pool = null)
     {
         Time = time ?? new GameTime();
         Random = random ?? new GameRandom(0);
+        Pool = pool ?? new ObjectPool();
         Routines = new RoutineRunner(Time);
         Delays = new DelayedCalls(Time);
         AddService(Routines);
@@ -51,6 +53,8 @@ public sealed class World
 
     public GameTime Time { get; }
     public GameRandom Random { get; set; }
+    /// <summary>The game's pool of recycled objects (the framework's; a world on its own has one of its own).</summary>
+    public ObjectPool Pool { get; }
     public RoutineRunner Routines { get; }
     public DelayedCalls Delays { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;

@@ -1,4 +1,5 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Pooling;
 
 namespace Grenwick.Platform.Scenes;
 
@@ -12,9 +13,9 @@ public sealed class LoadSceneSuccessEventArgs : GameEventArgs
     public float Duration { get; private set; }
     public object? UserData { get; private set; }
 
-    public static LoadSceneSuccessEventArgs Create(string sceneAssetName, float duration, object? userData)
+    public static LoadSceneSuccessEventArgs Create(ObjectPool pool, string sceneAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneSuccessEventArgs>();
+        var e = pool.Rent<LoadSceneSuccessEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.Duration = duration;
         e.UserData = userData;
@@ -38,9 +39,9 @@ public sealed class LoadSceneFailureEventArgs : GameEventArgs
     public string ErrorMessage { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
+    public static LoadSceneFailureEventArgs Create(ObjectPool pool, string sceneAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
+        var e = pool.Rent<LoadSceneFailureEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;
@@ -64,9 +65,9 @@ public sealed class LoadSceneUpdateEventArgs : GameEventArgs
     public float Progress { get; private set; }
     public object? UserData { get; private set; }
 
-    public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
+    public static LoadSceneUpdateEventArgs Create(ObjectPool pool, string sceneAssetName, float progress, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
+        var e = pool.Rent<LoadSceneUpdateEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.Progress = progress;
         e.UserData = userData;
@@ -92,9 +93,9 @@ public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
     public int TotalCount { get; private set; }
     public object? UserData { get; private set; }
 
-    public static LoadSceneDependencyAssetEventArgs Create(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData)
+    public static LoadSceneDependencyAssetEventArgs Create(ObjectPool pool, string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneDependencyAssetEventArgs>();
+        var e = pool.Rent<LoadSceneDependencyAssetEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.DependencyAssetName = dependencyAssetName;
         e.LoadedCount = loadedCount;
@@ -120,9 +121,9 @@ public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
     public string SceneAssetName { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
+    public static UnloadSceneSuccessEventArgs Create(ObjectPool pool, string sceneAssetName, object? userData)
     {
-        var e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
+        var e = pool.Rent<UnloadSceneSuccessEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

@@ -65,7 +65,7 @@ public sealed class SceneManager : IFrameService
         if (SceneIsLoaded(sceneAssetName) || SceneIsLoading(sceneAssetName))
         {
             var state = SceneIsLoaded(sceneAssetName) ? "loaded" : "being loaded";
-            _events.Fire(this, LoadSceneFailureEventArgs.Create(sceneAssetName, $"Scene asset '{sceneAssetName}' is already {state}.", userData));
+            _events.Fire(this, LoadSceneFailureEventArgs.Create(_events.Pool, sceneAssetName, $"Scene asset '{sceneAssetName}' is already {state}.", userData));
             return;
         }
         _queue.Add(new Request { AssetName = sceneAssetName, Priority = priority, Sequence = _sequence++, RequestedAt = _world.Time.RealTime, UserData = userData });
@@ -86,7 +86,7 @@ public sealed class SceneManager : IFrameService
         var top = _world.Roots;
         for (var i = top.Count - 1; i >= 0; i--)
             if (i < top.Count && top[i].SceneName == sceneAssetName) _world.DestroyImmediate(top[i]);
-        _events.Fire(this, UnloadSceneSuccessEventArgs.Create(sceneAssetName, userData));
+        _events.Fire(this, UnloadSceneSuccessEventArgs.Create(_events.Pool, sceneAssetName, userData));
         return true;
     }
 
@@ -113,7 +113,7 @@ public sealed class SceneManager : IFrameService
         var result = Loader.LoadScene(r.AssetName, r.AssetName);
         if (!result.Success)
         {
-            _events.Fire(this, LoadSceneFailureEventArgs.Create(r.AssetName, result.Error, r.UserData));
+            _events.Fire(this, LoadSceneFailureEventArgs.Create(_events.Pool, r.AssetName, result.Error, r.UserData));
             return;
         }
         _loaded[r.AssetName] = new List<SceneObject>(result.Roots);
@@ -121,8 +121,8 @@ public sealed class SceneManager : IFrameService
         var total = result.Dependencies.Count;
         var n = 0;
         foreach (var dep in result.Dependencies)
-            _events.Fire(this, LoadSceneDependencyAssetEventArgs.Create(r.AssetName, dep, ++n, total, r.UserData));
-        _events.Fire(this, LoadSceneUpdateEventArgs.Create(r.AssetName, 1f, r.UserData));
-        _events.Fire(this, LoadSceneSuccessEventArgs.Create(r.AssetName, (float)(time.RealTime - r.RequestedAt), r.UserData));
+            _events.Fire(this, LoadSceneDependencyAssetEventArgs.Create(_events.Pool, r.AssetName, dep, ++n, total, r.UserData));
+        _events.Fire(this, LoadSceneUpdateEventArgs.Create(_events.Pool, r.AssetName, 1f, r.UserData));
+        _events.Fire(this, LoadSceneSuccessEventArgs.Create(_events.Pool, r.AssetName, (float)(time.RealTime - r.RequestedAt), r.UserData));
     }
 }

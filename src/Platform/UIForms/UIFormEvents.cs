@@ -1,4 +1,5 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Pooling;
 
 namespace Grenwick.Platform.UIForms;
 
@@ -10,9 +11,9 @@ public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
     public UIForm? UIForm { get; private set; }
     public object? UserData { get; private set; }
 
-    public static OpenUIFormSuccessEventArgs Create(UIForm form, object? userData)
+    public static OpenUIFormSuccessEventArgs Create(ObjectPool pool, UIForm form, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormSuccessEventArgs>();
+        var e = pool.Rent<OpenUIFormSuccessEventArgs>();
         e.UIForm = form;
         e.UserData = userData;
         return e;
@@ -36,9 +37,9 @@ public sealed class OpenUIFormFailureEventArgs : GameEventArgs
     public string ErrorMessage { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    public static OpenUIFormFailureEventArgs Create(int serialId, string assetName, string groupName, string error, object? userData)
+    public static OpenUIFormFailureEventArgs Create(ObjectPool pool, int serialId, string assetName, string groupName, string error, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        var e = pool.Rent<OpenUIFormFailureEventArgs>();
         e.SerialId = serialId;
         e.UIFormAssetName = assetName;
         e.UIGroupName = groupName;
@@ -63,9 +64,9 @@ public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
     public int SerialId { get; private set; }
     public string UIFormAssetName { get; private set; } = "";
 
-    public static CloseUIFormCompleteEventArgs Create(int serialId, string assetName)
+    public static CloseUIFormCompleteEventArgs Create(ObjectPool pool, int serialId, string assetName)
     {
-        var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
+        var e = pool.Rent<CloseUIFormCompleteEventArgs>();
         e.SerialId = serialId;
         e.UIFormAssetName = assetName;
         return e;

@@ -45,7 +45,7 @@ public sealed partial class UIManager
         group.Remove(form);
         form.Logic.DoClose(false, userData);
         group.Refresh();
-        _events?.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName));
+        _events?.Fire(this, CloseUIFormCompleteEventArgs.Create(_events.Pool, form.SerialId, form.UIFormAssetName));
         form.SceneObject.SetActive(false);
         if (form.Logic.ReuseAfterClose && !form.IsDestroyed) KeepSpare(form);
         else _world.Destroy(form.SceneObject);

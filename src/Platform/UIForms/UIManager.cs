@@ -166,7 +166,7 @@ public sealed partial class UIManager : IFrameService
         if (obj == null || logic == null)
         {
             _log.Error($"Open UI form failure, asset name '{r.AssetName}', UI group name '{r.Group.Name}', error message '{error}'.");
-            _events?.Fire(this, OpenUIFormFailureEventArgs.Create(r.SerialId, r.AssetName, r.Group.Name, error, r.UserData));
+            _events?.Fire(this, OpenUIFormFailureEventArgs.Create(_events.Pool, r.SerialId, r.AssetName, r.Group.Name, error, r.UserData));
             return;
         }
         SetUILayer(obj);
@@ -182,7 +182,7 @@ public sealed partial class UIManager : IFrameService
         r.Group.AddOnTop(form);
         logic.DoOpen(r.UserData);
         r.Group.Refresh();
-        _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(form, r.UserData));
+        _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(_events.Pool, form, r.UserData));
     }
 
     private void Reopen(UIForm form, OpenRequest r)
@@ -198,7 +198,7 @@ public sealed partial class UIManager : IFrameService
         r.Group.AddOnTop(form);
         form.Logic.DoOpen(r.UserData);
         r.Group.Refresh();
-        _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(form, r.UserData));
+        _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(_events.Pool, form, r.UserData));
     }
 
     // Form templates are interface: objects left on the default layer join the UI layer.

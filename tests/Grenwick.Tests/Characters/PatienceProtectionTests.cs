@@ -27,7 +27,7 @@ public class PatienceProtectionTests
         {
             host.currentTask = null;
             var employee = game.Shown<ServantEntity>().Single(s => s.Data.TypeId == (int)CharacterType.Employee);
-            employee.currentTask = SvTask.Rent(SvTaskType.Delivery, Order.Rent(guest, MachineType.Wheat, 0));
+            employee.currentTask = SvTask.Rent(game.Framework.Pool, SvTaskType.Delivery, Order.Rent(game.Framework.Pool, guest, MachineType.Wheat, 0));
             employee.IsOnTask = false;
         }
 
@@ -44,7 +44,7 @@ public class PatienceProtectionTests
         var guest = game.Shown<GuestEntity>().Single(g => g.Data.SpawnNum == 2);
         var host = game.Shown<ServantEntity>().Single(s => s.Data.TypeId == (int)CharacterType.Host);
         // The host is in the middle of work for this very order.
-        host.currentTask = SvTask.Rent(SvTaskType.Produce, guest.CurrentOrder);
+        host.currentTask = SvTask.Rent(game.Framework.Pool, SvTaskType.Produce, guest.CurrentOrder);
         host.IsOnTask = true;
         game.Seconds(60f);
         Assert.False(guest.IsLeave);

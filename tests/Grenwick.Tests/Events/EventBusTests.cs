@@ -1,6 +1,7 @@
 using Grenwick.Definition;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Timing;
 using Grenwick.Tests.Services;
@@ -8,12 +9,22 @@ using Grenwick.Tests.Services;
 namespace Grenwick.Tests.Events;
 
 [Collection(SerialServices.Name)]
-public class EventBusTests
+public sealed class EventBusTests : IDisposable
 {
-    private readonly EventBus _bus = new(new MemoryLog());
+    // Events are rented from the running game's pool; the bus under test gives them back there.
+    private readonly GameFramework _game = new(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = new MemoryLog() });
+    private readonly EventBus _bus;
     private readonly GameTime _time = new();
     private readonly List<int> _seen = new();
     private static int GuestId => LevelAddGuestEventArgs.EventId;
+
+    public EventBusTests()
+    {
+        GameEntry.Install(_game);
+        _bus = new EventBus(new MemoryLog(), _game.Pool);
+    }
+
+    public void Dispose() => GameEntry.Shutdown();
 
     private void Record(object? sender, GameEventArgs e) => _seen.Add(((LevelAddGuestEventArgs)e).Num);
 
@@ -72,20 +83,20 @@ public class EventBusTests
     [Fact]
     public void Unhandled_and_dropped_events_go_back_to_their_pool()
     {
-        var before = ReferencePool.UsingCount<MachineUpgradeEventArgs>();
+        var before = _bus.Pool.InUse<MachineUpgradeEventArgs>();
         _bus.Fire(this, MachineUpgradeEventArgs.Create(MachineType.Corn));
         _bus.Tick(_time);
         _bus.Fire(this, MachineUpgradeEventArgs.Create(MachineType.Corn));
         _bus.ClearQueue();
-        Assert.Equal(before, ReferencePool.UsingCount<MachineUpgradeEventArgs>());
+        Assert.Equal(before, _bus.Pool.InUse<MachineUpgradeEventArgs>());
     }
 
     [Fact]
     public void Releasing_the_same_event_twice_does_not_hand_it_out_twice()
     {
         var e = LevelAddServantEventArgs.Create(CharacterType.Host, 1);
-        ReferencePool.Release(e);
-        ReferencePool.Release(e);
+        _bus.Pool.Return(e);
+        _bus.Pool.Return(e);
         Assert.NotSame(LevelAddServantEventArgs.Create(CharacterType.Host, 1), LevelAddServantEventArgs.Create(CharacterType.Host, 1));
     }
 }

@@ -2,6 +2,7 @@ using Grenwick.Definition;
 using System.Numerics;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
@@ -11,8 +12,15 @@ using Grenwick.UI.Vo;
 namespace Grenwick.Tests.Events;
 
 [Collection(SerialServices.Name)]
-public class GameEventTests
+public sealed class GameEventTests : IDisposable
 {
+    // Events are rented from the running game's pool; each bus here gives them back there.
+    private readonly GameFramework _game = new(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = new MemoryLog() });
+
+    public GameEventTests() => GameEntry.Install(_game);
+
+    public void Dispose() => GameEntry.Shutdown();
+
     private static readonly Machine SomeMachine = new();
     private static readonly SkillVo SomeSkill = new() { maxtime = -11, skilltype = (int)MachineType.Cow };
     private static readonly object SomeParam = new List<float> { 1.5f };
@@ -47,7 +55,7 @@ public class GameEventTests
     public void Delivered_events_carry_their_values_then_are_cleared_back_into_their_pool(
         Func<GameEventArgs> create, Func<GameEventArgs, object?[]> read, object?[] values, object?[] defaults)
     {
-        var bus = new EventBus(new MemoryLog());
+        var bus = new EventBus(new MemoryLog(), _game.Pool);
         var fired = create();
         object?[]? seen = null;
         GameEventArgs? kept = null;
@@ -82,7 +90,7 @@ public class GameEventTests
     [Fact]
     public void Queued_events_arrive_on_the_next_tick_in_firing_order_and_fire_now_before_return()
     {
-        var bus = new EventBus(new MemoryLog());
+        var bus = new EventBus(new MemoryLog(), _game.Pool);
         var order = new List<string>();
         bus.Subscribe(LevelAddGuestEventArgs.EventId, (_, e) => order.Add("guest " + ((LevelAddGuestEventArgs)e).Num));
         bus.Subscribe(MachineUnlockEventArgs.EventId, (_, e) => order.Add("unlock " + ((MachineUnlockEventArgs)e).MachineType));
@@ -102,7 +110,7 @@ public class GameEventTests
     public void Listeners_check_before_unsubscribing()
     {
         var log = new MemoryLog();
-        var bus = new EventBus(log);
+        var bus = new EventBus(log, _game.Pool);
         var calls = 0;
         EventHandler<GameEventArgs> handler = (_, _) => calls++;
         var id = SystemUnlockEventArgs.EventId;

@@ -39,6 +39,20 @@ public class GuideTests
         {
             var view = Shows(game, GuideStep.UnlockField);
             Assert.Contains("field", view.LineText.Content);
+            // The line leaves the dish boost button above the bar in sight (laid out in the window's own size).
+            var ui = game.App.Framework.Get<Grenwick.Platform.UI.UISystem>();
+            ui.ScreenSize = new System.Numerics.Vector2(540, 960);
+            ui.Rebuild();
+            var hud = GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(Grenwick.Procedure.ProcedureGame.GameViewName))!.Logic!;
+            var dish = hud.Transform.Find("SkillBtn")!.SceneObject.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
+            var line = view.Bubble.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
+            Assert.True(dish.Width > 0 && line.Width > 0);
+            Assert.False(line.X < dish.X + dish.Width && dish.X < line.X + line.Width && line.Y < dish.Y + dish.Height && dish.Y < line.Y + line.Height,
+                $"the guide's line {line} covers the dish button {dish}");
+            // A picture of a hand (not a font glyph), pointing up at the field above it.
+            Assert.Equal("UI/hand_up", view.HandPicture);
+            Assert.True(view.Ring!.ActiveSelf, "a spot of the level gets the ring");
+            Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             // The hand sits over the field: the first machine of the level, not yet unlocked.
             var first = GameEntry.Machine.MachineTypes[0];
             Assert.False(GameEntry.Machine.IsMachineUnlock(first));
@@ -73,6 +87,10 @@ public class GuideTests
             if (!GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup)) GameEntry.Currency.AddGold(100);
             var view = Shows(game, GuideStep.OpenUpgrades);
             Assert.True(view.PointsDown, "the bar's button is pointed at from above");
+            Assert.Equal("UI/hand_down", view.HandPicture);
+            // No ring round a button: it would cover the button's caption.
+            Assert.False(view.Ring!.ActiveSelf);
+            Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "pictures", view.HandPicture + ".png")));
             GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
             Assert.True(game.RunUntil(() => Guide(game).Step == GuideStep.Done, 2f));
             game.Seconds(FirstRunGuide.LookSeconds * 2);

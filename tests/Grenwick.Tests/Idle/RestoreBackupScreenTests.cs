@@ -46,9 +46,16 @@ public class RestoreBackupScreenTests
         list.Row(row).Press();
         game.Seconds(0.4f);
         var confirm = Form<ConfirmPopup>(ConfirmPopup.PopupName);
-        Assert.Contains("lost", confirm.MessageText.Content);
+        Assert.Contains("kept", confirm.MessageText.Content);
         Assert.Equal((1, 1), (GameEntry.Game.MapId, GameEntry.Game.LevelId)); // nothing yet
+        GameEntry.Currency.AddGold(777);
+        var current = GameEntry.Currency.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var file = game.App.Framework.Settings.FilePath!;
         confirm.ConfirmButton.Press();
+        // The progress replaced is kept beside the save, as reset and import keep theirs, with its latest gold.
+        var kept = Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".restore-*");
+        Assert.Single(kept);
+        Assert.Equal(current, JsonNode.Parse(File.ReadAllText(kept[0]))!["currency_gold_savedata_1_1"]!.GetValue<string>());
         Assert.True(game.RunUntil(() => GameEntry.Game.LevelId == 2 && game.App.Procedures.CurrentProcedure is ProcedureGame, 10f));
         Assert.Equal(5000, (long)GameEntry.Currency.GetGold());
         // The statistics are the backup's, not the cached ones of the save replaced.

@@ -162,17 +162,17 @@ public sealed class TaskListTests : IDisposable
     {
         // A task posted for two units stands twice; one servant may take both in turn. It must
         // still be recycled when the servant moves on, or the pool slowly runs dry in long play.
-        var order = Order.Rent(null, MachineType.Chicken, 2);
-        var task = SvTask.Rent(SvTaskType.Produce, order);
+        var order = Order.Rent(_game.Framework.Pool, null, MachineType.Chicken, 2);
+        var task = SvTask.Rent(_game.Framework.Pool, SvTaskType.Produce, order);
         Level.AddTask(task, 2);
         var servant = _game.NewServant();
         servant.currentTask = Level.GetTask(SvTaskType.Produce);
         servant.currentTask = Level.GetTask(SvTaskType.Produce);
         Assert.Same(task, servant.currentTask);
         Assert.Equal(0, Level.GetTaskCount(SvTaskType.Produce));
-        Assert.NotSame(task, SvTask.Rent(SvTaskType.Delivery, null)); // still held by the servant
+        Assert.NotSame(task, SvTask.Rent(_game.Framework.Pool, SvTaskType.Delivery, null)); // still held by the servant
 
         servant.currentTask = null;
-        Assert.Same(task, SvTask.Rent(SvTaskType.Delivery, null));
+        Assert.Same(task, SvTask.Rent(_game.Framework.Pool, SvTaskType.Delivery, null));
     }
 }

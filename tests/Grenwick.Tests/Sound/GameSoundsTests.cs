@@ -18,7 +18,7 @@ public class GameSoundsTests
         { "machine unlocked", () => MachineUnlockEventArgs.Create(MachineType.Cow), Constant.Sound.Pop },
         { "machine upgraded", () => MachineUpgradeEventArgs.Create(MachineType.Cow), Constant.Sound.Pop },
         { "level upgrade bought", () => UpgradeSuccessEventArgs.Create(UpgradeType.None, null), Constant.Sound.Fanfare },
-        { "another scene loaded", () => LoadSceneSuccessEventArgs.Create("Assets/Project/Scenes/Other.scene", 0, null), null },
+        { "another scene loaded", () => LoadSceneSuccessEventArgs.Create(GameEntry.Pool, "Assets/Project/Scenes/Other.scene", 0, null), null },
     };
 
     [Theory]
@@ -38,7 +38,7 @@ public class GameSoundsTests
     {
         using var game = new SoundGame();
         var change = new ProcedureChangeScene();
-        game.FireAndStep(LoadSceneSuccessEventArgs.Create("Assets/Project/Scenes/Level_1.scene", 0, change));
+        game.FireAndStep(LoadSceneSuccessEventArgs.Create(game.Framework.Pool, "Assets/Project/Scenes/Level_1.scene", 0, change));
 
         Assert.Equal(new[] { (Constant.Sound.LevelMusic, true), (Constant.Sound.LevelStart, false) },
             game.Backend.Played.Select(p => (p.asset, p.loop)).ToArray());
@@ -47,8 +47,8 @@ public class GameSoundsTests
         // The scene change stops every sound before the next level loads; the music comes back with it.
         game.Sound.StopAllLoadedSounds();
         Assert.Equal(0, game.Cues.MusicSerialId);
-        game.FireAndStep(LoadSceneSuccessEventArgs.Create("Assets/Project/Scenes/Level_2.scene", 0, change));
-        game.FireAndStep(LoadSceneSuccessEventArgs.Create("Assets/Project/Scenes/Level_2.scene", 0, change));
+        game.FireAndStep(LoadSceneSuccessEventArgs.Create(game.Framework.Pool, "Assets/Project/Scenes/Level_2.scene", 0, change));
+        game.FireAndStep(LoadSceneSuccessEventArgs.Create(game.Framework.Pool, "Assets/Project/Scenes/Level_2.scene", 0, change));
 
         Assert.Equal(2, game.Backend.CountOf(Constant.Sound.LevelMusic));
         Assert.Equal(3, game.Backend.CountOf(Constant.Sound.LevelStart));

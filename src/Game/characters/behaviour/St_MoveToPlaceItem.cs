@@ -42,13 +42,13 @@ public class St_MoveToPlaceItem : ServantAction
             // its guest waits for it, it is to be made again.
             placeStation.CancelEnqueue();
             if (Task?.Order is { Count: > 0 } waiting && waiting.Guest is { IsShown: true, IsLeave: false } guest && guest.CurrentOrder == waiting)
-                level.AddTask(SvTask.Rent(SvTaskType.Produce, waiting), 1);
+                level.AddTask(SvTask.Rent(level.World.Pool, SvTaskType.Produce, waiting), 1);
             return NodeResult.Success;
         }
         servant.Manager.DetachEntity(item);
         placeStation.Enqueue(item);
         servant.LetGoOfItem();
-        if (Task?.Order is { } order) level.AddTask(SvTask.Rent(SvTaskType.Delivery, order), 1);
+        if (Task?.Order is { } order) level.AddTask(SvTask.Rent(level.World.Pool, SvTaskType.Delivery, order), 1);
         return NodeResult.Success;
     }
 }

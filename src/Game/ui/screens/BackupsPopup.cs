@@ -65,13 +65,13 @@ public class BackupsPopup : BasePopup
         if (index >= _shown.Count) return;
         var backup = _shown[index];
         ConfirmPopup.Ask("Restore a backup",
-            "Go back to the save of " + Describe(backup) + "? All progress made since then is lost; sound and display settings stay as the backup had them.",
+            "Go back to the save of " + Describe(backup) + "? The progress you have now is kept as a backup file; sound and display settings go back to the backup's too.",
             "Restore", () => Restore(backup));
     }
 
     private void Restore(BackupSummary backup)
     {
-        if (!GameEntry.Saves.Restore(backup, out var error))
+        if (!GameEntry.Saves.Restore(backup, out var error, keepCurrent: true))
         {
             _emptyText.Content = "The backup could not be restored: " + error;
             ScreenUtil.SetActive(_emptyText.SceneObject, true);

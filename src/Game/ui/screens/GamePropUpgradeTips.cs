@@ -113,12 +113,6 @@ public class GamePropUpgradeTips : BaseTips
             FlyDiamond();
         }
         if (_machineInfo.Slot > old.Slot) ShowMachineBonus();
-        if (GameEntry.Machine.GetMachineData(type) is { } data)
-        {
-            var game = GameEntry.Game;
-            if (data.TotalLevel >= 10 && !game.IsSystemUnlock(SystemUnlockType.Diamond)) game.SetSystemUnlock(SystemUnlockType.Diamond);
-            if (data.TotalLevel >= 15 && !game.IsSystemUnlock(SystemUnlockType.PassPopup)) game.SetSystemUnlock(SystemUnlockType.PassPopup);
-        }
         UpdateUI();
     }
 

@@ -10,15 +10,14 @@ using Grenwick.UI;
 public class GuideView : BasePopup
 {
     [SceneField] private SceneObject _hand = null!;
-    [SceneField] private Text _handText = null!;
-    [SceneField] private Text? _shadowText = null;
+    [SceneField] private Image _handImage = null!;
     [SceneField] private SceneObject? _ring = null;
     private RectTransform? _ringRect, _bubbleRect;
     private bool _pointsDown, _glyphSet;
 
     /// <summary>Targets lower than this (canvas units) are pointed at from above, clear of the line.</summary>
     public const float PointDownBelow = 340f;
-    private const string Up = "\u261d", Down = "\u261f";
+    private const string Up = "UI/hand_up", Down = "UI/hand_down";
     [SceneField] private SceneObject _bubble = null!;
     [SceneField] private Text _lineText = null!;
     [SceneField] private Button _skipBtn = null!;
@@ -28,11 +27,14 @@ public class GuideView : BasePopup
     private float _bob;
 
     public SceneObject Hand => _hand;
+    public SceneObject? Ring => _ring;
     public SceneObject Bubble => _bubble;
     public Text LineText => _lineText;
     public Button SkipButton => _skipBtn;
     public Vector2 HandPosition => _handRect?.AnchoredPosition ?? Vector2.Zero;
     public bool PointsDown => _pointsDown;
+    /// <summary>The picture of the hand now shown.</summary>
+    public string HandPicture => _handImage.Sprite;
 
     protected override void OnInit(object? userData)
     {
@@ -41,7 +43,6 @@ public class GuideView : BasePopup
         _ringRect = _ring?.GetComponent<RectTransform>();
         _bubbleRect = _bubble.GetComponent<RectTransform>();
         _skipBtn.OnClick.AddListener(() => _guide?.Skip());
-        _ = _handText;
     }
 
     protected override void OnOpen(object? userData)
@@ -65,7 +66,9 @@ public class GuideView : BasePopup
     {
         var showing = _guide is { Showing: true };
         ScreenUtil.SetActive(_hand, showing);
-        if (_ring != null) ScreenUtil.SetActive(_ring, showing);
+        // The ring marks a spot of the level; round a button it would hide the button's own
+        // caption or price (the hand alone points there).
+        if (_ring != null) ScreenUtil.SetActive(_ring, showing && _guide!.UITarget == null);
         ScreenUtil.SetActive(_bubble, showing);
         if (!showing || _guide == null || _handRect == null) return;
         var step = _guide.Step;
@@ -93,8 +96,7 @@ public class GuideView : BasePopup
         {
             _pointsDown = down;
             _glyphSet = true;
-            _handText.Content = down ? Down : Up;
-            if (_shadowText != null) _shadowText.Content = _handText.Content;
+            _handImage.Sprite = down ? Down : Up;
         }
         // The fingertip bobs towards the target; the ring pulses round it.
         var wave = MathF.Sin(_bob * 5f);
