@@ -2,11 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.Platform.UI;
-using Grenwick.Tests.Screens;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 public class BoostScreensTests
 {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
-using Grenwick.Tests.Screens;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 /// <summary>
 /// A popup covers the whole shop: the HUD, the world's reward labels and the coins flying to
