@@ -76,7 +76,8 @@ public static class Decor
                 t.Shape($"Fence{side}HedgeTop", "Box", Along(0, 0.66f), Size(length - 0.1f, 0.08f, 0.34f), Shade(theme.FenceMain, 0.1f));
                 break;
             default:
-                t.Shape($"Fence{side}Top", "Cylinder", Along(0, 0.62f), Size(0.07f, 0.07f, length), theme.FenceAccent, alongZ ? new Vector3(90, 0, 0) : new Vector3(0, 0, 90));
+                // A cylinder stands on its Y axis: the rail is one as long as the run, laid down along it.
+                t.Shape($"Fence{side}Top", "Cylinder", Along(0, 0.62f), new Vector3(0.07f, length, 0.07f), theme.FenceAccent, alongZ ? new Vector3(90, 0, 0) : new Vector3(0, 0, 90));
                 // Canes in pairs of two heights, one pair a post: every shape costs the renderer
                 // a little each frame, still or not, so the fence stays as sparse as reads well.
                 for (var i = 0; i < posts; i++)

@@ -39,7 +39,7 @@ public sealed unsafe class UIRenderer : IDisposable
     /// Builds this frame's quads from the draw list and uploads them; call before the 3D view is
     /// drawn so the upload is queued ahead of its draws (<see cref="Draw"/> does it when not called).
     /// </summary>
-    /// <param name="world">When given, its celebration particles are drawn over the interface in the same batch.</param>
+    /// <param name="world">When given, its celebration particles are drawn in the same batch, over the HUD and under the popups.</param>
     public void Prepare(UISystem ui, World? world = null)
     {
         Fonts.Scale = ui.Scale;
@@ -53,6 +53,7 @@ public sealed unsafe class UIRenderer : IDisposable
             if (cmds[i].Graphic is UIText changed && cmds[i].Color.W > 0.003f) CachedLabel(changed);
         for (var i = 0; i < cmds.Count; i++)
         {
+            if (i == list.EffectsAt) DrawEffects(world, ui);
             var cmd = cmds[i];
             if (cmd.Color.W <= 0.003f) continue;
             if (cmd.Clipped)
@@ -64,10 +65,18 @@ public sealed unsafe class UIRenderer : IDisposable
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
+        if (list.EffectsAt >= cmds.Count) DrawEffects(world, ui);
         _batch.NoClip();
-        if (world != null) _juice.Draw(_batch, world, ui);
         _batch.Upload();
         _prepared = true;
+    }
+
+    // The particles go between the HUD and the popups (the list says where), unclipped.
+    private void DrawEffects(World? world, UISystem ui)
+    {
+        if (world == null) return;
+        _batch.NoClip();
+        _juice.Draw(_batch, world, ui);
     }
 
     /// <summary>Draws the current draw list; call between BeginDrawing (or BeginTextureMode) and the end.</summary>

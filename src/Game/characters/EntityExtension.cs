@@ -64,10 +64,13 @@ public static class EntityExtension
 
     public static bool HideEntity(this EntityManager entity, Entity child) => entity.HideEntity((EntityLogic)child);
 
-    /// <summary>The goods name of a machine type; the empty name outside 1 to 26.</summary>
-    /// <summary>The goods' name as a player reads it: "Item_RabbitHair" is "Rabbit Hair".</summary>
+    /// <summary>The goods' name as a player reads it: "Item_RabbitHair" is "Rabbit Hair"; the
+    /// unlock panel's "Makes …" and the popular-dish row both show it.</summary>
     public static string GetItemDisplayName(int typeId)
     {
+        // Two goods' asset names are their animal; the player sees (and the icon shows) the milk and the fur.
+        if (typeId == (int)Definition.MachineType.Goat) return "Goat Milk";
+        if (typeId == (int)Definition.MachineType.Rabbit) return "Rabbit Fur";
         var name = GetItemName(typeId);
         if (name.StartsWith("Item_", StringComparison.Ordinal)) name = name[5..];
         var b = new System.Text.StringBuilder(name.Length + 4);
@@ -79,6 +82,7 @@ public static class EntityExtension
         return b.ToString();
     }
 
+    /// <summary>The goods name of a machine type; the empty name outside 1 to 26.</summary>
     public static string GetItemName(int typeId) => typeId >= 1 && typeId < ItemNames.Length ? ItemNames[typeId] : "";
 
     public static string GetEffectName(int typeId) => (EffectEntityType)typeId switch

@@ -68,6 +68,7 @@ public class ServantEntity : PersonWalker
         base.OnShow(userData);
         _data = userData as ServantEntityData;
         _view = GetComponent<ServantEntityView>();
+        _view?.ResetStandOffset();
         _tree = null;
         currentTask = null;
         IsOnTask = false;

@@ -1,14 +1,5 @@
-using Grenwick.Platform.BehaviourTree;
-using Grenwick.Platform.DataTables;
-using Grenwick.Platform.Entities;
 using Grenwick.Platform.Procedures;
-using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.Timing;
-using Grenwick.Platform.Tweening;
-using Grenwick.Platform.UI;
-using Grenwick.Procedure;
-using Grenwick.UI;
 
 namespace Grenwick;
 
@@ -64,54 +55,27 @@ public sealed class GameApp : IDisposable
         return new GameApp(framework);
     }
 
+    /// <summary>Every step of <see cref="GameSteps"/>, in its order.</summary>
     private static void Build(GameFramework framework, GameAppOptions options)
     {
-        // Every wall time the game reads (boost ends, time away) goes through the steady clock.
-        var clock = framework.Add(new SteadyClock(framework.Time.Clock));
-        framework.Time.Clock = clock;
-        clock.Attach(framework.Settings);
-        framework.AddDataTables();
-        var sound = framework.Add(new SoundManager(options.SoundBackend ?? new SilentSoundBackend(), framework.Log));
-        sound.AddGameSoundGroups();
-        TweenEngine.Install(framework);
-
-        var scenes = framework.AddSceneManager();
-        scenes.Loader.Types.RegisterAssembly(typeof(GameApp).Assembly);
-        scenes.Loader.Types.RegisterAssembly(typeof(World).Assembly);
-        scenes.Loader.Types.RegisterBlock(GridBlockHandler.BlockName, new GridBlockHandler());
-        var templates = new SceneTemplateInstantiator(scenes.Loader);
-
-        var nodes = BehaviourTreeAssets.Install(framework);
-        CharacterNodes.Register(nodes);
-
-        var entities = EntityManager.Install(framework, templates);
-        entities.AddGameGroups();
-        UISetup.Install(framework, templates);
-
-        framework.Add(new BuiltinDataComponent());
-        var stats = framework.Add(new GameStats());
-        stats.Attach(framework.Events);
-        stats.Kept = framework.Add(new PlayStatistics(framework));
-        framework.Add(new OfflineOffer(framework));
-        framework.Add(new FirstRunGuide(framework));
-        Preferences.Apply(framework);
-        GameComponents.Install(framework);
-        framework.Add(new SaveNoticeWatcher());
-        framework.Add<ILevelServices>(new GameLevelServices());
-        GameSounds.Install(framework);
-        framework.Add(new GMComponent(framework) { enable = options.EnableGM });
-
-        var procedures = framework.Add(new ProcedureMachine());
-        procedures.Initialize(
-            new ProcedureLaunch(),
-            new ProcedureSplash(),
-            new ProcedureInitResources(),
-            new ProcedurePreload(),
-            new ProcedurePreloadFinish(),
-            new ProcedureMenu(),
-            new ProcedureChangeScene(),
-            new ProcedureGame());
-        procedures.StartProcedure<ProcedureLaunch>();
+        GameSteps.AddSteadyClock(framework);
+        GameSteps.AddTables(framework);
+        GameSteps.AddSound(framework, options.SoundBackend ?? new SilentSoundBackend());
+        GameSteps.AddTweens(framework);
+        var templates = GameSteps.AddScenes(framework);
+        GameSteps.AddBehaviourTrees(framework);
+        GameSteps.AddEntities(framework, templates);
+        GameSteps.AddInterface(framework, templates);
+        GameSteps.AddBuiltinData(framework);
+        GameSteps.AddStatistics(framework);
+        GameSteps.AddIdle(framework);
+        GameSteps.ApplyPreferences(framework);
+        GameSteps.AddProgress(framework);
+        GameSteps.AddSaveNotice(framework);
+        GameSteps.AddLevelServices(framework, new GameLevelServices());
+        GameSteps.AddSoundCues(framework);
+        GameSteps.AddGM(framework, options.EnableGM);
+        GameSteps.AddProcedures(framework);
     }
 
     /// <summary>Runs one frame of the given real seconds.</summary>

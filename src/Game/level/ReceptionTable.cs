@@ -18,6 +18,12 @@ public class ReceptionTable : Component
     /// so guests on foot are never drawn inside a parked car.
     /// </summary>
     public Vector3 carLaneOffset = new(1f, 0f, 0f);
+    /// <summary>
+    /// Queue places from one car to the next in the car lane: a car is longer than a place is
+    /// deep, so a car waits this many places behind the car ahead of it (or at its own place,
+    /// when that is further back).
+    /// </summary>
+    public int carSpacing = 2;
 
     private readonly LinkedList<GuestEntity> _guestQueue = new();
     private ServantEntity? _servant;
@@ -57,17 +63,26 @@ public class ReceptionTable : Component
         return guest;
     }
 
-    /// <summary>The guest's queue place; guests beyond the last place share it. None when not queued here.</summary>
+    /// <summary>
+    /// The guest's queue place; guests beyond the last place share it. A car waits in the car
+    /// lane beside its place, <see cref="carSpacing"/> places behind the car ahead. None when
+    /// not queued here.
+    /// </summary>
     public Vector3? GetGuestPoint(GuestEntity guest)
     {
         if (guestPoints.Length == 0) return null;
-        var k = 0;
+        int k = 0, carsAhead = 0;
         for (var node = _guestQueue.First; node != null; node = node.Next, k++)
+        {
+            var isCar = node.Value.Data?.IsCar == true;
             if (ReferenceEquals(node.Value, guest))
             {
-                var place = guestPoints[Math.Min(k, guestPoints.Length - 1)].Position;
-                return guest.Data?.IsCar == true ? place + carLaneOffset : place;
+                var at = isCar ? Math.Max(k, carsAhead * carSpacing) : k;
+                var place = guestPoints[Math.Min(at, guestPoints.Length - 1)].Position;
+                return isCar ? place + carLaneOffset : place;
             }
+            if (isCar) carsAhead++;
+        }
         return null;
     }
 

@@ -146,6 +146,46 @@ public class ServantController : Component
         }
     }
 
+    // Scratch of the per-frame spread of servants sharing a spot; grown with the staff, never per frame.
+    private Vector3[] _standAt = Array.Empty<Vector3>();
+    private bool[] _standing = Array.Empty<bool>();
+    private float[] _standOffsets = Array.Empty<float>();
+    // Which side of its spot each servant may be drawn towards, and the spot that was read for
+    // (the map is asked again only when a servant stands somewhere new: a look-up walks the cells).
+    private sbyte[] _openSide = Array.Empty<sbyte>();
+    private Vector3[] _openSideAt = Array.Empty<Vector3>();
+
+    /// <summary>Servants standing on one spot (done at one counter, two hosts at one table) are drawn side by side.</summary>
+    protected override void Update()
+    {
+        var n = _servantList.Count;
+        if (n == 0) return;
+        if (_standAt.Length < n)
+        {
+            _standAt = new Vector3[n];
+            _standing = new bool[n];
+            _standOffsets = new float[n];
+            _openSide = new sbyte[n];
+            _openSideAt = new Vector3[n];
+            Array.Fill(_openSideAt, new Vector3(float.NaN));
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var s = _servantList[i];
+            var at = s.Transform.Position;
+            _standAt[i] = at;
+            _standing[i] = s.IsShown && !s.IsWalking;
+            if (_standing[i] && _openSideAt[i] != at)
+            {
+                _openSide[i] = StandApart.OpenSide(at, Walkable);
+                _openSideAt[i] = at;
+            }
+        }
+        StandApart.Offsets(_standAt.AsSpan(0, n), _standing.AsSpan(0, n), _standOffsets.AsSpan(0, n), _openSide.AsSpan(0, n));
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < n; i++) _servantList[i].View?.SlideStandOffset(_standOffsets[i], dt);
+    }
+
     /// <summary>Registers a shown servant (the entity-shown handler does this in the running game).</summary>
     public void AddServant(ServantEntity servant)
     {

@@ -84,7 +84,13 @@ public sealed partial class Map
     {
         _owners = new List<object>?[count];
         _wallBefore = new bool[count];
+        // Every cell's list is made with the map: a cell first waited on in the middle of play
+        // (a car lane's place further back, a busy moment) then costs nothing.
+        for (var i = 0; i < count; i++) _owners[i] = new List<object>(OwnersEach);
     }
+
+    // Two guests change places on a cell as a queue moves up; a few more share the last place.
+    private const int OwnersEach = 4;
 
     private void ReleaseIndex(int i, object owner)
     {

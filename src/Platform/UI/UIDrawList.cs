@@ -41,6 +41,8 @@ public sealed class UIDrawList
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale { get; internal set; } = 1f;
     public Vector2 ScreenSize { get; internal set; }
+    /// <summary>The index of the first command drawn in front of the world's particles (<see cref="UISystem.EffectsBelowOrder"/>); the count when none is.</summary>
+    public int EffectsAt { get; internal set; }
 
     /// <summary>A canvas point (y up) in screen pixels (y down).</summary>
     public Vector2 ToScreen(Vector2 canvasPoint) => new(canvasPoint.X * Scale, ScreenSize.Y - canvasPoint.Y * Scale);

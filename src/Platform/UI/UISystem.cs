@@ -38,6 +38,12 @@ public sealed partial class UISystem : IFrameService
     public IWorldRaycaster? WorldRaycaster { get; set; }
     /// <summary>Projection of the main 3D camera, used by widgets that float over world objects.</summary>
     public IScreenProjector? Projector { get; set; }
+    /// <summary>
+    /// The world's celebration particles (coins flying to the gold bar, sparkles) are drawn in
+    /// front of canvases sorted below this order and behind the rest, so a popup covers them like
+    /// any other world widget. <see cref="UIDrawList.EffectsAt"/> is where they go in the list.
+    /// </summary>
+    public int EffectsBelowOrder { get; set; } = int.MaxValue;
     /// <summary>Every click of any button of this world, after the button's own listeners (the click sound hangs here).</summary>
     public UIEvent<Button> ButtonClicked { get; } = new();
 
@@ -110,6 +116,9 @@ public sealed partial class UISystem : IFrameService
         }
         // Commands come out in sequence; only nested canvases with their own sorting need a sort.
         if (!IsSorted(list)) list.Sort(Order_);
+        var at = 0;
+        while (at < list.Count && list[at].SortingOrder < EffectsBelowOrder) at++;
+        _drawList.EffectsAt = at;
     }
 
     private static bool IsSorted(List<UIDrawCommand> list)

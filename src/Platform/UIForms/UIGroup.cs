@@ -78,6 +78,14 @@ public sealed class UIGroup
 
     internal bool MayHold(string assetName) => _openByAsset.ContainsKey(assetName);
 
+    /// <summary>Sizes the group's lists for <paramref name="count"/> open forms, so opening that many grows nothing.</summary>
+    internal void Reserve(int count)
+    {
+        _forms.EnsureCapacity(count);
+        _bySerial.EnsureCapacity(count);
+        _allBySerial.EnsureCapacity(_allBySerial.Count - _forms.Count + count);
+    }
+
     internal void AddOnTop(UIForm form)
     {
         _forms.Insert(0, form);

@@ -90,6 +90,12 @@ public sealed partial class UIManager
             obj.SetActive(false);
             KeepSpare(form);
         }
+        // Room in the group for every instance it holds, open or spare, all open at once.
+        var room = group.UIFormCount;
+        foreach (var stack in _spares.Values)
+            foreach (var f in stack)
+                if (f.UIGroup == group) room++;
+        group.Reserve(room);
         return built;
     }
 

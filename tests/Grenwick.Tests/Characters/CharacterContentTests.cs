@@ -43,4 +43,18 @@ public class CharacterContentTests
         var tree = game.Framework.Resources.Load("Assets/Project/Configs/" + path + ".asset", out var error);
         Assert.True(tree is TreeDefinition, error);
     }
+
+    [Theory]
+    // machine type, the name a player reads for its goods (the unlock panel, the popular-dish row)
+    [InlineData(1, "Egg")]
+    [InlineData(11, "Goat Milk")]
+    [InlineData(12, "Rabbit Fur")]
+    [InlineData(13, "Rabbit Hair")]
+    [InlineData(15, "Haricot Vert")]
+    [InlineData(21, "Mixed Juice")]
+    [InlineData(26, "Sugarcane")]
+    [InlineData(0, "")]
+    [InlineData(27, "")]
+    public void GoodsHaveAReadableName(int type, string name) =>
+        Assert.Equal(name, EntityExtension.GetItemDisplayName(type));
 }

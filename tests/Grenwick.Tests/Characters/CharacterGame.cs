@@ -1,19 +1,16 @@
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Entities;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
-using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
-using Grenwick.UI;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Characters;
 
 /// <summary>
-/// A headless game with small tables of its own, the shipped character, goods, widget and tree
+/// The test host with small tables of its own, the shipped character, goods, widget and tree
 /// content, and a small level built in code on a 10 × 12 open grid (world x = column, z = line):
 ///
 ///   z 0  born(0,0)  host(6,0)
@@ -25,40 +22,33 @@ namespace Grenwick.Tests.Characters;
 internal sealed class CharacterGame : IDisposable
 {
     public const float Step = 1f / 60f;
-    private readonly string _root;
+    private readonly TestHost _host;
 
     public CharacterGame(int guestCount = 1, string guestOrder = "1,1", int employees = 1, int kitchens = 1, int seed = 5, bool levelStarted = true, int receptionTables = 1)
     {
-        _root = Path.Combine(Path.GetTempPath(), "grenwick-characters-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_root, "tables"));
-        foreach (var folder in new[] { "templates", "effects", "forms", "trees", "pictures", "fonts" })
-            Directory.CreateSymbolicLink(Path.Combine(_root, folder), Path.Combine(RepoContent, folder));
-        WriteTables(guestCount, guestOrder, employees, kitchens);
-
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Seed = seed });
-        GameEntry.Install(Framework);
-        TweenEngine.Install(Framework);
-        var scenes = Framework.AddSceneManager();
-        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
-        scenes.Loader.Types.RegisterAssembly(typeof(GuestEntity).Assembly);
-        var instantiator = new SceneTemplateInstantiator(scenes.Loader);
-        UISetup.Install(Framework, instantiator);
-        Framework.Get<UISystem>().ScreenSize = new Vector2(750, 1334);
-        EntityManager.Install(Framework, instantiator).AddGameGroups();
-        CharacterNodes.Install(Framework);
-        var tables = Framework.AddDataTables();
-        foreach (var name in AssetUtil.GetDataTableNames()) tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
-        Frames(1);
-        GameComponents.Install(Framework);
-        GameComponents.InitAll(Framework);
-        Framework.Add<ILevelServices>(new GameLevelServices());
+        _host = new TestHost(new TestHostOptions
+        {
+            ScratchName = "characters",
+            LinkShipped = new[] { "templates", "effects", "forms", "trees", "pictures", "fonts" },
+            TableTexts = Tables(guestCount, guestOrder, employees, kitchens),
+            Seed = seed,
+            Tables = true,
+            Tweens = true,
+            Scenes = true,
+            BehaviourTrees = true,
+            Entities = true,
+            Interface = true,
+            ScreenSize = new Vector2(750, 1334),
+            Progress = true,
+            LevelServices = new GameLevelServices(),
+        }, Log);
         GameEntry.Machine.SetMachineDataUnlock(MachineType.Wheat);
         if (levelStarted) GameEntry.Game.SetLevelStartUnlock();
         BuildLevel(receptionTables);
     }
 
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public World World => Framework.World;
     public LevelManager Level { get; private set; } = null!;
     public ReceptionTable Table { get; private set; } = null!;
@@ -93,15 +83,12 @@ internal sealed class CharacterGame : IDisposable
         return all.OfType<T>().ToList();
     }
 
-    public void Dispose()
-    {
-        GameEntry.Shutdown();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
+    public void Dispose() => _host.Dispose();
 
-    private void WriteTables(int guestCount, string guestOrder, int employees, int kitchens)
+    private static List<(string name, string text)> Tables(int guestCount, string guestOrder, int employees, int kitchens)
     {
-        void Write(string name, params string[] lines) => File.WriteAllLines(Path.Combine(_root, "tables", name + ".txt"), lines);
+        var tables = new List<(string name, string text)>();
+        void Write(string name, params string[] lines) => tables.Add((name, string.Join(Environment.NewLine, lines) + Environment.NewLine));
         Write("LevelConfig",
             "#Id\tMap\tLevel\tName\tIcon\tDesc\tStartGold\tUnlockGold\tGuestCount\tGuestOrder\tRewardBox\tHostId\tEmployeeId\tKitchenId\tGuestId",
             $"101\t1\t1\tTest Farm\tMap/level1\tA field and a table.\t0,0\t0,0\t{guestCount}\t{guestOrder}\t{{{{box,1}}}}\t1,1\t2,{employees}\t3,{kitchens}\t4");
@@ -121,6 +108,7 @@ internal sealed class CharacterGame : IDisposable
             "1\t2\t5\t0\t1002\t{1}\t5\tPurse of Gold\tState/gold\t\tPurse of Gold\t");
         Write("GlobalConfig", "#Id\tSp\tInitedCurrency\tCashTier\tCrystalTier\tAdsInfos\tNotificationTimeInDay\tNotificationPermissionReminderTime",
             "1\t{}\t0,0\t{{1,0}}\t{{10}}\t{{offline,2}}\t12,19\t1,3,7");
+        return tables;
     }
 
     private void BuildLevel(int tableCount)

@@ -2,22 +2,22 @@ using System.Runtime.CompilerServices;
 using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Config;
 
 /// <summary>
-/// A headless game whose content folder holds the tables a test writes (or the fixture tables),
+/// The test host whose content folder holds the tables a test writes (or the fixture tables),
 /// with the data-table manager added and its load results collected.
 /// </summary>
 internal sealed class TableFixture : IDisposable
 {
-    private readonly string? _tempRoot;
+    private readonly TestHost _host;
 
-    private TableFixture(string contentRoot, string? tempRoot)
+    private TableFixture(string? contentRoot)
     {
-        _tempRoot = tempRoot;
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = contentRoot, Log = Log });
-        Tables = Framework.AddDataTables();
+        _host = new TestHost(new TestHostOptions { ContentRoot = contentRoot, Scratch = contentRoot == null, ScratchName = "tables", Entry = false, Tables = true }, Log);
+        Tables = _host.Tables!;
         Framework.Events.Subscribe(LoadDataTableSuccessEventArgs.EventId, (_, e) =>
         {
             var s = (LoadDataTableSuccessEventArgs)e;
@@ -31,21 +31,16 @@ internal sealed class TableFixture : IDisposable
     }
 
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public DataTableManager Tables { get; }
     public List<(string asset, string name, object? userData)> Successes { get; } = new();
     public List<(string asset, string error, object? userData)> Failures { get; } = new();
 
     /// <summary>The checked-in sample tables.</summary>
-    public static TableFixture Sample() => new(SampleRoot(), null);
+    public static TableFixture Sample() => new(SampleRoot());
 
     /// <summary>An empty content folder of its own; write tables into it with <see cref="WriteTable"/>.</summary>
-    public static TableFixture Empty()
-    {
-        var root = Path.Combine(Path.GetTempPath(), "grenwick-tables-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "tables"));
-        return new TableFixture(root, root);
-    }
+    public static TableFixture Empty() => new(null);
 
     public static string SampleRoot([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "Fixture");
 
@@ -61,9 +56,5 @@ internal sealed class TableFixture : IDisposable
         Framework.Step(1f / 60f);
     }
 
-    public void Dispose()
-    {
-        Framework.Dispose();
-        if (_tempRoot != null) Directory.Delete(_tempRoot, true);
-    }
+    public void Dispose() => _host.Dispose();
 }

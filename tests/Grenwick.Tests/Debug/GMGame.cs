@@ -21,19 +21,21 @@ public sealed class GMGame : IDisposable
             settingsPath = Path.Combine(_scratch, "settings.json");
             File.WriteAllText(settingsPath, settingsJson);
         }
-        App = GameApp.Create(new GameAppOptions
+        _host = new TestHost(new TestHostOptions
         {
+            Launch = true,
             ContentRoot = ShippedContent.Root,
             SettingsPath = settingsPath,
             Seed = 3,
-            Log = Log,
             Clock = new ManualClock(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero)),
             EnableGM = enableGM,
-        });
+        }, Log);
     }
 
+    private readonly TestHost _host;
+
     public MemoryLog Log { get; } = new();
-    public GameApp App { get; }
+    public GameApp App => _host.App!;
     public GMComponent GM => App.Framework.Get<GMComponent>();
     public GMView View => GM.GMView ?? throw new InvalidOperationException("The GM panel is not open.");
 
@@ -69,7 +71,7 @@ public sealed class GMGame : IDisposable
 
     public void Dispose()
     {
-        App.Dispose();
+        _host.Dispose();
         if (_scratch != null) try { Directory.Delete(_scratch, true); } catch (IOException) { }
     }
 }

@@ -3,6 +3,7 @@ using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Entities;
 
@@ -51,24 +52,29 @@ public sealed class ProbeEntity : EntityLogic
     }
 }
 
+/// <summary>
+/// The test host with none of the game's steps and an entity manager of its own: two groups
+/// (a guest pool of one, items) over templates built in code.
+/// </summary>
 public sealed class EntityFixture
 {
-    public readonly GameTime Time = new();
+    public readonly GameTime Time;
     public readonly World World;
     public readonly EventBus Events;
     public readonly MemoryLog Log = new();
     public readonly FakeInstantiator Templates;
     public readonly EntityManager Entities;
     public readonly List<GameEventArgs> Fired = new();
+    public readonly TestHost Host;
 
     public EntityFixture()
     {
-        World = new World(Time);
-        Events = new EventBus(Log);
-        World.AddService(Events);
+        Host = new TestHost(new TestHostOptions { Entry = false }, Log);
+        Time = Host.Framework.Time;
+        World = Host.World;
+        Events = Host.Framework.Events;
         Templates = new FakeInstantiator(World);
-        Entities = new EntityManager(World, Events, Log, Templates);
-        World.AddService(Entities);
+        Entities = Host.Framework.Add(new EntityManager(World, Events, Log, Templates));
         Entities.AddGroup("Guest", poolCapacity: 1);
         Entities.AddGroup("Item");
         // Keep a copy of what each event said: the bus recycles the instance after delivery.

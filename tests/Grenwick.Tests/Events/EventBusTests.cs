@@ -1,9 +1,9 @@
 using Grenwick.Definition;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Launch;
 using Grenwick.Tests.Services;
 
 namespace Grenwick.Tests.Events;
@@ -12,7 +12,7 @@ namespace Grenwick.Tests.Events;
 public sealed class EventBusTests : IDisposable
 {
     // Events are rented from the running game's pool; the bus under test gives them back there.
-    private readonly GameFramework _game = new(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = new MemoryLog() });
+    private readonly TestHost _host = new(new TestHostOptions());
     private readonly EventBus _bus;
     private readonly GameTime _time = new();
     private readonly List<int> _seen = new();
@@ -20,11 +20,10 @@ public sealed class EventBusTests : IDisposable
 
     public EventBusTests()
     {
-        GameEntry.Install(_game);
-        _bus = new EventBus(new MemoryLog(), _game.Pool);
+        _bus = new EventBus(new MemoryLog(), _host.Framework.Pool);
     }
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose() => _host.Dispose();
 
     private void Record(object? sender, GameEventArgs e) => _seen.Add(((LevelAddGuestEventArgs)e).Num);
 

@@ -2,10 +2,10 @@ using Grenwick.Definition;
 using System.Numerics;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Launch;
 using Grenwick.Tests.Services;
 using Grenwick.UI.Vo;
 
@@ -15,11 +15,9 @@ namespace Grenwick.Tests.Events;
 public sealed class GameEventTests : IDisposable
 {
     // Events are rented from the running game's pool; each bus here gives them back there.
-    private readonly GameFramework _game = new(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = new MemoryLog() });
+    private readonly TestHost _host = new(new TestHostOptions());
 
-    public GameEventTests() => GameEntry.Install(_game);
-
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose() => _host.Dispose();
 
     private static readonly Machine SomeMachine = new();
     private static readonly SkillVo SomeSkill = new() { maxtime = -11, skilltype = (int)MachineType.Cow };
@@ -55,7 +53,7 @@ public sealed class GameEventTests : IDisposable
     public void Delivered_events_carry_their_values_then_are_cleared_back_into_their_pool(
         Func<GameEventArgs> create, Func<GameEventArgs, object?[]> read, object?[] values, object?[] defaults)
     {
-        var bus = new EventBus(new MemoryLog(), _game.Pool);
+        var bus = new EventBus(new MemoryLog(), _host.Framework.Pool);
         var fired = create();
         object?[]? seen = null;
         GameEventArgs? kept = null;
@@ -90,7 +88,7 @@ public sealed class GameEventTests : IDisposable
     [Fact]
     public void Queued_events_arrive_on_the_next_tick_in_firing_order_and_fire_now_before_return()
     {
-        var bus = new EventBus(new MemoryLog(), _game.Pool);
+        var bus = new EventBus(new MemoryLog(), _host.Framework.Pool);
         var order = new List<string>();
         bus.Subscribe(LevelAddGuestEventArgs.EventId, (_, e) => order.Add("guest " + ((LevelAddGuestEventArgs)e).Num));
         bus.Subscribe(MachineUnlockEventArgs.EventId, (_, e) => order.Add("unlock " + ((MachineUnlockEventArgs)e).MachineType));
@@ -110,7 +108,7 @@ public sealed class GameEventTests : IDisposable
     public void Listeners_check_before_unsubscribing()
     {
         var log = new MemoryLog();
-        var bus = new EventBus(log, _game.Pool);
+        var bus = new EventBus(log, _host.Framework.Pool);
         var calls = 0;
         EventHandler<GameEventArgs> handler = (_, _) => calls++;
         var id = SystemUnlockEventArgs.EventId;

@@ -4,7 +4,7 @@ using Grenwick.Platform.Timing;
 namespace Grenwick.Tests.Launch;
 
 /// <summary>
-/// The whole game, launched headless on the shipped content (or a copy), with its progress in a
+/// The test host launching the whole game headless on the shipped content (or a copy), with its progress in a
 /// scratch folder, stepped at a fixed 1/60 s with a seeded random.
 /// </summary>
 public sealed class GameHarness : IDisposable
@@ -19,20 +19,22 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(_scratch);
         SettingsPath = Path.Combine(_scratch, "settings.json");
         prepareSettings?.Invoke(SettingsPath);
-        App = GameApp.Create(new GameAppOptions
+        Host = new TestHost(new TestHostOptions
         {
+            Launch = true,
             ContentRoot = contentRoot ?? ShippedContent.Root,
             SettingsPath = SettingsPath,
             Seed = seed,
-            Log = Log,
             Clock = Clock,
-        });
+        }, Log);
     }
+
+    public TestHost Host { get; }
 
     public MemoryLog Log { get; } = new();
     public static readonly DateTimeOffset DefaultStart = new(2026, 12, 1, 12, 0, 0, TimeSpan.Zero);
     public ManualClock Clock { get; }
-    public GameApp App { get; }
+    public GameApp App => Host.App!;
     public string SettingsPath { get; }
     public string Scratch => _scratch;
     /// <summary>Leaves the scratch folder when disposed, for a later launch on the same save.</summary>
@@ -72,7 +74,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        App.Dispose();
+        Host.Dispose();
         if (KeepScratch) return;
         try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }

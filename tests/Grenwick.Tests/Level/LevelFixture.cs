@@ -1,20 +1,18 @@
-using Grenwick.Platform.DataTables;
-using Grenwick.Platform.Framework;
 using System.Numerics;
-using Grenwick.Platform.Scene;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Tweening;
+using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
 using Grenwick.Tests.Entities;
-using Grenwick.UI;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Level;
 
 /// <summary>
-/// A headless game with a level built in code: a manager with its six controllers and the
+/// The test host with a level built in code: a manager with its six controllers and the
 /// parents of tables, machines and stations, switched on by <see cref="Start"/>. Time steps are
 /// fixed at 1/60 s.
 /// </summary>
@@ -25,26 +23,24 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(int width = 1080, int height = 1920, bool withControllers = true)
     {
         // The spawning controllers read the level's rows, so small progress tables are loaded too.
-        _root = Path.Combine(Path.GetTempPath(), "grenwick-level-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_root, "tables"));
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Seed = 7 });
-        GameEntry.Install(Framework);
-        var tables = Framework.AddDataTables();
-        foreach (var (name, text) in new Progress.ProgressTables().All)
+        _host = new TestHost(new TestHostOptions
         {
-            File.WriteAllText(Path.Combine(_root, "tables", name + ".txt"), text);
-            tables.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
-        }
-        Framework.Step(Step);
-        GameComponents.Install(Framework);
-        GameComponents.InitAll(Framework);
-        Framework.Add<ILevelServices>(Services);
-        TweenEngine.Install(Framework);
-        UI = UISetup.Install(Framework, new CodeFormInstantiator());
+            ScratchName = "level",
+            TableTexts = new Progress.ProgressTables().All,
+            Seed = 7,
+            Tables = true,
+            Tweens = true,
+            Entities = true,
+            EntityTemplates = fw => new FakeInstantiator(fw.World),
+            Interface = true,
+            Forms = _ => new CodeFormInstantiator(),
+            ScreenSize = new Vector2(width, height),
+            Progress = true,
+            LevelServices = Services,
+        }, Log);
+        UI = _host.UI!;
         UISystem = Framework.Get<UISystem>();
-        UISystem.ScreenSize = new Vector2(width, height);
-        Entities = Framework.Add(new EntityManager(World, Framework.Events, Log, new FakeInstantiator(World)));
-        Entities.AddGameGroups();
+        Entities = _host.Entities!;
 
         Root = World.CreateObject("Level", active: false);
         Tables = Child(Root, "Tables").Transform;
@@ -67,11 +63,11 @@ public sealed class LevelFixture : IDisposable
         Child(Root, "Global").AddComponent<GlobalController>();
     }
 
-    private readonly string _root;
+    private readonly TestHost _host;
 
     public MemoryLog Log { get; } = new();
     public FakeLevelServices Services { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public World World => Framework.World;
     public UIManager UI { get; }
     public UISystem UISystem { get; }
@@ -189,7 +185,6 @@ public sealed class LevelFixture : IDisposable
     {
         World.DestroyImmediate(Root);
         LevelManager.Instance = null;
-        GameEntry.Shutdown();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        _host.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grenwick.Definition;
 
 namespace Grenwick.Tests.Level;
@@ -135,6 +136,42 @@ public sealed class StationTests : IDisposable
         Assert.Equal(places[0], table.GetGuestPoint(guests[1]));
         Assert.Equal(places[1], table.GetGuestPoint(guests[2]));
         Assert.Null(table.GetGuestPoint(guests[0]));
+    }
+
+    [Theory]
+    // the queue from its head ('c' a car, 'w' a guest on foot) → the place each one waits at
+    // (cars in their lane beside it, a car length (two places) behind the car ahead)
+    [InlineData("cc", new[] { 0, 2 })]
+    [InlineData("ccc", new[] { 0, 2, 4 })]
+    [InlineData("wcwc", new[] { 0, 1, 2, 3 })]
+    [InlineData("cwcw", new[] { 0, 1, 2, 3 })]
+    [InlineData("cwwc", new[] { 0, 1, 2, 3 })]
+    [InlineData("ccw", new[] { 0, 2, 2 })]
+    [InlineData("cccc", new[] { 0, 2, 4, 4 })] // beyond the last place they share it, as walkers do
+    public void CarsWaitACarLengthBehindTheCarAheadInTheirOwnLane(string queue, int[] places)
+    {
+        var table = _game.AddTable(1, points: 5);
+        _game.Start();
+        var guests = queue.Select(kind =>
+        {
+            var g = _game.NewGuest();
+            if (kind == 'c') g.Data.AIPath = "AI/" + GuestEntityData.CarTreeName;
+            return g;
+        }).ToArray();
+        foreach (var g in guests) table.GuestEnqueue(g);
+        var points = table.guestPoints.Select(p => p.Position).ToArray();
+        for (var i = 0; i < guests.Length; i++)
+        {
+            var expected = points[places[i]] + (queue[i] == 'c' ? table.carLaneOffset : Vector3.Zero);
+            Assert.Equal(expected, table.GetGuestPoint(guests[i]));
+        }
+
+        // The car ahead leaves: the next car moves up to the head of the lane.
+        if (queue.StartsWith("cc", StringComparison.Ordinal))
+        {
+            table.GuestDequeue();
+            Assert.Equal(points[0] + table.carLaneOffset, table.GetGuestPoint(guests[1]));
+        }
     }
 
     [Fact]

@@ -1,14 +1,10 @@
-using Grenwick.Definition;
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Scenes;
-using Grenwick.Platform.Tweening;
+using Grenwick.Tests.Launch;
 using Grenwick.UI;
-using Grenwick.UI.Vo;
 
 namespace Grenwick.Tests.LevelScenes;
 
@@ -19,6 +15,7 @@ namespace Grenwick.Tests.LevelScenes;
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
+    private TestHost? _host;
     private GameApp? _app;
     private string? _scratch;
 
@@ -59,7 +56,8 @@ internal sealed class LevelSceneFixture : IDisposable
         Directory.CreateDirectory(_scratch);
         var settings = Path.Combine(_scratch, "settings.json");
         File.WriteAllText(settings, "{ \"level_start_unlock_1_1\": true }");
-        _app = GameApp.Create(new GameAppOptions { ContentRoot = ContentRoot(), SettingsPath = settings, Log = Log, Seed = 5 });
+        _host = new TestHost(new TestHostOptions { Launch = true, ContentRoot = ContentRoot(), SettingsPath = settings, Seed = 5 }, Log);
+        _app = _host.App!;
         for (var i = 0; i < 600 && _app.Procedures.CurrentProcedure is not Procedure.ProcedureGame; i++) _app.Step(1f / 60f);
         if (_app.Procedures.CurrentProcedure is not Procedure.ProcedureGame)
             throw new InvalidOperationException("The game did not reach its first level: " + string.Join("; ", Log.Errors));
@@ -71,8 +69,8 @@ internal sealed class LevelSceneFixture : IDisposable
     /// <summary>The machine rows of map 1, read through the data-table manager from the shipped text table.</summary>
     public static DRMachineConfig[] MachineRows()
     {
-        using var fw = new GameFramework(new FrameworkOptions { ContentRoot = ContentRoot(), Log = new MemoryLog() });
-        var tables = fw.AddDataTables();
+        using var host = new TestHost(new TestHostOptions { ContentRoot = ContentRoot(), Entry = false, Tables = true });
+        var tables = host.Tables!;
         var table = tables.CreateDataTable<DRMachineConfig>();
         var asset = AssetUtil.GetDataTableAsset("MachineConfig", false);
         var path = Path.Combine(ContentRoot(), "tables", "MachineConfig.txt");
@@ -82,7 +80,7 @@ internal sealed class LevelSceneFixture : IDisposable
 
     public void Dispose()
     {
-        _app?.Dispose();
+        _host?.Dispose();
         if (_scratch != null) try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { }
     }
 }

@@ -116,6 +116,45 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(stands.Count, stands.Distinct().Count());
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_fence_piece_runs_along_its_own_side_of_the_yard(int level)
+    {
+        AssertLoads(_f, level);
+        var shapes = new List<Grenwick.Platform.Rendering.ShapeRenderer>();
+        _f.World.FindComponents(shapes);
+        var problems = new List<string>();
+        var pieces = 0;
+        foreach (var shape in shapes)
+        {
+            var name = shape.SceneObject.Name;
+            if (!name.StartsWith("Fence", StringComparison.Ordinal)) continue;
+            pieces++;
+            var (min, max) = Bounds(shape.WorldMatrix);
+            // The sides stand at x = ±5 from the road to the back, the back at z = 10.6.
+            var ok = name.StartsWith("FenceBack", StringComparison.Ordinal)
+                ? min.X >= -5.4f && max.X <= 5.4f && min.Z >= 10.2f && max.Z <= 11f
+                : min.Z >= -9.4f && max.Z <= 10.4f && Math.Abs((min.X + max.X) / 2) is > 4.6f and < 5.4f && max.X - min.X < 0.6f;
+            if (!ok) problems.Add($"{name} spans {min} to {max}");
+        }
+        Assert.True(pieces > 0, $"Level_{level} has no fence");
+        Assert.True(problems.Count == 0, $"Level_{level}:\n" + string.Join("\n", problems));
+    }
+
+    // The box a unit shape (corners at ±0.5) fills in the world.
+    private static (Vector3 min, Vector3 max) Bounds(Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
     private static void AssertLoads(LevelSceneFixture f, int level)
     {
         var error = f.Load(level);

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Grenwick.Platform.Scene;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;
 
-/// <summary>A world with a map drawn as text lines and a path finder; disposing destroys both.</summary>
+/// <summary>The test host's world with a map drawn as text lines and a path finder; disposing destroys both.</summary>
 public sealed class GridFixture : IDisposable
 {
+    private readonly TestHost _host;
+
     public GridFixture(params string[] lines)
     {
-        World = new World();
+        _host = new TestHost(new TestHostOptions { Entry = false });
+        World = _host.World;
         Map = MapBuilder.Create(World, lines);
         Finder = World.CreateObject("PathFinder").AddComponent<PathFinder>();
     }
@@ -35,7 +39,8 @@ public sealed class GridFixture : IDisposable
 
     public void Dispose()
     {
-        for (var i = World.Roots.Count - 1; i >= 0; i--) World.DestroyImmediate(World.Roots[i]);
+        // The framework destroys the map and the path finder with the rest of the world.
+        _host.Dispose();
         WayPoint.ResetWayPoint();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;
 
@@ -73,7 +73,7 @@ public class MapTests
     public void TooFewCellsKeepsTheCompleteInnerListsAndSaysSo()
     {
         var log = new MemoryLog();
-        GameEntry.Install(new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = log }));
+        using var host = new TestHost(new TestHostOptions(), log);
         try
         {
             var world = GameEntry.World;

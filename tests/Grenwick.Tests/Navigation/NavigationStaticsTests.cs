@@ -1,5 +1,4 @@
-using Grenwick.Platform.Framework;
-using Grenwick.Platform.Logging;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;
 
@@ -9,7 +8,7 @@ public class NavigationStaticsTests
     [Fact]
     public void DisposingAGameLeavesNoNavigationStateBehind()
     {
-        GameEntry.Install(new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = new MemoryLog() }));
+        using var host = new TestHost(new TestHostOptions());
         var world = GameEntry.World;
         MapBuilder.Create(world, new[] { "..." });
         world.CreateObject("PathFinder").AddComponent<PathFinder>();

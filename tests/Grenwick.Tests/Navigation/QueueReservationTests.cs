@@ -40,6 +40,27 @@ public class QueueReservationTests
     }
 
     [Fact]
+    public void ACellFirstWaitedOnInPlayCostsNothing()
+    {
+        using var f = Shop();
+        var guests = Enumerable.Range(0, 4).Select(i => new Guest { Name = "g" + i }).ToArray();
+        // A place never held before, and the last place shared by a few (a queue longer than its
+        // places); the first round, on another line, only warms the code up.
+        void Round(Vector3 first, Vector3 next, Vector3 last)
+        {
+            f.Map.Reserve(first, guests[0]);
+            f.Map.MoveReservation(first, next, guests[0]);
+            foreach (var g in guests) f.Map.Reserve(last, g);
+        }
+        Round(f.At(1, 0), f.At(1, 1), f.At(1, 2));
+        Vector3 a = f.At(2, 2), b = f.At(2, 3), c = f.At(2, 4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(a, b, c);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(4, f.Map.ReservationCount(c));
+    }
+
+    [Fact]
     public void OthersWalkAroundWaitingGuests()
     {
         using var f = Shop();

@@ -1,6 +1,6 @@
-using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;
 
@@ -61,7 +61,7 @@ public sealed class WayPointTests : IDisposable
     public void EmptyKeyIsNeverRegisteredAndAskingForItIsAnError()
     {
         var log = new MemoryLog();
-        GameEntry.Install(new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = log }));
+        using var host = new TestHost(new TestHostOptions(), log);
         try
         {
             Place("nameless", "");

@@ -1,14 +1,14 @@
-using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Progress;
 
 /// <summary>
-/// A headless game with small progress tables written to a temp content folder, loaded through
+/// The test host with small progress tables written to a temp content folder, loaded through
 /// the data-table manager, and the progress components installed and initialised in launch
 /// order. Edit <see cref="ProgressTables"/> before the launch to change the content, and seed
 /// the settings store to start from stored progress:
@@ -16,32 +16,28 @@ namespace Grenwick.Tests.Progress;
 /// </summary>
 public sealed class ProgressFixture : IDisposable
 {
-    private readonly string _root;
+    private readonly TestHost _host;
 
     private ProgressFixture(ProgressTables tables, Action<SettingsStore>? seed, string? settingsPath)
     {
-        _root = Path.Combine(Path.GetTempPath(), "grenwick-progress-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_root, "tables"));
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, SettingsPath = settingsPath, Log = Log, Clock = Clock, Seed = 7 });
-        GameEntry.Install(Framework);
-        var manager = Framework.AddDataTables();
-        foreach (var (name, text) in tables.All)
+        _host = new TestHost(new TestHostOptions
         {
-            File.WriteAllText(Path.Combine(_root, "tables", name + ".txt"), text);
-            manager.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
-        }
-        Step();
-        if (Log.Errors.Count > 0) throw new InvalidOperationException("Fixture tables did not load: " + string.Join("; ", Log.Errors));
-        seed?.Invoke(Framework.Settings);
-        GameComponents.Install(Framework);
-        GameComponents.InitAll(Framework);
+            ScratchName = "progress",
+            TableTexts = tables.All,
+            SettingsPath = settingsPath,
+            Clock = Clock,
+            Seed = 7,
+            Tables = true,
+            Progress = true,
+            SeedSettings = seed,
+        }, Log);
     }
 
     public MemoryLog Log { get; } = new();
     public ManualClock Clock { get; } = new(new DateTimeOffset(2024, 3, 10, 12, 0, 0, TimeSpan.Zero));
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public SettingsStore Settings => Framework.Settings;
-    public string ContentRoot => _root;
+    public string ContentRoot => _host.ContentRoot;
 
     public GameComponent Game => GameEntry.Game;
     public CurrencyComponent Currency => GameEntry.Currency;
@@ -79,9 +75,5 @@ public sealed class ProgressFixture : IDisposable
     /// <summary>The stored JSON of a key, or null.</summary>
     public string? Stored(string key) => Settings.GetNode(key)?.ToJsonString();
 
-    public void Dispose()
-    {
-        GameEntry.Shutdown();
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
+    public void Dispose() => _host.Dispose();
 }

@@ -3,27 +3,38 @@ using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Scenes;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.SceneFiles;
 
-/// <summary>A game with a scene manager over a content folder of its own, stepped by hand.</summary>
+/// <summary>The test host with the scene manager over a content folder of its own, stepped by hand.</summary>
 internal sealed class SceneFixture : IDisposable
 {
     public const float Step60 = 1f / 60f;
 
+    private readonly TestHost _host;
+
     public SceneFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "grenwick-scenes-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = Root, Log = Log, Seed = 1 });
-        Scenes = Framework.AddSceneManager();
-        Loader.Types.RegisterAssembly(typeof(SceneFixture).Assembly);
-        Loader.Types.RegisterBlock("grid", new FakeGridBlock());
+        _host = new TestHost(new TestHostOptions
+        {
+            ScratchName = "scenes",
+            Scratch = true,
+            Entry = false,
+            Seed = 1,
+            Scenes = true,
+            SceneTypes = types =>
+            {
+                types.RegisterAssembly(typeof(SceneFixture).Assembly);
+                types.RegisterBlock("grid", new FakeGridBlock());
+            },
+        }, Log);
+        Scenes = Framework.Get<SceneManager>();
     }
 
-    public string Root { get; }
+    public string Root => _host.ContentRoot;
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public SceneManager Scenes { get; }
     public SceneFileLoader Loader => Scenes.Loader;
     public World World => Framework.World;
@@ -51,9 +62,5 @@ internal sealed class SceneFixture : IDisposable
         throw new KeyNotFoundException(path);
     }
 
-    public void Dispose()
-    {
-        Framework.Dispose();
-        try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
+    public void Dispose() => _host.Dispose();
 }

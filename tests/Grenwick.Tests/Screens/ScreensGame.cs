@@ -1,66 +1,55 @@
 using System.Numerics;
-using Grenwick.Platform.DataTables;
-using Grenwick.Platform.Framework;
-using Grenwick.Platform.Settings;
-using Grenwick.Platform.Logging;
 using Grenwick.Definition;
+using Grenwick.Platform.Framework;
+using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
-using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
+using Grenwick.Tests.Launch;
 using Grenwick.Tests.Progress;
 using Grenwick.UI;
 
 namespace Grenwick.Tests.Screens;
 
 /// <summary>
-/// A headless game for the screens: the small progress tables of <see cref="ProgressTables"/>,
+/// The test host for the screens: the small progress tables of <see cref="ProgressTables"/>,
 /// the shipped form templates and level pictures, the interface and the tween engine, stepped
 /// at 1/60 s. Forms are opened by name and pressed through the interface's pointer.
 /// </summary>
 internal sealed class ScreensGame : IDisposable
 {
     public const float Step = 1f / 60f;
-    private readonly string _root;
+    private readonly TestHost _host;
 
     public ScreensGame(Action<ProgressTables>? edit = null, Action<SettingsStore>? seed = null, int width = 750, int height = 1334)
     {
-        _root = Path.Combine(Path.GetTempPath(), "grenwick-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_root, "tables"));
-        CopyDir(Path.Combine(Shipped, "forms"), Path.Combine(_root, "forms"));
-        CopyDir(Path.Combine(Shipped, "pictures", "Map"), Path.Combine(_root, "pictures", "Map"));
-
         var tables = new ProgressTables();
         // Level pictures as the shipped tables name them.
         for (var i = 0; i < tables.Level.Count; i++) tables.Level[i] = tables.Level[i].Replace("\tlevel_", "\tMap/level", StringComparison.Ordinal);
         edit?.Invoke(tables);
 
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = _root, Log = Log, Clock = Clock, Seed = 7 });
-        GameEntry.Install(Framework);
-        var manager = Framework.AddDataTables();
-        foreach (var (name, text) in tables.All)
+        _host = new TestHost(new TestHostOptions
         {
-            File.WriteAllText(Path.Combine(_root, "tables", name + ".txt"), text);
-            manager.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, false), null);
-        }
-        Framework.Step(Step);
-        if (Log.Errors.Count > 0) throw new InvalidOperationException(string.Join("; ", Log.Errors));
-        seed?.Invoke(Framework.Settings);
-        GameComponents.Install(Framework);
-        GameComponents.InitAll(Framework);
-
-        TweenEngine.Install(Framework);
-        var scenes = Framework.AddSceneManager();
-        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
-        scenes.Loader.Types.RegisterAssembly(typeof(BaseWidget).Assembly);
-        UI = UISetup.Install(Framework, new SceneTemplateInstantiator(scenes.Loader));
+            ScratchName = "screens",
+            CopyShipped = new[] { "forms", Path.Combine("pictures", "Map") },
+            TableTexts = tables.All,
+            Clock = Clock,
+            Seed = 7,
+            Tables = true,
+            Tweens = true,
+            Scenes = true,
+            Interface = true,
+            ScreenSize = new Vector2(width, height),
+            Progress = true,
+            LevelServices = new ProgressLevelServices(),
+            SeedSettings = seed,
+        }, Log);
+        UI = _host.UI!;
         System = Framework.Get<UISystem>();
-        System.ScreenSize = new Vector2(width, height);
         // The camera looks down the z axis: world (x, y) is 40 px per unit from the screen centre.
         System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * 40f, size.Y / 2 - p.Y * 40f));
-        Framework.Add<ILevelServices>(new ProgressLevelServices());
     }
 
     /// <summary>Opens the HUD as the game procedure does.</summary>
@@ -98,7 +87,7 @@ internal sealed class ScreensGame : IDisposable
 
     public MemoryLog Log { get; } = new();
     public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public UIManager UI { get; }
     public UISystem System { get; }
     public World World => Framework.World;
@@ -157,18 +146,5 @@ internal sealed class ScreensGame : IDisposable
         Frames(1);
     }
 
-    public void Dispose()
-    {
-        GameEntry.Shutdown();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
+    public void Dispose() => _host.Dispose();
 }

@@ -2,6 +2,7 @@ using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Sound;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Services;
 
@@ -12,31 +13,30 @@ public sealed class SerialServices
     public const string Name = "Game entry and pools, run alone";
 }
 
-/// <summary>A headless game with a memory log, a pinned clock and the game's sound groups, installed in GameEntry.</summary>
+/// <summary>The test host with a memory log, a pinned clock and the game's sound groups, installed in GameEntry.</summary>
 public sealed class ServicesGame : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2024, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
+    private readonly TestHost _host;
+
     public ServicesGame(string? settingsPath = null)
     {
-        Framework = new GameFramework(new FrameworkOptions
+        _host = new TestHost(new TestHostOptions
         {
-            ContentRoot = Path.GetTempPath(),
             SettingsPath = settingsPath,
-            Log = Log,
             Clock = Clock,
-        });
-        Sound = Framework.Add(new SoundManager(new SilentSoundBackend(), Log));
-        Sound.AddGameSoundGroups();
-        GameEntry.Install(Framework);
+            Sound = new SilentSoundBackend(),
+        }, Log);
+        Sound = _host.Sound!;
     }
 
     public MemoryLog Log { get; } = new();
     public ManualClock Clock { get; } = new(Start);
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public SoundManager Sound { get; }
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose() => _host.Dispose();
 }
 
 /// <summary>A folder of its own under the temp folder, removed afterwards.</summary>

@@ -1,33 +1,41 @@
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.Events;
 using Grenwick.Platform.UI;
+using Grenwick.Platform.UIForms;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Sound;
 
 /// <summary>
-/// Just what the sound cues need — event bus, sound manager with a recording backend, the
-/// interface system — installed in GameEntry and stepped by hand at a fixed step.
+/// The test host with just what the sound cues need — event bus, sound manager with a
+/// recording backend, the interface — installed in GameEntry and stepped by hand at a fixed step.
 /// </summary>
 public sealed class SoundGame : IDisposable
 {
     // A power of two: real time adds up exactly, so the rate-limit timeline below is exact.
     public const float Step = 1f / 32f;
 
+    private readonly TestHost _host;
+
     public SoundGame()
     {
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = Log });
-        Sound = Framework.Add(new SoundManager(Backend, Log));
-        Sound.AddGameSoundGroups();
-        Ui = Framework.Add(new UISystem(Framework.World));
-        GameEntry.Install(Framework);
-        Cues = GameSounds.Install(Framework);
+        _host = new TestHost(new TestHostOptions
+        {
+            Sound = Backend,
+            Interface = true,
+            Forms = _ => new CodeFormInstantiator(),
+            SoundCues = true,
+        }, Log);
+        Sound = _host.Sound!;
+        Ui = Framework.Get<UISystem>();
+        Cues = _host.SoundCues!;
     }
 
     public MemoryLog Log { get; } = new();
     public RecordingSoundBackend Backend { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public SoundManager Sound { get; }
     public UISystem Ui { get; }
     public GameSounds Cues { get; }
@@ -44,5 +52,5 @@ public sealed class SoundGame : IDisposable
         for (var i = 0; i < count; i++) Framework.Step(Step);
     }
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose() => _host.Dispose();
 }

@@ -1,16 +1,23 @@
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Tweening;
+using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Tweening;
 
-/// <summary>A world with a tween engine, stepped by hand; a float field to tween.</summary>
+/// <summary>The test host with the tween engine, stepped by hand; a float field to tween.</summary>
 internal sealed class TweenFixture
 {
-    public readonly World World = new();
-    public readonly TweenEngine Engine = new();
+    public readonly World World;
+    public readonly TweenEngine Engine;
     public float Value;
 
-    public TweenFixture() => World.AddService(Engine);
+    public TweenFixture()
+    {
+        // Nothing of this game holds a file or GameEntry, so it needs no disposing.
+        var host = new TestHost(new TestHostOptions { Entry = false, Tweens = true });
+        World = host.World;
+        Engine = host.Tweens!;
+    }
 
     /// <summary>A linear 0 → 1 tween of <see cref="Value"/> over one second.</summary>
     public Tween Linear(float end = 1f, float duration = 1f) =>

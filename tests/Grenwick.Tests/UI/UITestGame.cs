@@ -4,26 +4,34 @@ using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
+using Grenwick.Tests.Launch;
 using Grenwick.UI;
 
 namespace Grenwick.Tests.UI;
 
-/// <summary>A headless game with the interface installed and forms built in code.</summary>
+/// <summary>The test host with the interface installed and forms built in code, outside GameEntry.</summary>
 internal sealed class UITestGame : IDisposable
 {
     public const float Step = 1f / 60f;
 
+    private readonly TestHost _host;
+
     public UITestGame(int width = 540, int height = 960)
     {
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = Path.GetTempPath(), Log = Log });
         Forms = new CodeFormInstantiator();
-        UI = UISetup.Install(Framework, Forms);
+        _host = new TestHost(new TestHostOptions
+        {
+            Entry = false,
+            Interface = true,
+            Forms = _ => Forms,
+            ScreenSize = new Vector2(width, height),
+        }, Log);
+        UI = _host.UI!;
         System = Framework.Get<UISystem>();
-        System.ScreenSize = new Vector2(width, height);
     }
 
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public CodeFormInstantiator Forms { get; }
     public UIManager UI { get; }
     public UISystem System { get; }
@@ -61,5 +69,5 @@ internal sealed class UITestGame : IDisposable
     /// <summary>Screen pixel of a canvas point (y up).</summary>
     public Vector2 Screen(Vector2 canvas) => System.CanvasToScreen(canvas);
 
-    public void Dispose() => Framework.Dispose();
+    public void Dispose() => _host.Dispose();
 }

@@ -2,16 +2,16 @@ using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
+using Grenwick.Tests.Launch;
 using Grenwick.UI;
 
 namespace Grenwick.Tests.Widgets;
 
 /// <summary>
-/// A headless game over the shipped content: the interface, the tween engine and forms built
+/// The test host over the shipped content: the interface, the tween engine and forms built
 /// from their template files. The camera looks straight down the z axis: world (x, y) lands
 /// at the screen centre plus <see cref="PixelsPerUnit"/> per unit, y up.
 /// </summary>
@@ -20,24 +20,29 @@ internal sealed class WidgetGame : IDisposable
     public const float Step = 1f / 60f;
     public const float PixelsPerUnit = 40f;
 
+    private readonly TestHost _host;
+
     public WidgetGame(int width = 750, int height = 750)
     {
-        Framework = new GameFramework(new FrameworkOptions { ContentRoot = ContentRoot, Log = Log, Seed = 7 });
-        GameEntry.Install(Framework);
-        Tween = TweenEngine.Install(Framework);
-        var scenes = Framework.AddSceneManager();
-        scenes.Loader.Types.RegisterAssembly(typeof(Component).Assembly);
-        scenes.Loader.Types.RegisterAssembly(typeof(BaseWidget).Assembly);
-        UI = UISetup.Install(Framework, new SceneTemplateInstantiator(scenes.Loader));
+        _host = new TestHost(new TestHostOptions
+        {
+            ContentRoot = ContentRoot,
+            Seed = 7,
+            Tweens = true,
+            Scenes = true,
+            Interface = true,
+            ScreenSize = new Vector2(width, height),
+        }, Log);
+        Tween = _host.Tweens!;
+        UI = _host.UI!;
         System = Framework.Get<UISystem>();
-        System.ScreenSize = new Vector2(width, height);
         System.Projector = new DelegateProjector(static (p, size) => new Vector2(size.X / 2 + p.X * PixelsPerUnit, size.Y / 2 - p.Y * PixelsPerUnit));
     }
 
     public static string ContentRoot => Launch.ShippedContent.Root;
 
     public MemoryLog Log { get; } = new();
-    public GameFramework Framework { get; }
+    public GameFramework Framework => _host.Framework;
     public TweenEngine Tween { get; }
     public UIManager UI { get; }
     public UISystem System { get; }
@@ -73,6 +78,6 @@ internal sealed class WidgetGame : IDisposable
         return System.CanvasToScreen(widget.RectTransform.CanvasOrigin);
     }
 
-    public void Dispose() => GameEntry.Shutdown();
+    public void Dispose() => _host.Dispose();
 
 }

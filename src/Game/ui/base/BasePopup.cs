@@ -1,11 +1,14 @@
 using Grenwick.Platform.UI;
+using Grenwick.Platform.Tweening;
 using Grenwick.Platform.UIForms;
+using Grenwick.UI.Common;
 
 namespace Grenwick.UI;
 
 /// <summary>
-/// A popup: its own canvas above its group, a fade-in on open and resume and a fade-out on
-/// close, both on real time so the game speed does not change them. Particle renderers inside
+/// A popup: its own canvas above its group, a fade-in on open and resume (its "Panel", where it
+/// has one, pops in from small with an out-back ease) and a fade-out on close, all on real time
+/// so the game speed does not change them. Particle renderers inside
 /// the popup follow its canvas so they stay above it.
 /// </summary>
 public class BasePopup : UIFormLogic
@@ -19,6 +22,7 @@ public class BasePopup : UIFormLogic
     public bool IsFadeIn = true;
     protected readonly List<int> cacheRendererSort = new();
     private Routine? _fade;
+    private Transform? _panel;
 
     public int OriginalDepth { get; private set; }
     public int Depth => m_CachedCanvas.SortingOrder;
@@ -28,6 +32,7 @@ public class BasePopup : UIFormLogic
     {
         (m_CachedCanvas, m_CanvasGroup) = FormDepth.Prepare(SceneObject);
         OriginalDepth = m_CachedCanvas.SortingOrder;
+        _panel = SceneObject.Transform.Find("Panel");
         cacheRendererSort.Clear();
         foreach (var r in renderers) cacheRendererSort.Add(r.SortingOrder);
     }
@@ -86,6 +91,11 @@ public class BasePopup : UIFormLogic
         m_CanvasGroup.Alpha = 0f;
         StopFade();
         _fade = StartRoutine(UIFade.Fade(Time, m_CanvasGroup, 1f, FadeTime, realTime: true, UIFade.OutQuad, null));
+        if (_panel != null)
+        {
+            TweenEngine.Of(World).Kill(_panel);
+            UIAnimation.PlayScaleAnimOut(_panel, null);
+        }
     }
 
     private void StopFade()

@@ -19,7 +19,6 @@ public class ItemSkill : Component
     public static readonly Vector4 ActiveColor = new(0.36f, 0.855f, 0.208f, 1f);
     public static readonly Vector4 WaitColor = new(1f, 0.2f, 0f, 1f);
     private const string TimeDownCall = "TimeDown";
-    private const string IconFolder = "MachineIcon/icon_";
 
     [SceneField] private Image _iconImg = null!;
     [SceneField] private Text _nameText = null!;
@@ -95,7 +94,8 @@ public class ItemSkill : Component
         ScreenUtil.SetActive(_selecticonImg.SceneObject, true);
         _nameText.Content = "Popular Dish";
         _timeText.Content = TimerUtil.GetCountDownTimeStr(vo.maxtime, true);
-        _descText.Content = string.Format(CultureInfo.InvariantCulture, "Dish {0} is more likely to be ordered", DishWord(vo.iconurl));
+        // Named as the unlock panel names what a station makes, not by the icon's file name.
+        _descText.Content = EntityExtension.GetItemDisplayName(vo.skilltype) + " is more likely to be ordered";
         _selectText.Content = "Start";
         _selectState = 1;
         _selectIndex = vo.skilltype;
@@ -191,8 +191,4 @@ public class ItemSkill : Component
     }
 
     private static int ToSeconds(long seconds) => (int)Math.Clamp(seconds, 0, int.MaxValue);
-
-    /// <summary>The goods word of a dish icon ("MachineIcon/icon_egg" reads "egg").</summary>
-    private static string DishWord(string iconurl) =>
-        iconurl.StartsWith(IconFolder, StringComparison.Ordinal) ? iconurl[IconFolder.Length..] : iconurl;
 }

@@ -1,6 +1,6 @@
 using Grenwick.Tests.Launch;
 
-namespace Grenwick.Tests.Allocations;
+namespace Grenwick.Tests.EndToEnd;
 
 /// <summary>
 /// The running level allocates nothing per frame once warmed up: guests come, order, are served

@@ -1,6 +1,6 @@
 using Grenwick.Definition;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.Level;
 
 /// <summary>The machines a task list holds work for, read in one pass, agree with the per-machine counts.</summary>
 public class TaskMaskTests

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.UI;
-using Grenwick.Tests.Screens;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 public class MapPopupTests
 {

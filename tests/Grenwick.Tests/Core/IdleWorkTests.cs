@@ -1,7 +1,7 @@
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.Sound;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.Core;
 
 /// <summary>Work skipped while there is none must still happen the frame there is some.</summary>
 public class IdleWorkTests

@@ -1,8 +1,7 @@
 using Grenwick.Definition;
 using Grenwick.Platform.BehaviourTree;
-using Grenwick.Tests.Level;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.Level;
 
 /// <summary>
 /// A servant looks through its accepted work in the list's order, passing over a run of entries

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
-using Grenwick.Tests.UI;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.UI;
 
 /// <summary>
 /// A rectangle keeps the chain it lays out through and the values it was laid out from; any

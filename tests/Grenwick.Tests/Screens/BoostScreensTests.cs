@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Grenwick.Definition;
 using Grenwick.Platform.UI;
-using Grenwick.Tests.Screens;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 public class BoostScreensTests
 {
@@ -48,8 +48,10 @@ public class BoostScreensTests
         var dish = GameEntry.Machine.GetMachineTypesByLevel()[0];
         Assert.Equal((1, "Start", (int)dish), (row.SelectState, row.SelectText.Content, row.SelectIndex));
         Assert.Equal("3m", row.TimeText.Content);
-        var word = GameEntry.Machine.GetMachineIconSpriteName(dish)["MachineIcon/icon_".Length..];
-        Assert.Equal("Dish " + word + " is more likely to be ordered", row.DescText.Content);
+        // The good by the name the unlock panel shows ("Makes Milk"), not the icon's file name
+        // ("Dish milk …" before).
+        Assert.Equal(MachineType.Cow, dish);
+        Assert.Equal("Milk is more likely to be ordered", row.DescText.Content);
 
         var started = Now;
         game.Tap(row.SelectButton);

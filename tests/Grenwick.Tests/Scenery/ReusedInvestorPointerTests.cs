@@ -2,7 +2,7 @@ using System.Numerics;
 using Grenwick.Tests.Widgets;
 using Grenwick.UI;
 
-namespace Grenwick.Tests.Performance;
+namespace Grenwick.Tests.Scenery;
 
 /// <summary>The investor's pointer is kept on close and opened again for the next visit; each visit must start as a fresh one.</summary>
 public class ReusedInvestorPointerTests

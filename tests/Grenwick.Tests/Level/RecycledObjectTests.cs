@@ -4,7 +4,7 @@ using Grenwick.Platform.Logging;
 using Grenwick.Platform.Pooling;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Allocations;
+namespace Grenwick.Tests.Level;
 
 /// <summary>
 /// Recycled orders, tasks, records and widget values: reused only once nobody holds them,

@@ -2,7 +2,7 @@ using Grenwick.Platform.BehaviourTree;
 using Grenwick.Platform.Scenes;
 using Grenwick.Tests.Launch;
 
-namespace Grenwick.Tests.ContentLint;
+namespace Grenwick.Tests.Content;
 
 /// <summary>
 /// Every scene, template, form and behaviour tree that ships loads in the real game: unknown

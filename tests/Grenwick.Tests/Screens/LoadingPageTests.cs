@@ -1,7 +1,6 @@
-using Grenwick.Tests.Screens;
 using Grenwick.UI;
 
-namespace Grenwick.Tests.Screens2;
+namespace Grenwick.Tests.Screens;
 
 public class LoadingPageTests
 {

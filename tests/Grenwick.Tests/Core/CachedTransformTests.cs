@@ -2,7 +2,7 @@ using System.Numerics;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Scene;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.Core;
 
 /// <summary>
 /// World rotations and the camera's projection are kept between reads; whatever changes up the

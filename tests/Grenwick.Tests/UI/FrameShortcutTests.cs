@@ -2,10 +2,9 @@ using System.Numerics;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Grenwick.Platform.UIForms;
-using Grenwick.Tests.UI;
 using Grenwick.UI;
 
-namespace Grenwick.Tests.Performance;
+namespace Grenwick.Tests.UI;
 
 /// <summary>
 /// The shortcuts the frame path takes must give what the long way gave: a local point from a

@@ -1,9 +1,8 @@
 using Grenwick.Platform.UIForms;
-using Grenwick.Tests.UI;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
-namespace Grenwick.Tests.Speed;
+namespace Grenwick.Tests.UI;
 
 /// <summary>Forms found by serial id and by asset name through the manager's indexes, across opens, closes and reuse.</summary>
 public class FormLookupTests
