@@ -1,5 +1,4 @@
 global using System.Numerics;
-global using BigInteger = Grenwick.Platform.Numbers.BigInteger;
 global using Grenwick.Definition;
 global using Grenwick.Platform.Events;
 global using Grenwick.Platform.Framework;
@@ -8,3 +7,4 @@ global using Grenwick.Platform.Pooling;
 global using Grenwick.Platform.Routines;
 global using Grenwick.Platform.Scene;
 global using Grenwick.Platform.Timing;
+global using BigInteger = Grenwick.Platform.Numbers.BigInteger;

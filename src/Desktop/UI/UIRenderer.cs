@@ -2,9 +2,9 @@ using System.Numerics;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Raylib_cs;
+using Transform = Grenwick.Platform.Scene.Transform;
 using UIImage = Grenwick.Platform.UI.Image;
 using UIText = Grenwick.Platform.UI.Text;
-using Transform = Grenwick.Platform.Scene.Transform;
 
 namespace Grenwick.Desktop.UI;
 

@@ -1,7 +1,7 @@
 using Grenwick;
+using Grenwick.Platform.Rendering;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Rendering;
 
 // The guest's visit: its queue place, its orders, its patience and its way out.
 public partial class GuestEntity

@@ -1,5 +1,5 @@
-using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Mathematics;
+using Grenwick.Platform.SceneFiles;
 using Grenwick.Utils;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Grenwick.Platform.Logging;
 using Grenwick;
+using Grenwick.Platform.Logging;
 using Grenwick.Platform.UI;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Grenwick;
 using System.Numerics;
+using Grenwick;
 
 /// <summary>Production times and rewards with the level's stored per-machine multipliers.</summary>
 public class GlobalController : Component

@@ -1,5 +1,5 @@
-using Grenwick;
 using System.Numerics;
+using Grenwick;
 using Grenwick.UI;
 using Grenwick.UI.Common;
 using Grenwick.UI.Vo;

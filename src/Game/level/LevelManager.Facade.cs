@@ -1,5 +1,5 @@
-using Grenwick;
 using System.Numerics;
+using Grenwick;
 
 // The operations through which guests, servants, their behaviour nodes and the in-level screens
 // reach the controllers.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Grenwick.Event;
 using Grenwick;
+using Grenwick.Event;
 using Grenwick.UI.Vo;
 
 /// <summary>

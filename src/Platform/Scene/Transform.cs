@@ -1,5 +1,5 @@
-using Grenwick.Platform.Mathematics;
 using System.Numerics;
+using Grenwick.Platform.Mathematics;
 
 namespace Grenwick.Platform.Scene;
 

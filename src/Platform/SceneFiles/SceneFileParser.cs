@@ -102,62 +102,62 @@ public static class SceneFileParser
         switch (keyword)
         {
             case "object":
-            {
-                var obj = new ObjectNode { Line = line.Number, Name = ReadName(file, line, rest, errors) };
-                ReadBody(file, line, obj, errors);
-                owner?.Children.Add(obj);
-                return obj;
-            }
+                {
+                    var obj = new ObjectNode { Line = line.Number, Name = ReadName(file, line, rest, errors) };
+                    ReadBody(file, line, obj, errors);
+                    owner?.Children.Add(obj);
+                    return obj;
+                }
             case "instance":
-            {
-                var obj = new ObjectNode { Line = line.Number };
-                var eq = IndexOutsideQuotes(rest, '=');
-                var asset = eq < 0 ? rest : rest[(eq + 1)..].Trim();
-                if (eq >= 0) obj.Name = ReadName(file, line, rest[..eq].Trim(), errors);
-                obj.TemplateAsset = Unquote(asset);
-                if (obj.TemplateAsset.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "an instance names its template: instance Name = \"Assets/…/X.template\""));
-                ReadBody(file, line, obj, errors);
-                owner?.Children.Add(obj);
-                return obj;
-            }
+                {
+                    var obj = new ObjectNode { Line = line.Number };
+                    var eq = IndexOutsideQuotes(rest, '=');
+                    var asset = eq < 0 ? rest : rest[(eq + 1)..].Trim();
+                    if (eq >= 0) obj.Name = ReadName(file, line, rest[..eq].Trim(), errors);
+                    obj.TemplateAsset = Unquote(asset);
+                    if (obj.TemplateAsset.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "an instance names its template: instance Name = \"Assets/…/X.template\""));
+                    ReadBody(file, line, obj, errors);
+                    owner?.Children.Add(obj);
+                    return obj;
+                }
             case "override" when owner is ObjectNode { TemplateAsset: not null } inst:
-            {
-                var ov = new OverrideNode { Line = line.Number, Path = Unquote(rest) };
-                if (ov.Path.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "an override names the path of an object of the instance"));
-                ReadBody(file, line, ov, errors);
-                inst.Overrides.Add(ov);
-                return ov;
-            }
+                {
+                    var ov = new OverrideNode { Line = line.Number, Path = Unquote(rest) };
+                    if (ov.Path.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "an override names the path of an object of the instance"));
+                    ReadBody(file, line, ov, errors);
+                    inst.Overrides.Add(ov);
+                    return ov;
+                }
             case "override":
                 errors.Add(new SceneFileError(file, line.Number, null, null, null, "'override' stands only inside an instance"));
                 return null;
             case "component" when owner != null:
-            {
-                var comp = new ComponentNode { Line = line.Number, TypeName = rest.Trim() };
-                if (comp.TypeName.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "a component names its type"));
-                foreach (var child in line.Children)
                 {
-                    if (IsAssignment(child.Text, out var fname, out var fvalue))
+                    var comp = new ComponentNode { Line = line.Number, TypeName = rest.Trim() };
+                    if (comp.TypeName.Length == 0) errors.Add(new SceneFileError(file, line.Number, null, null, null, "a component names its type"));
+                    foreach (var child in line.Children)
                     {
-                        var a = ReadAssignment(file, child, fname, fvalue, errors);
-                        if (a != null) comp.Fields.Add(a);
-                        NoChildren(file, child, errors);
+                        if (IsAssignment(child.Text, out var fname, out var fvalue))
+                        {
+                            var a = ReadAssignment(file, child, fname, fvalue, errors);
+                            if (a != null) comp.Fields.Add(a);
+                            NoChildren(file, child, errors);
+                        }
+                        else
+                        {
+                            errors.Add(new SceneFileError(file, child.Number, null, comp.TypeName, null, "a component holds only 'field = value' lines"));
+                        }
                     }
-                    else
-                    {
-                        errors.Add(new SceneFileError(file, child.Number, null, comp.TypeName, null, "a component holds only 'field = value' lines"));
-                    }
+                    owner.Components.Add(comp);
+                    return comp;
                 }
-                owner.Components.Add(comp);
-                return comp;
-            }
             case "block" when owner != null:
-            {
-                var block = new BlockNode { Line = line.Number, Name = rest.Trim() };
-                Flatten(line.Children, block.Lines);
-                owner.Blocks.Add(block);
-                return block;
-            }
+                {
+                    var block = new BlockNode { Line = line.Number, Name = rest.Trim() };
+                    Flatten(line.Children, block.Lines);
+                    owner.Blocks.Add(block);
+                    return block;
+                }
             default:
                 errors.Add(new SceneFileError(file, line.Number, null, null, null, $"unknown line '{Short(line.Text)}' (expected object, instance, override, component, block or 'name = value')"));
                 return null;

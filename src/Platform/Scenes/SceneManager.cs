@@ -1,7 +1,7 @@
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Scenes;

@@ -33,7 +33,8 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public UIEvent OnRefused { get; } = new();
 
     /// <summary>The graphic tinted for feedback; the graphic on this object when not set.</summary>
-    [Optional] public Graphic? TargetGraphic
+    [Optional]
+    public Graphic? TargetGraphic
     {
         get => _targetGraphic;
         set

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Grenwick.Platform.DataTables;
 using Grenwick.Definition;
+using Grenwick.Platform.DataTables;
 
 namespace Grenwick.Tests.Config;
 

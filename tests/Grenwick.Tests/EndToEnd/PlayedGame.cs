@@ -1,8 +1,8 @@
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.Events;
 using Grenwick.Event;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Events;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.EndToEnd;

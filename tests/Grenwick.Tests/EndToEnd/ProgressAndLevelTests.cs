@@ -1,6 +1,6 @@
 using Grenwick.Definition;
-using Grenwick.UI;
 using Grenwick.Procedure;
+using Grenwick.UI;
 
 namespace Grenwick.Tests.EndToEnd;
 

@@ -1,5 +1,5 @@
-using Grenwick.Definition;
 using System.Numerics;
+using Grenwick.Definition;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;

@@ -28,8 +28,13 @@ public class RestartTests
 
     private static LevelStatsData Copy(LevelStatsData d) => new()
     {
-        Served = d.Served, Angry = d.Angry, Delivered = new(d.Delivered), GoldEarned = d.GoldEarned,
-        SecondsPlayed = d.SecondsPlayed, BestPerMinute = d.BestPerMinute, RecentMinutes = new(d.RecentMinutes),
+        Served = d.Served,
+        Angry = d.Angry,
+        Delivered = new(d.Delivered),
+        GoldEarned = d.GoldEarned,
+        SecondsPlayed = d.SecondsPlayed,
+        BestPerMinute = d.BestPerMinute,
+        RecentMinutes = new(d.RecentMinutes),
     };
 
     private static OfflineAdPopup? OfflinePopup() =>

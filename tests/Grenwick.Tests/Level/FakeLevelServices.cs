@@ -1,6 +1,6 @@
-using Grenwick.Platform.Scene;
-using Grenwick.Definition;
 using System.Numerics;
+using Grenwick.Definition;
+using Grenwick.Platform.Scene;
 using Grenwick.UI.Vo;
 
 namespace Grenwick.Tests.Level;

@@ -24,85 +24,85 @@ public static class SaveMutations
         switch (kind)
         {
             case 0:
-            {
-                var cut = random.Next(good.Length);
-                return (good[..cut], $"cut to {cut} of {good.Length} bytes");
-            }
+                {
+                    var cut = random.Next(good.Length);
+                    return (good[..cut], $"cut to {cut} of {good.Length} bytes");
+                }
             case 1:
-            {
-                var copy = (byte[])good.Clone();
-                var at = random.Next(copy.Length);
-                copy[at] ^= (byte)(1 << random.Next(8));
-                return (copy, $"bit flipped at byte {at}");
-            }
+                {
+                    var copy = (byte[])good.Clone();
+                    var at = random.Next(copy.Length);
+                    copy[at] ^= (byte)(1 << random.Next(8));
+                    return (copy, $"bit flipped at byte {at}");
+                }
             case 2:
-            {
-                JsonNode?[] kinds = { "text", 7, -1.5, true, false, null, new JsonArray(1, 2), new JsonObject { ["x"] = 1 }, "" };
-                var pick = random.Next(kinds.Length);
-                obj[key] = kinds[pick]?.DeepClone();
-                return (Encode(obj), $"'{key}' set to {kinds[pick]?.ToJsonString() ?? "null"}");
-            }
+                {
+                    JsonNode?[] kinds = { "text", 7, -1.5, true, false, null, new JsonArray(1, 2), new JsonObject { ["x"] = 1 }, "" };
+                    var pick = random.Next(kinds.Length);
+                    obj[key] = kinds[pick]?.DeepClone();
+                    return (Encode(obj), $"'{key}' set to {kinds[pick]?.ToJsonString() ?? "null"}");
+                }
             case 3:
-            {
-                JsonNode[] huge = { 2147483647, -2147483648, 1e300, -1e300, 1e-300, 9007199254740993L, "99999999999999999999999999", "-5", -1, 0 };
-                var pick = random.Next(huge.Length);
-                SetDeep(obj, key, huge[pick].DeepClone(), random);
-                return (Encode(obj), $"a number in '{key}' set to {huge[pick].ToJsonString()}");
-            }
+                {
+                    JsonNode[] huge = { 2147483647, -2147483648, 1e300, -1e300, 1e-300, 9007199254740993L, "99999999999999999999999999", "-5", -1, 0 };
+                    var pick = random.Next(huge.Length);
+                    SetDeep(obj, key, huge[pick].DeepClone(), random);
+                    return (Encode(obj), $"a number in '{key}' set to {huge[pick].ToJsonString()}");
+                }
             case 4:
-            {
-                var length = random.Next(2) == 0 ? 5_000 : 1_000_000;
-                SetDeep(obj, key, new string((char)('0' + random.Next(10)), length), random);
-                return (Encode(obj), $"'{key}' given a text of {length} characters");
-            }
+                {
+                    var length = random.Next(2) == 0 ? 5_000 : 1_000_000;
+                    SetDeep(obj, key, new string((char)('0' + random.Next(10)), length), random);
+                    return (Encode(obj), $"'{key}' given a text of {length} characters");
+                }
             case 5:
-            {
-                var depth = random.Next(2) == 0 ? 60 : 5_000;
-                var text = Encoding.UTF8.GetString(good).TrimEnd();
-                var nested = new string('[', depth) + new string(']', depth);
-                text = text[..^1].TrimEnd() + ",\n  \"deep\": " + nested + "\n}";
-                return (Encoding.UTF8.GetBytes(text), $"an array nested {depth} deep");
-            }
+                {
+                    var depth = random.Next(2) == 0 ? 60 : 5_000;
+                    var text = Encoding.UTF8.GetString(good).TrimEnd();
+                    var nested = new string('[', depth) + new string(']', depth);
+                    text = text[..^1].TrimEnd() + ",\n  \"deep\": " + nested + "\n}";
+                    return (Encoding.UTF8.GetBytes(text), $"an array nested {depth} deep");
+                }
             case 6:
-            {
-                var text = Encoding.UTF8.GetString(good);
-                var value = obj[key]?.ToJsonString() ?? "null";
-                text = "{\n  \"" + key + "\": " + value + "," + text.TrimStart()[1..];
-                return (Encoding.UTF8.GetBytes(text), $"'{key}' repeated");
-            }
+                {
+                    var text = Encoding.UTF8.GetString(good);
+                    var value = obj[key]?.ToJsonString() ?? "null";
+                    text = "{\n  \"" + key + "\": " + value + "," + text.TrimStart()[1..];
+                    return (Encoding.UTF8.GetBytes(text), $"'{key}' repeated");
+                }
             case 7:
                 return (new byte[] { 0xEF, 0xBB, 0xBF }.Concat(good).ToArray(), "a byte-order mark in front");
             case 8:
-            {
-                var text = Encoding.UTF8.GetString(good);
-                var quote = text.IndexOf('"', random.Next(text.Length));
-                if (quote < 0) quote = text.IndexOf('"');
-                var at = Encoding.UTF8.GetByteCount(text[..(quote + 1)]);
-                byte[] bad = random.Next(2) == 0 ? new byte[] { 0xC3 } : new byte[] { 0xFF, 0xFE, 0xED, 0xA0, 0x80 };
-                return (good[..at].Concat(bad).Concat(good[at..]).ToArray(), $"bytes that are not UTF-8 after byte {at}");
-            }
-            case 9:
-            {
-                var text = Encoding.UTF8.GetString(good);
-                string[] halves = { "\\ud800", "\\udfff", "a\\ud83db" };
-                var half = halves[random.Next(halves.Length)];
-                var where = random.Next(3);
-                text = where switch
                 {
-                    0 => text.TrimEnd()[..^1].TrimEnd() + ",\n  \"unknown_key\": \"" + half + "\"\n}",
-                    1 => text.TrimEnd()[..^1].TrimEnd() + ",\n  \"" + half + "\": 1\n}",
-                    _ => ReplaceFirstString(text, key, half),
-                };
-                return (Encoding.UTF8.GetBytes(text), $"half a surrogate pair ({half}) {(where == 0 ? "under an unknown key" : where == 1 ? "in a key" : "in '" + key + "'")}");
-            }
+                    var text = Encoding.UTF8.GetString(good);
+                    var quote = text.IndexOf('"', random.Next(text.Length));
+                    if (quote < 0) quote = text.IndexOf('"');
+                    var at = Encoding.UTF8.GetByteCount(text[..(quote + 1)]);
+                    byte[] bad = random.Next(2) == 0 ? new byte[] { 0xC3 } : new byte[] { 0xFF, 0xFE, 0xED, 0xA0, 0x80 };
+                    return (good[..at].Concat(bad).Concat(good[at..]).ToArray(), $"bytes that are not UTF-8 after byte {at}");
+                }
+            case 9:
+                {
+                    var text = Encoding.UTF8.GetString(good);
+                    string[] halves = { "\\ud800", "\\udfff", "a\\ud83db" };
+                    var half = halves[random.Next(halves.Length)];
+                    var where = random.Next(3);
+                    text = where switch
+                    {
+                        0 => text.TrimEnd()[..^1].TrimEnd() + ",\n  \"unknown_key\": \"" + half + "\"\n}",
+                        1 => text.TrimEnd()[..^1].TrimEnd() + ",\n  \"" + half + "\": 1\n}",
+                        _ => ReplaceFirstString(text, key, half),
+                    };
+                    return (Encoding.UTF8.GetBytes(text), $"half a surrogate pair ({half}) {(where == 0 ? "under an unknown key" : where == 1 ? "in a key" : "in '" + key + "'")}");
+                }
             case 10:
                 return (Encoding.UTF8.GetBytes(random.Next(3) switch { 0 => "", 1 => "[]", _ => "null" }), "not an object at all");
             default:
-            {
-                // A key the game reads, removed: the default must take over.
-                obj.Remove(key);
-                return (Encode(obj), $"'{key}' removed");
-            }
+                {
+                    // A key the game reads, removed: the default must take over.
+                    obj.Remove(key);
+                    return (Encode(obj), $"'{key}' removed");
+                }
         }
     }
 

@@ -1,5 +1,5 @@
-using System.Text.Json.Nodes;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Grenwick.Platform.Scene;
 using Grenwick.Platform.UI;
 using Grenwick.Procedure;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Grenwick;
-using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.UI;
 using Grenwick.UI;
 

@@ -1,5 +1,5 @@
-using Grenwick.Platform.UI;
 using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UI;
 
 namespace Grenwick.UI;
 
