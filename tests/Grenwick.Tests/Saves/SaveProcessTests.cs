@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
+using Grenwick.Tests.Desktop;
 using Xunit.Abstractions;
 
 namespace Grenwick.Tests.Saves;
@@ -19,20 +20,21 @@ public class SaveProcessTests
 
     public SaveProcessTests(ITestOutputHelper output) => _output = output;
 
-    private static string ProgramPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Desktop", "bin", here.Parent!.Name, here.Name, "grenwick.dll");
-    }
+    // Every child gets this HOME and data home, which must stay empty: a command line that should
+    // have been refused, or one a test got wrong, can never reach the developer's own save.
+    private static readonly string SandboxHome = Directory.CreateTempSubdirectory("grenwick-saveproc-home").FullName;
 
     private static ProcessStartInfo Info(IEnumerable<string> args)
     {
-        var program = ProgramPath();
+        var program = ChildProgram.ProgramPath();
         Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["HOME"] = SandboxHome;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(SandboxHome, ".local", "share");
+        info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        info.Environment.Remove("GRENWICK_DATA_DIR");
         return info;
     }
 
@@ -46,6 +48,8 @@ public class SaveProcessTests
             p.Kill(entireProcessTree: true);
             return (-1, "timed out");
         }
+        var written = Directory.GetFileSystemEntries(SandboxHome, "*", SearchOption.AllDirectories);
+        Assert.True(written.Length == 0, "the program wrote into HOME: " + string.Join(", ", written));
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
