@@ -8,6 +8,7 @@ namespace Grenwick.Desktop;
 /// rasteriser's shader compiler, font rasterising and picture decoding all allocate and free
 /// through it; glibc keeps what was freed in the middle of its heap, so the window's resident
 /// memory stayed 20-30 MB above what it used. Only glibc has the call; elsewhere this does nothing.
+/// The shader compiler's idle code pages go at the same time (<see cref="IdleCodePages"/>).
 /// </summary>
 internal static class NativeHeap
 {
@@ -34,6 +35,7 @@ internal static class NativeHeap
         try { malloc_trim(0); }
         catch (DllNotFoundException) { _unavailable = true; }
         catch (EntryPointNotFoundException) { _unavailable = true; }
+        IdleCodePages.Release();
     }
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
