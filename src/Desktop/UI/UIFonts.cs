@@ -94,6 +94,7 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
         // CJK characters (the GM panel's labels) come from a small fallback subset beside the faces.
         var font = FallbackFont.Load(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), px, _codepoints);
         SheetsLoaded++;
+        DropGlyphPictures(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var placed = _atlas?.PlaceFont(font) ?? font;
         if (placed.Texture.Id != font.Texture.Id)
@@ -141,6 +142,20 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
     public static float Spacing(float size) => MathF.Max(0f, size / 20f);
 
     public void Dispose() => UnloadAll();
+
+    /// <summary>
+    /// Frees the font's picture of each glyph: raylib keeps them beside the sheet they were
+    /// packed into (about 1 MB over a level's sheets), and text is only ever drawn from the
+    /// sheet. Unloading the font later frees nothing twice (a freed picture is left empty).
+    /// </summary>
+    private static void DropGlyphPictures(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
 
     private void UnloadAll()
     {

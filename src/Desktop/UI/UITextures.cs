@@ -18,7 +18,9 @@ public sealed unsafe class UITextures : IDisposable
     private readonly string _pictures;
     private readonly Dictionary<string, UIPicture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NPatchInfo> _slices = new(StringComparer.Ordinal);
-    private readonly List<(UIPicture pic, Image image)> _packed = new();
+    // The packed pictures and their files: a rebuild reads them again rather than keep a
+    // decoded copy of every picture beside the atlas (3.5 MB on level 1, more on later levels).
+    private readonly List<(UIPicture pic, string path)> _packed = new();
     private readonly TextureAtlas _atlas = new();
     private int _users;
 
@@ -66,14 +68,14 @@ public sealed unsafe class UITextures : IDisposable
         pic = null;
         if (!relative.Contains("..", StringComparison.Ordinal) && File.Exists(path))
         {
-            var image = Raylib.LoadImage(path);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var image = LoadRgba(path);
             var sliced = _slices.TryGetValue(relative, out var info);
             pic = new UIPicture(sliced, info);
             if (_atlas.TryAdd(image, out var page, out var source))
             {
+                Raylib.UnloadImage(image);
                 pic.Place(page, source);
-                _packed.Add((pic, image));
+                _packed.Add((pic, path));
             }
             else
             {
@@ -137,12 +139,21 @@ public sealed unsafe class UITextures : IDisposable
     {
         _atlas.Clear();
         Generation++;
-        foreach (var (pic, image) in _packed)
+        foreach (var (pic, path) in _packed)
         {
+            var image = LoadRgba(path);
             _atlas.TryAdd(image, out var page, out var source);
+            Raylib.UnloadImage(image);
             pic.Place(page, source);
         }
         Raylib.SetShapesTexture(_atlas.FirstPage, _atlas.WhiteSource);
+    }
+
+    private static Image LoadRgba(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private static string Relative(string name)
@@ -158,7 +169,6 @@ public sealed unsafe class UITextures : IDisposable
             if (ReferenceEquals(Shared[key], this)) { Shared.Remove(key); break; }
         foreach (var p in _textures.Values)
             if (p is { OwnTexture: true }) Raylib.UnloadTexture(p.Texture);
-        foreach (var (_, image) in _packed) Raylib.UnloadImage(image);
         _packed.Clear();
         _textures.Clear();
         // Back to raylib's own white texel before the atlas goes.
