@@ -103,7 +103,8 @@ internal static class WindowBench
                 if (ms > 0) parts.Add($"{name}{(threads > 1 ? " x" + threads.ToString(inv) : "")} {(ms / Math.Max(n, 1)).ToString("0.00", inv)}");
             output.WriteLine($"    by thread, ms per frame: {string.Join(", ", parts)}");
         }
-        output.WriteLine($"  interface: {UI.UIFonts.SheetsLoaded} font sheets rasterised, {UI.TextureAtlas.PagesMade} atlas pages (the first {UI.TextureAtlas.PageSize} px, others {UI.TextureAtlas.OverflowPageSize})");
+        output.WriteLine($"  interface: {UI.UIFonts.SheetsLoaded} font sheets rasterised, {UI.TextureAtlas.PagesMade} atlas pages (the first {UI.TextureAtlas.PageSize} x {UI.TextureAtlas.FirstPageHeight} px, others {UI.TextureAtlas.OverflowPageSize})" +
+            $"; {(UI.TextureAtlas.TexelsPlaced / 1048576.0).ToString("0.00", inv)} M texels placed, the first page's rows used to {UI.TextureAtlas.FirstPageRows.ToString(inv)}");
         // As the window's loop does every half minute.
         NativeHeap.Trim();
         var gc = GC.GetGCMemoryInfo();

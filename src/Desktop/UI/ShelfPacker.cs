@@ -29,5 +29,8 @@ internal sealed class ShelfPacker(int width, int height)
         return true;
     }
 
+    /// <summary>The rows reached so far, from the top: what a page's placed regions span.</summary>
+    public int UsedHeight => _shelfY + _shelfH;
+
     public void Clear() => _shelfY = _shelfH = _cursorX = 0;
 }

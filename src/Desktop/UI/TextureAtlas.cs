@@ -5,13 +5,19 @@ namespace Grenwick.Desktop.UI;
 /// <summary>
 /// Pages of one big RGBA texture each that pictures and font glyph sheets are copied into, so
 /// that drawing many of them in a row stays one draw call (every texture change in raylib's
-/// batch starts a new one). Regions are packed in shelves with a border of repeated edge
-/// pixels, so bilinear sampling at a picture's edge never reads its neighbour. A region that
-/// does not fit a page is left out (the caller keeps its own texture).
+/// batch starts a new one). Regions are packed along a skyline (<see cref="SkylinePacker"/>)
+/// with a border of repeated edge pixels, so bilinear sampling at a picture's edge never reads
+/// its neighbour. A region that does not fit a page is left out (the caller keeps its own texture).
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     public const int PageSize = 2048;
+    /// <summary>
+    /// The first page is shorter than it is wide: the driver clears a page whole when it is made,
+    /// so its rows cost memory whether filled or not, and level 7's pictures and sheets reach
+    /// about 1050 of them (12 MB where a square page was 16).
+    /// </summary>
+    public const int FirstPageHeight = 1536;
     /// <summary>The side of the pages after the first (see <see cref="TryAdd"/>).</summary>
     public const int OverflowPageSize = 1024;
     private const int Pad = 2;
@@ -25,6 +31,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>Pages made so far in this process (the window benchmark reports it).</summary>
     public static int PagesMade { get; private set; }
+
+    /// <summary>Texels of the regions on the pages now, borders included (the window benchmark reports it).</summary>
+    public static long TexelsPlaced { get; private set; }
+
+    /// <summary>Rows of the first page its regions reach (the window benchmark reports it).</summary>
+    public static int FirstPageRows { get; private set; }
 
     /// <summary>Copies an RGBA8 image in; false when it is too big for a page.</summary>
     public bool TryAdd(Image rgba, out Texture2D page, out Rectangle source)
@@ -44,10 +56,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
         {
             // Later pages are a quarter of the first unless the region needs more: a software
             // driver holds every page whole in memory, and the overflow of a level's sheets is small.
-            target = NewPage(w > OverflowPageSize || h > OverflowPageSize ? PageSize : OverflowPageSize);
+            var size = w > OverflowPageSize || h > OverflowPageSize ? PageSize : OverflowPageSize;
+            target = NewPage(size, size);
             target.TryPlace(w, h, out x, out y);
         }
         Upload(target.Texture, x, y, rgba);
+        TexelsPlaced += (long)w * h;
+        FirstPageRows = _pages[0].RowsUsed;
         page = target.Texture;
         source = new Rectangle(x + Pad, y + Pad, rgba.Width, rgba.Height);
         return true;
@@ -57,18 +72,20 @@ internal sealed unsafe class TextureAtlas : IDisposable
     public void Clear()
     {
         foreach (var p in _pages) p.Clear();
+        TexelsPlaced = 0;
         if (_pages.Count > 0) AddWhite(_pages[0]);
     }
 
-    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage(PageSize);
+    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage(PageSize, FirstPageHeight);
 
-    private Page NewPage(int size)
+    private Page NewPage(int width, int height)
     {
         // Made without pixels: only the regions placed are ever written or sampled (each with a
-        // border of its own), and a software driver then keeps in memory only the parts of a
-        // page that hold something, where a cleared page cost its full 16 MB at once.
-        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // border of its own), so nothing is uploaded for the rest. The software driver still
+        // clears the whole page when it makes it (it is resident from the start), so a page
+        // costs its full size in memory: hence the short first page and the small later ones.
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var page = new Page(tex);
@@ -115,9 +132,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>One texture and what is packed into it.</summary>
     private sealed class Page(Texture2D texture)
     {
-        private readonly ShelfPacker _packer = new(texture.Width, texture.Height);
+        private readonly SkylinePacker _packer = new(texture.Width, texture.Height);
         public Texture2D Texture { get; } = texture;
         public bool TryPlace(int w, int h, out int x, out int y) => _packer.TryPlace(w, h, out x, out y);
+        public int RowsUsed => _packer.UsedHeight;
         public void Clear() => _packer.Clear();
     }
 }
