@@ -58,6 +58,9 @@ public partial class GuestEntity : PersonWalker
         _tree = null;
         // A guest hidden anywhere must not keep a queue cell blocked.
         Map.Instance?.ReleaseAll(this);
+        // Hidden guests wait in their group's pool for the next level: the record they keep
+        // until their next showing must not hold this level's table (and its scene).
+        if (_data != null) _data.ReceptionTable = null;
         _showSerial++;
     }
 
