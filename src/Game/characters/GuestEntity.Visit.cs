@@ -49,7 +49,7 @@ public partial class GuestEntity
     /// <summary>Walks to the queue place by way of the split-enter point, holding the place's cell on the grid.</summary>
     public void MoveToReceptionTable()
     {
-        var level = LevelManager.Instance;
+        var level = Level;
         if (GetReceptionTablePos() is not { } p || level == null) return;
         HoldQueueCell(p);
         SetSplitDestination(level.GuestSplitEnterPoint(), p);
@@ -64,7 +64,7 @@ public partial class GuestEntity
 
     private void HoldQueueCell(Vector3 p)
     {
-        var map = Map.Instance;
+        var map = Map;
         if (map == null) return;
         if (_queueCell is { } old) map.MoveReservation(old, p, this);
         else map.Reserve(p, this);
@@ -88,7 +88,7 @@ public partial class GuestEntity
         if (table == null) return;
         table.GuestDequeue();
         _data!.ReceptionTable = null;
-        LevelManager.Instance?.RemoveGuest(this);
+        Level?.RemoveGuest(this);
     }
 
     // ---- Orders ---------------------------------------------------------------------------
@@ -97,13 +97,13 @@ public partial class GuestEntity
     public void EnqueueCheck()
     {
         SetCurrentOrder(Order.Rent(World.Pool, this, MachineType.None, 1));
-        LevelManager.Instance?.AddTask(SvTask.Rent(World.Pool, SvTaskType.CheckIn, _currentOrder), 1);
+        Level?.AddTask(SvTask.Rent(World.Pool, SvTaskType.CheckIn, _currentOrder), 1);
     }
 
     /// <summary>A goods order from the spawner and one task entry per item; the first order of a level shows its machines.</summary>
     public void EnqueuePropOrder(SvTaskType taskType)
     {
-        var level = LevelManager.Instance;
+        var level = Level;
         if (level == null) return;
         var order = level.GetPropOrder(this);
         SetCurrentOrder(order);
@@ -142,12 +142,12 @@ public partial class GuestEntity
     {
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
         // Gold and rewards are the next level's once a passage is bought: nothing is paid here.
-        if (LevelManager.Instance is { IsLeft: true }) return;
+        if (Level is { IsLeft: true }) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
         _view?.PlayHappy();
         RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
-        var reward = CharacterRules.ItemReward(_currentOrder.MachineType);
+        var reward = CharacterRules.ItemReward(Level, _currentOrder.MachineType);
         GameEntry.Currency.AddGold(reward);
         GameEntry.StatsIfKept?.ItemDelivered(_currentOrder.MachineType, reward);
         if (_currentOrder.Count == 0)
@@ -200,7 +200,7 @@ public partial class GuestEntity
         }
         if (_patienceValue > 0) return;
         _patienceValue = 0;
-        var level = LevelManager.Instance;
+        var level = Level;
         // Work in hand for this order, or its goods already on a counter: the guest waits on.
         if (level != null && (level.IsWorkingForGuest(this) || level.IsPlaceStationMacthGuestOrder(this))) return;
         // A servant whose last work was for this guest, now finished, keeps it only a moment:
@@ -219,7 +219,7 @@ public partial class GuestEntity
     public void SetAngryAndLeave()
     {
         IsLeave = true;
-        if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
+        if (_currentOrder != null) Level?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
         _view?.PlayAngry();
@@ -233,9 +233,9 @@ public partial class GuestEntity
         IsLeave = true;
         _view?.ResetPosOffset();
         RemoveReceptionTable();
-        Map.Instance?.ReleaseAll(this);
+        Map?.ReleaseAll(this);
         _queueCell = null;
-        var level = LevelManager.Instance;
+        var level = Level;
         if (level == null) return;
         var pos = Transform.Position;
         SetSplitDestination(level.GuestSplitLeavePoint(pos), level.GuestLeavePos(pos));

@@ -94,7 +94,7 @@ public class ItemEntity : Entity
         var point = _widgetPoint ?? Transform;
         var vo = WidgetVo.Rent<OrderRewardWidgetVo>(World.Pool);
         vo.Position = Transform.Position;
-        vo.num = CharacterRules.ItemReward(_data!.MachineType);
+        vo.num = CharacterRules.ItemReward(World.Find<LevelManager>(), _data!.MachineType);
         vo.Target = point;
         vo.Tran = point;
         _widgetId = GameEntry.UI.ShowWidget(RewardWidgetName, vo);

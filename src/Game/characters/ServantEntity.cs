@@ -100,7 +100,7 @@ public class ServantEntity : PersonWalker
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         // A level that has been left stands still until its scene goes.
-        if (!IsShown || LevelManager.Instance is { IsLeft: true }) return;
+        if (!IsShown || Level is { IsLeft: true }) return;
         CheckLostTimer();
         _tree?.Tick(elapseSeconds);
         SetSleepTick(elapseSeconds);
@@ -197,7 +197,7 @@ public class ServantEntity : PersonWalker
         _pendingWork = null;
         // A ring that fills after a passage was bought belongs to the level left behind: its
         // work would make that level's goods against the next level's machines.
-        if (LevelManager.Instance is { IsLeft: true }) return;
+        if (Level is { IsLeft: true }) return;
         work?.Invoke();
     }
 

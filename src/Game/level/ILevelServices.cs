@@ -4,7 +4,8 @@ using Grenwick.UI.Vo;
 /// <summary>
 /// What the level needs from the progress components, effects and screens, in one place so the
 /// level's scene code and its tests do not reach into those systems directly. The running game
-/// registers an implementation with the framework; <see cref="LevelServices"/> finds it.
+/// registers an implementation with the framework, and the level finds it through its world
+/// (<c>World.Get&lt;ILevelServices&gt;()</c>).
 /// </summary>
 public interface ILevelServices
 {

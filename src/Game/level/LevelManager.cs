@@ -107,7 +107,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Guests arrive at once on a level started before; otherwise after the level-start screen is dismissed.</summary>
     public void LevelStart()
     {
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         if (services.IsLevelStartUnlock())
         {
             Guest.IsSpawn = true;
@@ -125,7 +125,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         GrenwickLogger.LogError(TAG, LoadError);
         GameEntry.Framework.Log.Error(LoadError);
         // A broken level must not answer as the level: the scene-change flow reports it.
-        Instance = null;
+        World.Services.Remove(this);
     }
 
     private void OnUpgradeSuccess(object? sender, GameEventArgs e)
@@ -137,7 +137,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Applies a bought level upgrade; every parameter is parsed first, so a bad one applies nothing.</summary>
     public void ApplyUpgrade(UpgradeType type, object? param)
     {
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         switch (type)
         {
             case UpgradeType.AddGuest:

@@ -61,7 +61,7 @@ public class Machine : Component
         bus.Subscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock!);
         bus.Subscribe(MachineUpgradeEventArgs.EventId, _onMachineUpgrade!);
 
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         _machineInfo = services.GetMachineInfo(machineType);
         if (_machineInfo == null) GrenwickLogger.LogError(TAG, "no machine progress for " + machineType + " on " + Name);
         _slot = _machineInfo?.Slot ?? 0;
@@ -110,7 +110,7 @@ public class Machine : Component
             slot.SetMachineSelectedAction(OnSelected);
             slot.Hide();
         }
-        _isUnlock = LevelServices.Current.IsMachineUnlock(machineType);
+        _isUnlock = World.Get<ILevelServices>().IsMachineUnlock(machineType);
         if (!_isUnlock) return;
         _gridObj?.SetActive(false);
         _labelObject?.SetActive(true);
@@ -156,7 +156,7 @@ public class Machine : Component
     {
         if (type != machineType) return;
         var starBefore = _machineInfo?.Star ?? 0;
-        _machineInfo = LevelServices.Current.GetMachineInfo(machineType);
+        _machineInfo = World.Get<ILevelServices>().GetMachineInfo(machineType);
         var juice = RenderWorld.Of(World).Juice;
         var at = (_effectTran ?? Transform).Position;
         if ((_machineInfo?.Star ?? 0) > starBefore) juice.StarBurst(at + new Vector3(0, 0.8f, 0), Time.Time);
@@ -191,5 +191,5 @@ public class Machine : Component
         body.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 
-    private void ShowSpendEffect() => LevelServices.Current.ShowEffect(EffectEntityType.Spend, (_effectTran ?? Transform).Position);
+    private void ShowSpendEffect() => World.Get<ILevelServices>().ShowEffect(EffectEntityType.Spend, (_effectTran ?? Transform).Position);
 }

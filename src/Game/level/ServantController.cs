@@ -66,13 +66,17 @@ public class ServantController : Component
 
     // Spots given to the servants so far, so no two of them start (and stand idle) inside one another.
     private readonly List<Vector3> _extraSpots = new();
-    private static readonly Func<Vector3, bool> Walkable = static p =>
+    // Made once per controller (not per call) so handing it to the spot search allocates nothing.
+    private Func<Vector3, bool>? _walkable;
+    private Func<Vector3, bool> Walkable => _walkable ??= IsWalkable;
+
+    private bool IsWalkable(Vector3 p)
     {
-        var map = Map.Instance;
+        var map = World.Find<Map>();
         if (map == null) return true;
         var cell = map.GetGridPos(p);
         return map.IsOnGrid(cell) && !map.IsWall(cell);
-    };
+    }
 
     /// <summary>
     /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point (the last
