@@ -32,9 +32,10 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// stands; until it is unloaded its guests and servants must not play on, since every
     /// figure they would read (machines, rewards, gold) is now the next level's.
     /// </summary>
-    public bool IsLeft => _progress is { } game && (game.LevelId != _levelId || game.MapId != _mapId);
+    public bool IsLeft => _services != null && _services.TryGetPlayedLevel(out var mapId, out var levelId) && (levelId != _levelId || mapId != _mapId);
 
-    private GameComponent? _progress;
+    // Set only when progress was loaded as the level woke; read every frame through IsLeft.
+    private ILevelServices? _services;
 
     /// <summary>The error that refused the scene, or empty.</summary>
     public string LoadError { get; private set; } = "";
@@ -73,13 +74,8 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         Global = global!;
         IsValid = true;
         // Levels built without progress (some tests) are never left.
-        _progress = GameEntry.IsRunning ? GameEntry.Framework.Find<GameComponent>() : null;
-        if (_progress is { IsInitialized: true } progress)
-        {
-            _mapId = progress.MapId;
-            _levelId = progress.LevelId;
-        }
-        else _progress = null;
+        var services = World.Find<ILevelServices>();
+        if (services != null && services.TryGetPlayedLevel(out _mapId, out _levelId)) _services = services;
     }
 
     protected override void OnEnable()
@@ -123,7 +119,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         var scene = SceneObject.SceneName ?? SceneObject.Name;
         LoadError = "level scene '" + scene + "' is missing " + string.Join(", ", missing) + " below its LevelManager";
         GrenwickLogger.LogError(TAG, LoadError);
-        GameEntry.Framework.Log.Error(LoadError);
+        World.Find<ILog>()?.Error(LoadError);
         // A broken level must not answer as the level: the scene-change flow reports it.
         World.Services.Remove(this);
     }

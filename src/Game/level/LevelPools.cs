@@ -1,5 +1,8 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Entities;
+using Grenwick.Platform.Tweening;
+using Grenwick.Platform.UIForms;
 using Grenwick.UI;
 
 /// <summary>
@@ -50,9 +53,9 @@ public sealed class LevelPools : Component
     {
         _level ??= GetComponent<LevelManager>();
         if (_level == null || !_level.IsValid || !GameEntry.IsRunning) return;
-        var game = GameEntry.Game;
-        var entities = GameEntry.Entity;
-        var ui = GameEntry.UI;
+        var game = World.Get<ILevelServices>();
+        var entities = World.Get<EntityManager>();
+        var ui = World.Get<UIManager>();
 
         var guests = Math.Max(0, game.GetLevelGuestCount());
         var servants = 0;
@@ -69,7 +72,7 @@ public sealed class LevelPools : Component
         foreach (var row in game.GetGuestConfigs())
             if (_guestTemplates.Add(row.ModePath))
                 built += entities.Prewarm(EntityExtension.TemplateAsset(row.ModePath), typeof(GuestEntity), EntityExtension.GuestGroup, 2 * guests, row.AIPath);
-        foreach (var type in GameEntry.Machine.GetMachineTypesByLevel(_types))
+        foreach (var type in game.GetMachineTypesByLevel(_types))
             built += entities.Prewarm(EntityExtension.ItemTemplateAsset((int)type), typeof(ItemEntity), EntityExtension.ItemGroup, items);
         // Each object keeps the record it showed last, and the next visits' records are on their way.
         RecordPool<GuestEntityData>.Reserve(World.Pool, 2 * guests * _guestTemplates.Count + guests);
@@ -84,8 +87,9 @@ public sealed class LevelPools : Component
         built += ui.PrewarmWidget(GameLevelServices.ProduceTimerWidgetName, machines);
         built += ui.PrewarmWidget(ItemEntity.RewardWidgetName, items + guests);
         // Each paid label rises and fades with two tweens of its own.
-        GameEntry.Tween.Reserve<Grenwick.Platform.UI.RectTransform, float>(items + guests);
-        GameEntry.Tween.Reserve<OrderRewardWidget, float>(items + guests);
+        var tweens = World.Get<TweenEngine>();
+        tweens.Reserve<Grenwick.Platform.UI.RectTransform, float>(items + guests);
+        tweens.Reserve<OrderRewardWidget, float>(items + guests);
         LastBuilt = built;
     }
 }

@@ -43,15 +43,16 @@ public class ServantController : Component
     protected override void Start()
     {
         SpawnHost();
-        var employees = GameEntry.Game.GetLevelServantCount(CharacterType.Employee);
+        var services = World.Get<ILevelServices>();
+        var employees = services.GetLevelServantCount(CharacterType.Employee);
         for (var i = 0; i < employees; i++) SpawnEmployee(false);
-        var kitchens = GameEntry.Game.GetLevelServantCount(CharacterType.Kitchen);
+        var kitchens = services.GetLevelServantCount(CharacterType.Kitchen);
         for (var i = 0; i < kitchens; i++) SpawnKitchen(false);
     }
 
     public void SpawnHost()
     {
-        var row = GameEntry.Game.GetServantConfig(CharacterType.Host);
+        var row = World.Get<ILevelServices>().GetServantConfig(CharacterType.Host);
         if (row == null)
         {
             GrenwickLogger.LogError(TAG, "The level has no host row; no guest can be checked in.");
@@ -99,7 +100,7 @@ public class ServantController : Component
 
     private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
     {
-        var row = GameEntry.Game.GetServantConfig(type);
+        var row = World.Get<ILevelServices>().GetServantConfig(type);
         if (row == null)
         {
             GrenwickLogger.LogError(TAG, "The level has no " + type + " row.");
@@ -120,7 +121,7 @@ public class ServantController : Component
             Rotation = Quaternion.Identity,
             OnHide = () => ShowServant(row, position),
         };
-        GameEntry.Entity.ShowBox<BoxEntity>(box);
+        World.Get<EntityManager>().ShowBox<BoxEntity>(box);
     }
 
     public void ShowServant(DRCharacterConfig config, Vector3 bornPos)
@@ -132,7 +133,7 @@ public class ServantController : Component
             Speed = config.MoveSpeed,
             AIPath = config.AIPath,
         };
-        GameEntry.Entity.ShowServant<ServantEntity>(config.ModePath, data);
+        World.Get<EntityManager>().ShowServant<ServantEntity>(config.ModePath, data);
     }
 
     private void OnShowEntitySuccess(object? sender, GameEventArgs e)

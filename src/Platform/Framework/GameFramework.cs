@@ -38,6 +38,7 @@ public sealed class GameFramework : IDisposable
         if (options.Clock != null) Time.Clock = options.Clock;
         Pool = new ObjectPool(Log);
         World = new World(Time, new GameRandom(options.Seed), Pool);
+        World.Services.Set(Log);
         Events = Add(new EventBus(Log, Pool));
         Settings = Add(new SettingsStore(Log, options.SettingsPath));
         Resources = Add(new ResourceLoader(options.ContentRoot, Log));
