@@ -108,7 +108,7 @@ public partial class GuestEntity
         var order = level.GetPropOrder(this);
         SetCurrentOrder(order);
         level.AddTask(SvTask.Rent(World.Pool, taskType, order), order.Count);
-        if (!GameEntry.Game.IsLevelMachineUnlock()) GameEntry.Game.SetLevelMachineUnlock();
+        if (!World.Get<GameComponent>().IsLevelMachineUnlock()) World.Get<GameComponent>().SetLevelMachineUnlock();
     }
 
     public void ShowOrderWidget()
@@ -120,7 +120,7 @@ public partial class GuestEntity
         _currentOrder.Hold();
         vo.Position = _view.OrderPoint;
         vo.Tran = _view.OrderPointTran;
-        _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
+        _orderWidgetId = Forms.ShowWidget(OrderWidgetName, vo);
         // No bubble will close and give the value (and its hold on the order) back: do it here.
         if (_orderWidgetId == null) WidgetVo.Return(vo);
     }
@@ -128,13 +128,13 @@ public partial class GuestEntity
     public void CloseOrderWidget()
     {
         if (_orderWidgetId is not { } id) return;
-        if (GameEntry.IsRunning && GameEntry.UI.HasUIForm(id)) GameEntry.UI.CloseUIForm(id);
+        if (World.Find<Grenwick.Platform.UIForms.UIManager>() is { } forms && forms.HasUIForm(id)) forms.CloseUIForm(id);
         _orderWidgetId = null;
     }
 
     public void UpdateWidgetPatience(float progress)
     {
-        if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdatePatienceImage(progress);
+        if (_orderWidgetId is { } id && Forms.GetWidget(id) is OrderWidget widget) widget.UpdatePatienceImage(progress);
     }
 
     /// <summary>One ordered item arrived: count, a happy face, the gold, and full patience again.</summary>
@@ -147,15 +147,15 @@ public partial class GuestEntity
         _view?.SetEmo(EmoType.Happy);
         _view?.PlayHappy();
         RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
-        var reward = CharacterRules.ItemReward(Level, _currentOrder.MachineType);
-        GameEntry.Currency.AddGold(reward);
-        GameEntry.StatsIfKept?.ItemDelivered(_currentOrder.MachineType, reward);
+        var reward = CharacterRules.ItemReward(World, Level, _currentOrder.MachineType);
+        World.Get<CurrencyComponent>().AddGold(reward);
+        World.Find<GameStats>()?.ItemDelivered(_currentOrder.MachineType, reward);
         if (_currentOrder.Count == 0)
         {
             CloseOrderWidget();
-            GameEntry.StatsIfKept?.GuestServed();
+            World.Find<GameStats>()?.GuestServed();
         }
-        else if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
+        else if (_orderWidgetId is { } id && Forms.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
         if (_isPatience)
         {
             InitPatience();
@@ -223,8 +223,8 @@ public partial class GuestEntity
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
         _view?.PlayAngry();
-        GameEntry.StatsIfKept?.GuestAngry();
-        GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
+        World.Find<GameStats>()?.GuestAngry();
+        World.Find<GameSounds>()?.PlayAngry();
     }
 
     /// <summary>Leaves the queue and walks out by the nearest split-leave and leave points.</summary>

@@ -44,7 +44,7 @@ public partial class GuestEntity : PersonWalker
         var serial = ++_showSerial;
         if (_data == null) return;
         if (_data.AIPath.Length > 0)
-            GameEntry.Game.LoadGuestBTree(_data.AIPath, TreeLoad.For(this, serial));
+            World.Get<GameComponent>().LoadGuestBTree(_data.AIPath, TreeLoad.For(this, serial));
         SetSpeed(_data.Speed);
         _view?.SetHairColor(_data.HairColors);
         _view?.SetBodyColor(_data.BodyColors);
@@ -75,7 +75,7 @@ public partial class GuestEntity : PersonWalker
         _freeLoads ??= TreeLoad.Spare(this);
         ReservePath();
         if (warmData is not string aiPath || aiPath.Length == 0) return;
-        GameEntry.Game.LoadGuestBTree(aiPath, definition =>
+        World.Get<GameComponent>().LoadGuestBTree(aiPath, definition =>
         {
             if (_builtTree != null || IsDestroyed) return;
             _builtTree = definition.Instantiate(new TreeContext(SceneObject, this));

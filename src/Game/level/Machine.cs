@@ -128,7 +128,7 @@ public class Machine : Component
         foreach (var producer in _producerList) producer.SetPropInfo(info);
     }
 
-    public void OnSelected() => GameEntry.Event.Fire(this, MachineSelectedArgs.Create(this));
+    public void OnSelected() => World.Get<EventBus>().Fire(this, MachineSelectedArgs.Create(this));
 
     private void OnMachineUnlock(MachineType type)
     {

@@ -169,13 +169,6 @@ public sealed class World
         _serviceTicks = ticks;
     }
 
-    public T? GetService<T>() where T : class
-    {
-        foreach (var s in _services)
-            if (s is T t) return t;
-        return null;
-    }
-
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(float realDeltaSeconds)
     {
