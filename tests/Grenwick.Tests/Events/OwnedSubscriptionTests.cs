@@ -128,6 +128,30 @@ public sealed class OwnedSubscriptionTests : IDisposable
     }
 
     [Fact]
+    public void Enabling_disabling_and_hearing_again_build_nothing_once_warm()
+    {
+        var listener = NewListener();
+        var ping = Bus.Pool.Rent<Ping>();
+        Bus.Pool.Return(ping);
+        void Cycle()
+        {
+            listener.Enabled = false;
+            listener.Enabled = true;
+            listener.SceneObject.SetActive(false);
+            listener.SceneObject.SetActive(true);
+            Fire();
+        }
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Cycle();
+        var built = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, built);
+        Assert.Equal(101, listener.Heard);
+    }
+
+    [Fact]
     public void A_component_that_stops_listening_stays_off_when_enabled_again()
     {
         var listener = NewListener();
