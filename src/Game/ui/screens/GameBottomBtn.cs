@@ -22,16 +22,15 @@ public class GameBottomBtn : Component
     public bool inboosttime;
     private int _shownSeconds = -1;
     private BoostLook _shownLook = (BoostLook)(-1);
-    private Action? _onUpgradeBtn, _onPassBtn, _onBoostBtn;
 
     public SceneObject UpgradeTips => _upgradeTipsObj;
     public SceneObject PassTips => _passTipsObj;
 
     protected override void Awake()
     {
-        Bind(_upgradeBtnObj, _onUpgradeBtn ??= OnUpgradePopupBtn);
-        Bind(_passBtnObj, _onPassBtn ??= OnPassPopupBtn);
-        Bind(_BoostBtnObj, _onBoostBtn ??= OnAdBoostBtn);
+        Bind(_upgradeBtnObj, OnUpgradePopupBtn);
+        Bind(_passBtnObj, OnPassPopupBtn);
+        Bind(_BoostBtnObj, OnAdBoostBtn);
         ShowBoost();
         // A bar shown without progress (some tests) has no gold or unlocks to follow.
         if (!ScreenUtil.HasProgress) return;

@@ -32,7 +32,6 @@ public class GamePropUpgradeTips : BaseTips
     [SceneField] private DiamondBar _diamondBar = null!;
     private MachineInfo? _machineInfo;
     private Machine? _machine;
-    private Action? _onUpgrade, _onTap;
     private Tween _diamondFly;
     private Vector2 _flyFrom, _flyTo;
     private float _flyT;
@@ -45,11 +44,10 @@ public class GamePropUpgradeTips : BaseTips
         base.Awake();
         _machineInfo = null;
         _machine = null;
-        _onUpgrade ??= OnUpgradeBtnClick;
         // A tap is guarded against the double tap and answers when the gold is short; holding
         // the button is a deliberate series of upgrades and repeats unguarded.
-        _upgadeButton.onClick.AddListener(_onTap ??= OnUpgradeBtnTap);
-        _upgadeButton.onLongPress.AddListener(_onUpgrade);
+        _upgadeButton.onClick.AddListener(OnUpgradeBtnTap);
+        _upgadeButton.onLongPress.AddListener(OnUpgradeBtnClick);
         Subscribe(GameEntry.Event, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
     }
 

@@ -27,7 +27,7 @@ public class GameView : BaseView
     private int _selectIndex;
     public int timedown;
     private bool _coolingDown;
-    private Action? _timeDown, _onSkillBtn, _onSettingsBtn, _onStatsBtn;
+    private Action? _timeDown;
 
     public GoldBar GoldBar => _goldBar;
     public DiamondBar DiamondBar => _diamondBar;
@@ -39,9 +39,9 @@ public class GameView : BaseView
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _skillBtn?.OnClick.AddListener(_onSkillBtn ??= OnSkillBtn);
-        _settingsBtn?.OnClick.AddListener(_onSettingsBtn ??= OnSettingsBtn);
-        _statsBtn?.OnClick.AddListener(_onStatsBtn ??= OnStatsBtn);
+        _skillBtn?.OnClick.AddListener(OnSkillBtn);
+        _settingsBtn?.OnClick.AddListener(OnSettingsBtn);
+        _statsBtn?.OnClick.AddListener(OnStatsBtn);
         var bus = GameEntry.Event;
         SubscribeWhileOpen(bus, MachineSelectedArgs.EventId, OnMachineSelected);
         SubscribeWhileOpen(bus, SystemUnlockEventArgs.EventId, OnSystemUnlock);

@@ -36,7 +36,7 @@ public class ItemSkill : Component
     public SkillVo? sv;
     public int timedown;
     public bool cooldown;
-    private Action? _onSelect, _timeDown;
+    private Action? _timeDown;
 
     public int SelectState => _selectState;
     public int SelectIndex => _selectIndex;
@@ -49,7 +49,7 @@ public class ItemSkill : Component
 
     protected override void Awake()
     {
-        _selectBtn.OnClick.AddListener(_onSelect ??= OnSelectBtnClick);
+        _selectBtn.OnClick.AddListener(OnSelectBtnClick);
         // A row shown without progress (some tests) has no boost to follow.
         if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, OnEquipSelectEventArgs.EventId, UpdateUI);
     }

@@ -22,7 +22,6 @@ public class UpgradePopup : BasePopup
     [SceneField] private Button? _closeBtn = null;
     private readonly List<ItemUpgrade> _itemList = new();
     private readonly Queue<DRUpgradeConfig> _upgradeConfigQueue = new();
-    private Action? _onClose;
 
     public IReadOnlyList<ItemUpgrade> Items => _itemList;
     /// <summary>The scroll view the rows sit in (none in a template without one).</summary>
@@ -32,7 +31,7 @@ public class UpgradePopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseClick);
+        _closeBtn?.OnClick.AddListener(OnCloseClick);
         var bus = GameEntry.Event;
         SubscribeWhileOpen(bus, UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
         SubscribeWhileOpen(bus, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
