@@ -178,9 +178,9 @@ public static class Program
     private static void Census(BenchGame game)
     {
         var world = game.App.Framework.World;
-        var ui = game.App.Framework.Find<Grenwick.Platform.UI.UISystem>()!;
+        var ui = game.App.Framework.Find<Grenwick.Platform.Widgets.UISystem>()!;
         int objects = 0, active = 0, ui_ = 0;
-        void Walk(Grenwick.Platform.Scene.SceneObject o)
+        void Walk(Grenwick.Platform.SceneGraph.SceneObject o)
         {
             objects++;
             if (o.ActiveInHierarchy) active++;
@@ -188,14 +188,14 @@ public static class Program
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
         }
         foreach (var r in world.Roots) Walk(r);
-        var forms = new List<Grenwick.Platform.UIForms.UIForm>();
+        var forms = new List<Grenwick.Platform.Forms.UIForm>();
         GameEntry.UI.GetAllLoadedUIForms(forms);
         ui_ = ui.DrawList.Count;
-        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
-        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.SceneGraph.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.SceneGraph.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
-        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.Scene.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
-        var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
+        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.SceneGraph.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
+        var canv = (List<Grenwick.Platform.Widgets.Canvas>)typeof(Grenwick.Platform.Widgets.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
         Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++) ui.Rebuild();
@@ -209,10 +209,10 @@ public static class Program
         Console.WriteLine("  forms: " + string.Join(", ", forms.GroupBy(f => f.Logic.GetType().Name).Select(g => g.Key + " " + g.Count())));
     }
 
-    private static string CountUi(Grenwick.Platform.Scene.SceneObject o)
+    private static string CountUi(Grenwick.Platform.SceneGraph.SceneObject o)
     {
         int all = 0, act = 0;
-        void W(Grenwick.Platform.Scene.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
+        void W(Grenwick.Platform.SceneGraph.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
         W(o);
         return $"{all} ({act} active)";
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Mathematics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Tweening;
