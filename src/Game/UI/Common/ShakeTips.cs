@@ -13,7 +13,7 @@ public class ShakeTips : Component
     public float upTime = 0.3f;
     public float downTime = 0.3f;
     public float delayTime = 2f;
-    private Sequence? seq;
+    private TweenSequence? seq;
 
     protected override void OnEnable()
     {

@@ -12,7 +12,7 @@ public class UpDownYoyo : Component
     public float offset = 30f;
     public float upTime = 0.5f;
     public float downTime = 0.5f;
-    private Sequence? seq;
+    private TweenSequence? seq;
 
     protected override void OnEnable()
     {

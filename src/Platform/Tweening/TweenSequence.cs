@@ -8,13 +8,13 @@ namespace Grenwick.Platform.Tweening;
 /// be a fresh, finite tween not yet in another sequence. A sequence without a target takes
 /// the target and link of its first linked step, so it is killed with that object.
 /// </summary>
-public readonly struct Sequence
+public readonly struct TweenSequence
 {
     private readonly Tween _tween;
 
-    internal Sequence(SequenceCore core) => _tween = new Tween(core);
+    internal TweenSequence(SequenceCore core) => _tween = new Tween(core);
 
-    public static implicit operator Tween(Sequence s) => s._tween;
+    public static implicit operator Tween(TweenSequence s) => s._tween;
 
     public bool IsActive => _tween.IsActive;
     public float FullDuration => _tween.FullDuration;
@@ -22,13 +22,13 @@ public readonly struct Sequence
     public float Duration => _tween.Core is SequenceCore s ? s.Duration : 0f;
 
     /// <summary>Adds a step at the end of the timeline.</summary>
-    public Sequence Append(Tween tween) => Insert(Duration, tween);
+    public TweenSequence Append(Tween tween) => Insert(Duration, tween);
 
     /// <summary>Adds a step that starts with the step added last.</summary>
-    public Sequence Join(Tween tween) => Insert(Editable?.LastStart ?? 0f, tween);
+    public TweenSequence Join(Tween tween) => Insert(Editable?.LastStart ?? 0f, tween);
 
     /// <summary>Adds a step at a time of the timeline.</summary>
-    public Sequence Insert(float atSeconds, Tween tween)
+    public TweenSequence Insert(float atSeconds, Tween tween)
     {
         var s = Editable;
         if (s == null) return this;
@@ -47,30 +47,30 @@ public readonly struct Sequence
         return this;
     }
 
-    public Sequence AppendInterval(float seconds)
+    public TweenSequence AppendInterval(float seconds)
     {
         if (Editable is { } s) s.Duration += Math.Max(0f, seconds);
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public TweenSequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
 
-    public Sequence InsertCallback(float atSeconds, Action callback)
+    public TweenSequence InsertCallback(float atSeconds, Action callback)
     {
         Editable?.AddCallback(Math.Max(0f, atSeconds), callback);
         return this;
     }
 
-    public Sequence SetDelay(float seconds) { _tween.SetDelay(seconds); return this; }
-    public Sequence SetLoops(int loops, LoopType type = LoopType.Restart) { _tween.SetLoops(loops, type); return this; }
-    public Sequence SetUpdate(bool ignoreTimeScale) { _tween.SetUpdate(ignoreTimeScale); return this; }
-    public Sequence SetTarget(object? target) { _tween.SetTarget(target); return this; }
-    public Sequence SetLink(SceneObject? owner) { _tween.SetLink(owner); return this; }
-    public Sequence OnComplete(Action? action) { _tween.OnComplete(action); return this; }
-    public Sequence OnUpdate(Action? action) { _tween.OnUpdate(action); return this; }
-    public Sequence OnKill(Action? action) { _tween.OnKill(action); return this; }
-    public Sequence Pause() { _tween.Pause(); return this; }
-    public Sequence Play() { _tween.Play(); return this; }
+    public TweenSequence SetDelay(float seconds) { _tween.SetDelay(seconds); return this; }
+    public TweenSequence SetLoops(int loops, LoopType type = LoopType.Restart) { _tween.SetLoops(loops, type); return this; }
+    public TweenSequence SetUpdate(bool ignoreTimeScale) { _tween.SetUpdate(ignoreTimeScale); return this; }
+    public TweenSequence SetTarget(object? target) { _tween.SetTarget(target); return this; }
+    public TweenSequence SetLink(SceneObject? owner) { _tween.SetLink(owner); return this; }
+    public TweenSequence OnComplete(Action? action) { _tween.OnComplete(action); return this; }
+    public TweenSequence OnUpdate(Action? action) { _tween.OnUpdate(action); return this; }
+    public TweenSequence OnKill(Action? action) { _tween.OnKill(action); return this; }
+    public TweenSequence Pause() { _tween.Pause(); return this; }
+    public TweenSequence Play() { _tween.Play(); return this; }
     public void Kill(bool complete = false) => _tween.Kill(complete);
     public void Complete() => _tween.Complete();
     public void Goto(float seconds) => _tween.Goto(seconds);
