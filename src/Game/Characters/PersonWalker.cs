@@ -31,9 +31,9 @@ public abstract class PersonWalker : Entity
     public Vector3 NextPosition { get; protected set; }
     /// <summary>True once the last accepted destination has been reached (or found unreachable).</summary>
     public bool IsArrived { get; protected set; }
-    public bool IsWalking => isWalking;
-    public float Speed => speed;
-    public IReadOnlyList<Vector3> PathList => pathList;
+    public bool IsMoving => isWalking;
+    public float WalkSpeed => speed;
+    public IReadOnlyList<Vector3> CurrentPath => pathList;
 
     /// <summary>Sizes the path buffers ahead (a pooled walker built at level load), so its first long walks do not grow them during play.</summary>
     protected void ReservePath()

@@ -174,7 +174,7 @@ public class ServantController : Component
             var s = _servantList[i];
             var at = s.Transform.Position;
             _standAt[i] = at;
-            _standing[i] = s.IsShown && !s.IsWalking;
+            _standing[i] = s.IsShown && !s.IsMoving;
             if (_standing[i] && _openSideAt[i] != at)
             {
                 _openSide[i] = StandApart.OpenSide(at, Walkable);

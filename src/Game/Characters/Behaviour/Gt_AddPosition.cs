@@ -5,7 +5,7 @@ public class Gt_AddPosition : GuestAction
 {
     [TreeField] private Vector3 offsetPos = Vector3.Zero;
 
-    public Vector3 OffsetPos => offsetPos;
+    public Vector3 PositionOffset => offsetPos;
 
     protected override NodeResult OnUpdate() => NodeResult.Success;
 }

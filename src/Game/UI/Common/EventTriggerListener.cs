@@ -40,6 +40,6 @@ public class EventTriggerListener : Component, IPointerClickHandler, IPointerDow
     public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(SceneObject);
     public void OnPointerExit(PointerEventData e) => onExit?.Invoke(SceneObject);
     public void OnPointerUp(PointerEventData e) => onUp?.Invoke(SceneObject);
-    public void OnSelect() => onSelect?.Invoke(SceneObject);
+    public void NotifySelect() => onSelect?.Invoke(SceneObject);
     public void OnUpdateSelected() => onUpdateSelect?.Invoke(SceneObject);
 }

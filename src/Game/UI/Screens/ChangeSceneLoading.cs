@@ -25,8 +25,8 @@ public class ChangeSceneLoading : BasePopup
     private DRLevelConfig? _nextLevelConfig;
     private static readonly string[] Percents = BuildPercents();
 
-    public Slider Progress => progress;
-    public Text ProgressText => progressText;
+    public Slider ProgressBar => progress;
+    public Text ProgressLabel => progressText;
 
     protected override void OnOpen(object? userData)
     {
