@@ -18,15 +18,15 @@ public static class BigIntegerUtils
     // Scratch for the digits of an amount (a few hundred reach the last unit) and for the text
     // made from them; per thread, as tests run games side by side.
     [ThreadStatic] private static char[]? tmpStr;
-    [ThreadStatic] private static char[]? tmpText;
-    [ThreadStatic] private static char[]? tmpMantissa;
+    [ThreadStatic] private static char[]? _tmpText;
+    [ThreadStatic] private static char[]? _tmpMantissa;
     // The texts made so far: counters and reward labels show the same few texts again and again,
     // so each is built once (the table is emptied when it grows large).
-    [ThreadStatic] private static Dictionary<string, string>? texts;
+    [ThreadStatic] private static Dictionary<string, string>? _texts;
     private const int MaxTexts = 4096;
 
     // The notation the player chose; per thread like the scratch, as tests run games side by side.
-    [ThreadStatic] private static GoldNotation notation;
+    [ThreadStatic] private static GoldNotation _notation;
 
     /// <summary>
     /// How every formatter writes amounts of 1000 and more: unit letters ("1.23K"), or scientific
@@ -34,8 +34,8 @@ public static class BigIntegerUtils
     /// </summary>
     public static GoldNotation Notation
     {
-        get => notation;
-        set => notation = value;
+        get => _notation;
+        set => _notation = value;
     }
 
     private static string[] BuildUnits()
@@ -143,7 +143,7 @@ public static class BigIntegerUtils
             amount.TryFormat(buffer, out length, default, CultureInfo.InvariantCulture);
         }
         Span<char> digits = buffer.AsSpan(0, length);
-        if (notation == GoldNotation.Scientific && (length > 3 || index > 0))
+        if (_notation == GoldNotation.Scientific && (length > 3 || index > 0))
             return Scientific(sign, buffer, length, (long)index * 3 + length - 1, mode switch
             {
                 Mode.Group => 0,
@@ -181,7 +181,7 @@ public static class BigIntegerUtils
     {
         var keep = Math.Min(decimals, length - 1);
         while (keep > 0 && buffer[keep] == '0') keep--;
-        var mantissa = tmpMantissa ??= new char[48];
+        var mantissa = _tmpMantissa ??= new char[48];
         mantissa[0] = buffer[0];
         var at = 1;
         if (keep > 0)
@@ -227,8 +227,8 @@ public static class BigIntegerUtils
     private static ReadOnlySpan<char> Join(ReadOnlySpan<char> sign, ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> c, ReadOnlySpan<char> d)
     {
         var length = sign.Length + a.Length + b.Length + c.Length + d.Length;
-        var scratch = tmpText;
-        if (scratch == null || scratch.Length < length) tmpText = scratch = new char[Math.Max(64, length)];
+        var scratch = _tmpText;
+        if (scratch == null || scratch.Length < length) _tmpText = scratch = new char[Math.Max(64, length)];
         var at = 0;
         sign.CopyTo(scratch);
         at += sign.Length;
@@ -247,7 +247,7 @@ public static class BigIntegerUtils
     {
         if (joined.Length > 64) return new string(joined);
         // Sized for its limit at once: growing it would copy it again and again as texts come.
-        var table = texts ??= new Dictionary<string, string>(MaxTexts, StringComparer.Ordinal);
+        var table = _texts ??= new Dictionary<string, string>(MaxTexts, StringComparer.Ordinal);
         var lookup = table.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(joined, out var known)) return known;
         if (table.Count >= MaxTexts) table.Clear();

@@ -24,18 +24,18 @@ public sealed partial class ContentValidator
 
     private void CheckMachines()
     {
-        const string T = "MachineConfig";
+        const string tableName = "MachineConfig";
         var used = new HashSet<int>();
         foreach (var m in _t.Machines)
         {
-            if (m.Type < 1 || m.Type > 26) Add(T, m.Id, "Type", $"{m.Type} is not a machine type (1 to 26).");
+            if (m.Type < 1 || m.Type > 26) Add(tableName, m.Id, "Type", $"{m.Type} is not a machine type (1 to 26).");
             else used.Add(m.Type);
-            if (Level(m.MapId, m.LevelId) == null) Add(T, m.Id, "LevelId", $"map {m.MapId} level {m.LevelId} has no LevelConfig row.");
+            if (Level(m.MapId, m.LevelId) == null) Add(tableName, m.Id, "LevelId", $"map {m.MapId} level {m.LevelId} has no LevelConfig row.");
         }
         // The default popular dish is never ordered on a level of two or more machines (see
         // below), so it is the one type no level needs to use.
         for (var type = 1; type <= 26 && _everyMachineType; type++)
-            if (!used.Contains(type) && type != GuestController.DefaultInsertOrderType) Add(T, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
+            if (!used.Contains(type) && type != GuestController.DefaultInsertOrderType) Add(tableName, 0, "", $"no level uses machine type {(MachineType)type} ({type}).");
 
         foreach (var l in _t.Levels)
         {
@@ -50,24 +50,24 @@ public sealed partial class ContentValidator
 
     private void CheckLadder(List<DRMachineConfig> rows)
     {
-        const string T = "MachineConfig";
+        const string tableName = "MachineConfig";
         var first = rows[0];
         if (rows.Count < MinStars || rows.Count > MaxStars)
-            Add(T, first.Id, "Star", $"the {first.MachineType} ladder of level {first.LevelId} has {rows.Count} rows; it needs {MinStars} to {MaxStars}.");
-        if (CheckGold(T, first.Id, "Unlock", first.Unlock) && first.UnlockAmount <= 0) Add(T, first.Id, "Unlock", "the first row of a ladder needs an unlock price above 0.");
+            Add(tableName, first.Id, "Star", $"the {first.MachineType} ladder of level {first.LevelId} has {rows.Count} rows; it needs {MinStars} to {MaxStars}.");
+        if (CheckGold(tableName, first.Id, "Unlock", first.Unlock) && first.UnlockAmount <= 0) Add(tableName, first.Id, "Unlock", "the first row of a ladder needs an unlock price above 0.");
         var slot = 0;
         var total = 0;
         for (var i = 0; i < rows.Count; i++)
         {
             var r = rows[i];
-            if (r.Star != i) Add(T, r.Id, "Star", $"star {r.Star} stands at position {i} of the {r.MachineType} ladder; Star must equal the position.");
-            if (r.Name != first.Name) Add(T, r.Id, "Name", $"'{r.Name}' differs from the ladder's first row '{first.Name}'.");
+            if (r.Star != i) Add(tableName, r.Id, "Star", $"star {r.Star} stands at position {i} of the {r.MachineType} ladder; Star must equal the position.");
+            if (r.Name != first.Name) Add(tableName, r.Id, "Name", $"'{r.Name}' differs from the ladder's first row '{first.Name}'.");
             // Only the first row's price is read, but a nonsense figure in a later one is still a slip.
-            if (i > 0) CheckGold(T, r.Id, "Unlock", r.Unlock);
-            if (r.MaxLevel < 1) Add(T, r.Id, "MaxLevel", $"{r.MaxLevel} leaves the star without levels.");
-            else if (r.MaxLevel > MaxMachineLevel) Add(T, r.Id, "MaxLevel", $"{r.MaxLevel} levels in one star is more than {MaxMachineLevel}.");
-            if (r.Slot < 1 || r.Slot > MaxSlot) Add(T, r.Id, "Slot", $"{r.Slot} slots is outside 1 to {MaxSlot}.");
-            else if (r.Slot < slot) Add(T, r.Id, "Slot", $"{r.Slot} slots is fewer than the {slot} of the star before; slots never close.");
+            if (i > 0) CheckGold(tableName, r.Id, "Unlock", r.Unlock);
+            if (r.MaxLevel < 1) Add(tableName, r.Id, "MaxLevel", $"{r.MaxLevel} leaves the star without levels.");
+            else if (r.MaxLevel > MaxMachineLevel) Add(tableName, r.Id, "MaxLevel", $"{r.MaxLevel} levels in one star is more than {MaxMachineLevel}.");
+            if (r.Slot < 1 || r.Slot > MaxSlot) Add(tableName, r.Id, "Slot", $"{r.Slot} slots is outside 1 to {MaxSlot}.");
+            else if (r.Slot < slot) Add(tableName, r.Id, "Slot", $"{r.Slot} slots is fewer than the {slot} of the star before; slots never close.");
             slot = Math.Max(slot, r.Slot);
             total += Math.Max(0, r.MaxLevel);
             CheckLevels(r, "Reward", r.Reward, true);
@@ -79,14 +79,14 @@ public sealed partial class ContentValidator
             if (!goldInRange) continue;
             for (var level = 1; level <= r.MaxLevel && r.HasLevel(level); level++)
             {
-                if (r.GetReward(level) <= 0) { Add(T, r.Id, "Reward", $"level {level} pays nothing per item."); break; }
-                if (!(r.GetProduceTime(level) > 0)) { Add(T, r.Id, "ProduceTime", $"level {level} produces in no time."); break; }
+                if (r.GetReward(level) <= 0) { Add(tableName, r.Id, "Reward", $"level {level} pays nothing per item."); break; }
+                if (!(r.GetProduceTime(level) > 0)) { Add(tableName, r.Id, "ProduceTime", $"level {level} produces in no time."); break; }
                 var lastOfLadder = i == rows.Count - 1 && level == r.MaxLevel;
-                if (!lastOfLadder && r.GetUpgrade(level) <= 0) { Add(T, r.Id, "Upgrade", $"the upgrade from level {level} is free."); break; }
+                if (!lastOfLadder && r.GetUpgrade(level) <= 0) { Add(tableName, r.Id, "Upgrade", $"the upgrade from level {level} is free."); break; }
             }
         }
         // The pass button first appears once some machine's total level passes 14.
-        if (total <= 14) Add(T, first.Id, "MaxLevel", $"the {first.MachineType} ladder tops out at total level {total}; the pass button needs a machine above 14.");
+        if (total <= 14) Add(tableName, first.Id, "MaxLevel", $"the {first.MachineType} ladder tops out at total level {total}; the pass button needs a machine above 14.");
     }
 
     /// <summary>Element n of a per-level list is level n; levels run 1 to MaxLevel, so the list needs MaxLevel + 1 elements.</summary>
@@ -105,37 +105,37 @@ public sealed partial class ContentValidator
 
     private void CheckUpgrades()
     {
-        const string T = "UpgradeConfig";
+        const string tableName = "UpgradeConfig";
         foreach (var u in _t.Upgrades)
         {
             var level = Level(u.MapId, u.LevelId);
-            if (level == null) Add(T, u.Id, "LevelId", $"map {u.MapId} level {u.LevelId} has no LevelConfig row.");
-            if (!Enum.IsDefined(u.UpgradeType)) Add(T, u.Id, "Type", $"{u.Type} is not an upgrade type.");
-            if (CheckGold(T, u.Id, "Gold", u.Gold) && u.GoldAmount <= 0) Add(T, u.Id, "Gold", "the upgrade is free.");
-            CheckPicture(T, u.Id, "Icon", u.Icon);
+            if (level == null) Add(tableName, u.Id, "LevelId", $"map {u.MapId} level {u.LevelId} has no LevelConfig row.");
+            if (!Enum.IsDefined(u.UpgradeType)) Add(tableName, u.Id, "Type", $"{u.Type} is not an upgrade type.");
+            if (CheckGold(tableName, u.Id, "Gold", u.Gold) && u.GoldAmount <= 0) Add(tableName, u.Id, "Gold", "the upgrade is free.");
+            CheckPicture(tableName, u.Id, "Icon", u.Icon);
             if (level == null) continue;
             switch (u.UpgradeType)
             {
                 case UpgradeType.AddGuest when u.GetParamInt(0) < 1:
-                    Add(T, u.Id, "Param", $"{u.GetParamInt(0)} more guests adds nobody.");
+                    Add(tableName, u.Id, "Param", $"{u.GetParamInt(0)} more guests adds nobody.");
                     break;
                 case UpgradeType.None or UpgradeType.MachineRewardMultiply or UpgradeType.ServantMoveMultiply:
-                    Add(T, u.Id, "Type", $"a {u.UpgradeType} upgrade has no effect; the player would pay for nothing.");
+                    Add(tableName, u.Id, "Type", $"a {u.UpgradeType} upgrade has no effect; the player would pay for nothing.");
                     break;
                 case UpgradeType.AddServant:
                     var kind = (CharacterType)u.GetParamInt(0);
                     var cell = kind == CharacterType.Employee ? level.EmployeeId : kind == CharacterType.Kitchen ? level.KitchenId : null;
-                    if (cell == null) Add(T, u.Id, "Param", $"servant kind {u.GetParamInt(0)} is neither employee (2) nor kitchen (3); nothing would be added.");
-                    else if (cell.Length < 2) Add(T, u.Id, "Param", $"level {u.LevelId} has no {kind} character row to spawn the added servant from.");
-                    if (u.GetParamInt(1) < 1) Add(T, u.Id, "Param", $"{u.GetParamInt(1)} more servants adds nobody.");
-                    else if (u.GetParamInt(1) > MaxServantsEach) Add(T, u.Id, "Param", $"{u.GetParamInt(1)} more servants is more than the {MaxServantsEach} of one kind a level holds.");
+                    if (cell == null) Add(tableName, u.Id, "Param", $"servant kind {u.GetParamInt(0)} is neither employee (2) nor kitchen (3); nothing would be added.");
+                    else if (cell.Length < 2) Add(tableName, u.Id, "Param", $"level {u.LevelId} has no {kind} character row to spawn the added servant from.");
+                    if (u.GetParamInt(1) < 1) Add(tableName, u.Id, "Param", $"{u.GetParamInt(1)} more servants adds nobody.");
+                    else if (u.GetParamInt(1) > MaxServantsEach) Add(tableName, u.Id, "Param", $"{u.GetParamInt(1)} more servants is more than the {MaxServantsEach} of one kind a level holds.");
                     break;
                 case UpgradeType.MachineProduceMultiply or UpgradeType.MachineAutoProduceMultiply:
                     if (Ladders(u.MapId, u.LevelId).FindIndex(x => x.Type == u.GetParamInt(0)) < 0)
-                        Add(T, u.Id, "Param", $"machine type {u.GetParamInt(0)} is not a machine of level {u.LevelId}.");
+                        Add(tableName, u.Id, "Param", $"machine type {u.GetParamInt(0)} is not a machine of level {u.LevelId}.");
                     var factor = u.GetParamFloat(1);
-                    if (!(factor > 0 && factor < 1)) Add(T, u.Id, "Param", $"a factor of {Format(factor)} does not shorten the time.");
-                    else if (factor < MinUpgradeFactor) Add(T, u.Id, "Param", $"a factor of {Format(factor)} is below {Format(MinUpgradeFactor)}: production would take next to no time.");
+                    if (!(factor > 0 && factor < 1)) Add(tableName, u.Id, "Param", $"a factor of {Format(factor)} does not shorten the time.");
+                    else if (factor < MinUpgradeFactor) Add(tableName, u.Id, "Param", $"a factor of {Format(factor)} is below {Format(MinUpgradeFactor)}: production would take next to no time.");
                     break;
             }
         }

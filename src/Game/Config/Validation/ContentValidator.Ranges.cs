@@ -97,20 +97,20 @@ public sealed partial class ContentValidator
     /// <summary>What an article grants: gold (parameter the unit) or diamonds, each a positive amount.</summary>
     private void CheckRewards(DRGoodsConfig g)
     {
-        const string T = "GoodsConfig";
+        const string tableName = "GoodsConfig";
         for (var i = 0; i < g.RewardType.Length; i++)
         {
             var type = g.RewardType[i];
             if (type != (int)RewardCode.Gold && type != (int)RewardCode.Diamond)
             {
-                if (Enum.IsDefined(typeof(RewardCode), type)) Add(T, g.Id, "RewardType", $"element {i}: {(RewardCode)type} ({type}) grants nothing; only Gold (1002) and Diamond (1001) are granted.");
+                if (Enum.IsDefined(typeof(RewardCode), type)) Add(tableName, g.Id, "RewardType", $"element {i}: {(RewardCode)type} ({type}) grants nothing; only Gold (1002) and Diamond (1001) are granted.");
                 continue;
             }
             if (i < g.RewardAmount.Length && (g.RewardAmount[i] < 1 || g.RewardAmount[i] > MaxRewardAmount))
-                Add(T, g.Id, "RewardAmount", $"element {i}: {g.RewardAmount[i]} is outside 1 to {MaxRewardAmount}.");
+                Add(tableName, g.Id, "RewardAmount", $"element {i}: {g.RewardAmount[i]} is outside 1 to {MaxRewardAmount}.");
             if (type != (int)RewardCode.Gold || i >= g.RewardParam.Count) continue;
             if (g.RewardParam[i] is not string unit || !int.TryParse(unit, NumberStyles.None, CultureInfo.InvariantCulture, out var u) || u > MaxGoldUnit)
-                Add(T, g.Id, "RewardParam", $"element {i}: '{Describe(g.RewardParam[i])}' is not a gold unit (a whole number from 0 to {MaxGoldUnit}).");
+                Add(tableName, g.Id, "RewardParam", $"element {i}: '{Describe(g.RewardParam[i])}' is not a gold unit (a whole number from 0 to {MaxGoldUnit}).");
         }
     }
 

@@ -55,35 +55,35 @@ public sealed partial class ContentValidator
 
     private void CheckLevels()
     {
-        const string T = "LevelConfig";
+        const string tableName = "LevelConfig";
         if (_t.Global.Length == 0) Add("GlobalConfig", 0, "", "the table has no row.");
-        if (_t.Levels.Length == 0) Add(T, 0, "", "the table has no row.");
+        if (_t.Levels.Length == 0) Add(tableName, 0, "", "the table has no row.");
         var seen = new HashSet<(int, int)>();
         foreach (var l in _t.Levels)
         {
-            if (l.Map < 1) Add(T, l.Id, "Map", $"map {l.Map} is not a map number (maps start at 1).");
-            if (l.Level < 1 || l.Level > LastLevel) Add(T, l.Id, "Level", $"level {l.Level} is outside 1 to {LastLevel}; there is no scene \"Level_{l.Level}\".");
-            if (!seen.Add((l.Map, l.Level))) Add(T, l.Id, "Level", $"map {l.Map} level {l.Level} has an earlier row; only the first is ever read.");
-            if (l.Level > 1 && Level(l.Map, l.Level - 1) == null) Add(T, l.Id, "Level", $"level {l.Level - 1} of map {l.Map} is missing, so this level cannot be reached.");
-            if (l.Name.Length == 0) Add(T, l.Id, "Name", "the level has no title.");
-            CheckPicture(T, l.Id, "Icon", l.Icon);
-            CheckGold(T, l.Id, "StartGold", l.StartGold);
-            CheckGold(T, l.Id, "UnlockGold", l.UnlockGold);
-            if (l.GuestCount < 1) Add(T, l.Id, "GuestCount", $"{l.GuestCount} guests at a time lets nobody in.");
-            else if (l.GuestCount > MaxGuests) Add(T, l.Id, "GuestCount", $"{l.GuestCount} guests at a time is more than the {MaxGuests} a level holds.");
+            if (l.Map < 1) Add(tableName, l.Id, "Map", $"map {l.Map} is not a map number (maps start at 1).");
+            if (l.Level < 1 || l.Level > LastLevel) Add(tableName, l.Id, "Level", $"level {l.Level} is outside 1 to {LastLevel}; there is no scene \"Level_{l.Level}\".");
+            if (!seen.Add((l.Map, l.Level))) Add(tableName, l.Id, "Level", $"map {l.Map} level {l.Level} has an earlier row; only the first is ever read.");
+            if (l.Level > 1 && Level(l.Map, l.Level - 1) == null) Add(tableName, l.Id, "Level", $"level {l.Level - 1} of map {l.Map} is missing, so this level cannot be reached.");
+            if (l.Name.Length == 0) Add(tableName, l.Id, "Name", "the level has no title.");
+            CheckPicture(tableName, l.Id, "Icon", l.Icon);
+            CheckGold(tableName, l.Id, "StartGold", l.StartGold);
+            CheckGold(tableName, l.Id, "UnlockGold", l.UnlockGold);
+            if (l.GuestCount < 1) Add(tableName, l.Id, "GuestCount", $"{l.GuestCount} guests at a time lets nobody in.");
+            else if (l.GuestCount > MaxGuests) Add(tableName, l.Id, "GuestCount", $"{l.GuestCount} guests at a time is more than the {MaxGuests} a level holds.");
             if (l.GuestOrder.Length != 2 || l.GuestOrder[0] < 1 || l.GuestOrder[1] < l.GuestOrder[0])
-                Add(T, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' is not [min, max] with 1 ≤ min ≤ max.");
+                Add(tableName, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' is not [min, max] with 1 ≤ min ≤ max.");
             else if (l.GuestOrder[1] > MaxOrderItems)
-                Add(T, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' orders more than {MaxOrderItems} items at once.");
+                Add(tableName, l.Id, "GuestOrder", $"'{Join(l.GuestOrder)}' orders more than {MaxOrderItems} items at once.");
             CheckServant(l, "HostId", l.HostId, CharacterType.Host, true);
             CheckServant(l, "EmployeeId", l.EmployeeId, CharacterType.Employee, false);
             CheckServant(l, "KitchenId", l.KitchenId, CharacterType.Kitchen, false);
-            if (l.GuestId.Length == 0) Add(T, l.Id, "GuestId", "the level names no guest kind, so no guest can spawn.");
+            if (l.GuestId.Length == 0) Add(tableName, l.Id, "GuestId", "the level names no guest kind, so no guest can spawn.");
             foreach (var id in l.GuestId)
             {
                 var c = Character(id);
-                if (c == null) Add(T, l.Id, "GuestId", $"character {id} is not in CharacterConfig.");
-                else if (c.CharacterType != CharacterType.Guest) Add(T, l.Id, "GuestId", $"character {id} is a {c.CharacterType}, not a guest.");
+                if (c == null) Add(tableName, l.Id, "GuestId", $"character {id} is not in CharacterConfig.");
+                else if (c.CharacterType != CharacterType.Guest) Add(tableName, l.Id, "GuestId", $"character {id} is a {c.CharacterType}, not a guest.");
             }
         }
     }
@@ -107,16 +107,16 @@ public sealed partial class ContentValidator
 
     private void CheckCharacters()
     {
-        const string T = "CharacterConfig";
+        const string tableName = "CharacterConfig";
         foreach (var c in _t.Characters)
         {
             if (c.Type < (int)CharacterType.Host || c.Type > (int)CharacterType.Guest)
-                Add(T, c.Id, "Type", $"{c.Type} is not a character type (1 host, 2 employee, 3 kitchen, 4 guest).");
-            if (!_assets.HasTemplate(c.ModePath)) Add(T, c.Id, "ModePath", $"template '{c.ModePath}' is neither under content/templates nor promised in ASSETS.txt.");
-            if (!_assets.HasTree(c.AIPath)) Add(T, c.Id, "AIPath", $"behaviour tree '{c.AIPath}' is neither under content/trees nor promised in ASSETS.txt.");
-            if (!(c.MoveSpeed > 0) || !float.IsFinite(c.MoveSpeed)) Add(T, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} does not move the character.");
+                Add(tableName, c.Id, "Type", $"{c.Type} is not a character type (1 host, 2 employee, 3 kitchen, 4 guest).");
+            if (!_assets.HasTemplate(c.ModePath)) Add(tableName, c.Id, "ModePath", $"template '{c.ModePath}' is neither under content/templates nor promised in ASSETS.txt.");
+            if (!_assets.HasTree(c.AIPath)) Add(tableName, c.Id, "AIPath", $"behaviour tree '{c.AIPath}' is neither under content/trees nor promised in ASSETS.txt.");
+            if (!(c.MoveSpeed > 0) || !float.IsFinite(c.MoveSpeed)) Add(tableName, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} does not move the character.");
             else if (c.MoveSpeed < MinMoveSpeed || c.MoveSpeed > MaxMoveSpeed)
-                Add(T, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} is outside {Format(MinMoveSpeed)} to {Format(MaxMoveSpeed)} units a second.");
+                Add(tableName, c.Id, "MoveSpeed", $"{Format(c.MoveSpeed)} is outside {Format(MinMoveSpeed)} to {Format(MaxMoveSpeed)} units a second.");
             CheckColours(c, "HairColor", c.HairColor);
             CheckColours(c, "BodyColor", c.BodyColor);
         }

@@ -21,7 +21,7 @@ public class EventTriggerListener : Component, IPointerClickHandler, IPointerDow
     private bool isClick;
     // Game time of the last tap that went through. The gap is read from the clock when the next
     // tap comes rather than counted down every frame: two dozen listeners need no frame update.
-    private double clickTime;
+    private double _clickTime;
     private const float ClickGap = 0.02f;
 
     /// <summary>The listener on an object, added when there is none.</summary>
@@ -30,9 +30,9 @@ public class EventTriggerListener : Component, IPointerClickHandler, IPointerDow
     public void OnPointerClick(PointerEventData e)
     {
         var now = Time.Time;
-        if (isClick && now - clickTime <= ClickGap) return;
+        if (isClick && now - _clickTime <= ClickGap) return;
         isClick = true;
-        clickTime = now;
+        _clickTime = now;
         onClick?.Invoke(SceneObject);
     }
 
