@@ -1,7 +1,7 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Procedures;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Tests.UI;
 using Grenwick.UI;
 
