@@ -57,7 +57,8 @@ public class BaseWidget : UIFormLogic
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        if (vo?.Tran != null) SetPosition(vo.Tran.Position, true);
+        // Following only keeps the picture right: a world nobody sees leaves the widget where it opened.
+        if (vo?.Tran != null && World.Presentation) SetPosition(vo.Tran.Position, true);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
