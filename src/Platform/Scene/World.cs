@@ -60,7 +60,8 @@ public sealed class World
     /// False while nobody sees the world (the headless host, the benchmarks): components marked
     /// <see cref="IPresentationOnly"/> get no updates, and code that only keeps the picture up to
     /// date (a widget following a walker) may leave it. Nothing of the game's course may depend
-    /// on it: a seeded play ends the same with it on or off.
+    /// on it: a seeded play ends the same with it on or off. Set it before the world is filled:
+    /// shapes enabled while it is off are not listed for drawing.
     /// </summary>
     public bool Presentation { get; set; } = true;
     /// <summary>The game's pool of recycled objects (the framework's; a world on its own has one of its own).</summary>

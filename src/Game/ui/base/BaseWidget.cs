@@ -93,6 +93,13 @@ public class BaseWidget : UIFormLogic
     public void DoScale()
     {
         StopRoutine(_pop);
+        if (!World.Presentation)
+        {
+            // Nobody sees the pop or the breathing: the widget stands at its full size.
+            _pop = null;
+            Transform.LocalScale = new Vector3(1.1f);
+            return;
+        }
         Transform.LocalScale = Vector3.Zero;
         // Widgets are reused and popped on every opening: the routine and its steps are kept.
         _popMotion ??= new PopInMotion(this);
