@@ -1,6 +1,6 @@
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Pooling;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Events;
