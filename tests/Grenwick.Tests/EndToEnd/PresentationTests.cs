@@ -1,4 +1,4 @@
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.EndToEnd;
