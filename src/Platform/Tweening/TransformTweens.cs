@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Tweening;
 
@@ -58,5 +58,5 @@ public static class TransformTweens
 
     public static bool IsTweening(this Transform t) => Engine(t).IsTweening(t);
 
-    private static TweenEngine Engine(Transform t) => TweenEngine.Of(t.SceneObject.World);
+    private static TweenEngine Engine(Transform t) => t.SceneObject.World.Get<TweenEngine>();
 }

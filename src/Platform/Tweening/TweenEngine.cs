@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Mathematics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Tweening;
@@ -26,10 +26,6 @@ public sealed class TweenEngine : IFrameService
 
     /// <summary>Adds an engine to the framework; <c>GameEntry.Tween</c> reaches it from the game.</summary>
     public static TweenEngine Install(GameFramework framework) => framework.Find<TweenEngine>() ?? framework.Add(new TweenEngine());
-
-    /// <summary>The engine of a world; throws when the host did not install one.</summary>
-    public static TweenEngine Of(World world) =>
-        world.GetService<TweenEngine>() ?? throw new InvalidOperationException("No tween engine runs in this world.");
 
     public int Order => FrameOrder.Tweens;
 
@@ -86,11 +82,11 @@ public sealed class TweenEngine : IFrameService
     }
 
     /// <summary>An empty sequence; fill it before the next tick, when it starts to play.</summary>
-    public Sequence Sequence()
+    public TweenSequence Sequence()
     {
         var core = Rent<SequenceCore>(0f, null, null);
         core.Ease = Ease.Linear;
-        return new Sequence(core);
+        return new TweenSequence(core);
     }
 
     /// <summary>Calls <paramref name="callback"/> after a delay, as a tween that can be killed or completed.</summary>

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Procedure;
 
 namespace Grenwick.Tests.EndToEnd;
@@ -27,7 +27,7 @@ public class LevelReleaseTests
         var left = Watch(game);
 
         Assert.True(GameEntry.Game.ChangeLevelScene(1, 2));
-        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance is { IsValid: true } level && !level.IsLeft, 10f));
+        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() is { IsValid: true } level && !level.IsLeft, 10f));
         game.Seconds(2f);
         Assert.Empty(game.Harness.Log.Errors);
 

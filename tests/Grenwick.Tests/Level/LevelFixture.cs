@@ -1,11 +1,11 @@
 using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Entities;
 using Grenwick.Tests.Launch;
 
@@ -85,7 +85,7 @@ public sealed class LevelFixture : IDisposable
         Manager = Root.AddComponent<LevelManager>();
         Root.SetActive(true);
         if (firstFrame) Frames(1);
-        return LevelManager.Instance;
+        return World.Find<LevelManager>();
     }
 
     public void Frames(int n)
@@ -184,7 +184,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         World.DestroyImmediate(Root);
-        LevelManager.Instance = null;
         _host.Dispose();
     }
 }
