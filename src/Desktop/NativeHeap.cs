@@ -15,15 +15,28 @@ internal static class NativeHeap
     /// <summary>Real seconds between two trims; the first comes once the launch has settled.</summary>
     public const double IntervalSeconds = 30;
     private const double FirstAfterSeconds = 3;
+    /// <summary>
+    /// Real seconds after a level's load (seen as a full collection: the load ends with one)
+    /// until the next trim. A new level's first frames compile its new draw states, which
+    /// brings about 5 MB of the compiler back for up to half a minute otherwise.
+    /// </summary>
+    public const double AfterLoadSeconds = 3;
 
     private static long _next = Stopwatch.GetTimestamp() + (long)(FirstAfterSeconds * Stopwatch.Frequency);
     private static bool _unavailable = !OperatingSystem.IsLinux();
+    private static int _fullCollections = GC.CollectionCount(GC.MaxGeneration);
 
-    /// <summary>Trims when its time has come; call once a frame (costs a clock read otherwise).</summary>
+    /// <summary>Trims when its time has come; call once a frame (costs a clock read and a collection count otherwise).</summary>
     public static void TrimWhenDue()
     {
         if (_unavailable) return;
         var now = Stopwatch.GetTimestamp();
+        var full = GC.CollectionCount(GC.MaxGeneration);
+        if (full != _fullCollections)
+        {
+            _fullCollections = full;
+            _next = Math.Min(_next, now + (long)(AfterLoadSeconds * Stopwatch.Frequency));
+        }
         if (now < _next) return;
         _next = now + (long)(IntervalSeconds * Stopwatch.Frequency);
         Trim();
