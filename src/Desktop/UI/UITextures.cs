@@ -148,13 +148,16 @@ public sealed unsafe class UITextures : IDisposable
     // The part of a picture with anything to show (alpha above zero) and one clear texel round
     // it, which is all a filtered edge reads: clear margins cost the rasteriser as much as the
     // picture itself.
-    private static Rectangle VisiblePart(Image rgba)
+    private static Rectangle VisiblePart(Image rgba) =>
+        VisiblePart(new ReadOnlySpan<byte>(rgba.Data, rgba.Width * rgba.Height * 4), rgba.Width, rgba.Height);
+
+    /// <summary>The visible part of RGBA8 pixels (rows top first), with one clear texel round it.</summary>
+    internal static Rectangle VisiblePart(ReadOnlySpan<byte> rgba, int w, int h)
     {
-        var px = (byte*)rgba.Data;
-        int w = rgba.Width, h = rgba.Height, x0 = w, y0 = h, x1 = -1, y1 = -1;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
         for (var y = 0; y < h; y++)
         {
-            var row = px + (long)y * w * 4;
+            var row = rgba.Slice(y * w * 4, w * 4);
             for (var x = 0; x < w; x++)
             {
                 if (row[x * 4 + 3] == 0) continue;
