@@ -14,24 +14,24 @@ public static class Program
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     /// <summary>"--profile": the speed runs print their time per frame service.</summary>
-    private static bool Profile;
+    private static bool _profile;
     /// <summary>"--alloc-types": the allocation runs sample what they allocate by type (and run longer).</summary>
-    private static AllocationTypes? Types;
+    private static AllocationTypes? _types;
     /// <summary>"--alloc-frames N": the length of the allocation runs' window (for a tracer).</summary>
-    private static int? AllocFrames;
-    private static bool ListFrames;
+    private static int? _allocFrames;
+    private static bool _listFrames;
     /// <summary>
     /// "--alloc-warmup S": game seconds played before the allocation window. Two minutes by
     /// default: by then level 7 has had its investor and its first busy moments (a few buffers
     /// still grow once in the first two minutes; the pools themselves are filled at load).
     /// </summary>
-    private static float AllocWarmup = 120f;
+    private static float _allocWarmup = 120f;
     /// <summary>
     /// "--warmup-wall S": wall seconds the speed runs warm up for at least. Game seconds are no
     /// measure of warmth: 600 of them pass in a fraction of a second, before the runtime has
     /// compiled the hot code at its final tier.
     /// </summary>
-    private static double WarmupWall = 3;
+    private static double _warmupWall = 3;
 
     public static int Main(string[] args)
     {
@@ -53,13 +53,13 @@ public static class Program
                 return 0;
             }
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], Inv);
-            else if (args[i] == "--profile") Profile = true;
+            else if (args[i] == "--profile") _profile = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
-            else if (args[i] == "--alloc-frames" && i + 1 < args.Length) AllocFrames = int.Parse(args[++i], Inv);
-            else if (args[i] == "--alloc-types") Types = new AllocationTypes();
-            else if (args[i] == "--alloc-frames-list") ListFrames = true;
-            else if (args[i] == "--alloc-warmup" && i + 1 < args.Length) AllocWarmup = float.Parse(args[++i], Inv);
-            else if (args[i] == "--warmup-wall" && i + 1 < args.Length) WarmupWall = double.Parse(args[++i], Inv);
+            else if (args[i] == "--alloc-frames" && i + 1 < args.Length) _allocFrames = int.Parse(args[++i], Inv);
+            else if (args[i] == "--alloc-types") _types = new AllocationTypes();
+            else if (args[i] == "--alloc-frames-list") _listFrames = true;
+            else if (args[i] == "--alloc-warmup" && i + 1 < args.Length) _allocWarmup = float.Parse(args[++i], Inv);
+            else if (args[i] == "--warmup-wall" && i + 1 < args.Length) _warmupWall = double.Parse(args[++i], Inv);
         }
         try
         {
@@ -86,7 +86,7 @@ public static class Program
         game.Frames(60 * 600);
         var (warmWall, warmGame) = WarmUp(game);
         var frames = (long)Math.Ceiling(seconds / BenchGame.Step);
-        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
+        var profile = _profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
         game.Frames(frames);
         watch.Stop();
@@ -97,11 +97,11 @@ public static class Program
             $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()}; " +
             $"warmed up {warmWall.ToString("0.0", Inv)} s wall, {(600 + warmGame).ToString("0", Inv)} game s)");
         profile?.Report(real, frames);
-        if (Profile) Census(game);
+        if (_profile) Census(game);
     }
 
     /// <summary>
-    /// Plays half-second chunks of wall time until at least <see cref="WarmupWall"/> seconds have
+    /// Plays half-second chunks of wall time until at least <see cref="_warmupWall"/> seconds have
     /// passed and two chunks in a row ran within 2 % of each other's speed (at most four times
     /// the wall time). Returns the wall seconds and game seconds it played.
     /// </summary>
@@ -124,7 +124,7 @@ public static class Program
             var settled = last > 0 && Math.Abs(speed - last) <= 0.02 * last;
             last = speed;
             var wall = total.Elapsed.TotalSeconds;
-            if ((wall >= WarmupWall && settled) || wall >= 4 * WarmupWall) return (wall, played);
+            if ((wall >= _warmupWall && settled) || wall >= 4 * _warmupWall) return (wall, played);
         }
     }
 
@@ -134,20 +134,20 @@ public static class Program
         if (level is { } l) game.CompleteLevel(l);
         else game.WaitForLevel();
         game.Player.BuysProgress = false;
-        game.Frames((long)(60 * AllocWarmup));
-        var Frames = AllocFrames ?? (Types != null ? 200_000 : 5000);
-        Types?.Start();
-        var profile = Profile ? SectionProfile.Attach(game.App.Framework.World) : null;
+        game.Frames((long)(60 * _allocWarmup));
+        var frames = _allocFrames ?? (_types != null ? 200_000 : 5000);
+        _types?.Start();
+        var profile = _profile ? SectionProfile.Attach(game.App.Framework.World) : null;
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
-        game.Frames(Frames);
+        game.Frames(frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var lm = LevelManager.Instance!;
-        Console.WriteLine($"{name} allocations: {(bytes / (double)Frames).ToString("0.0", Inv)} bytes/frame over {Frames} frames " +
+        Console.WriteLine($"{name} allocations: {(bytes / (double)frames).ToString("0.0", Inv)} bytes/frame over {frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
-        profile?.Report(watch.Elapsed.TotalSeconds, Frames);
-        Types?.Report();
+        profile?.Report(watch.Elapsed.TotalSeconds, frames);
+        _types?.Report();
 
         // The same window again with the settings store's paced flush held off (it writes the
         // file at most every half second of wall time, so its share depends on the machine's
@@ -156,8 +156,8 @@ public static class Program
         var interval = settings.FlushIntervalSeconds;
         settings.FlushIntervalSeconds = float.MaxValue;
         long quiet = 0;
-        var marks = ListFrames ? SectionProfile.Attach(game.App.Framework.World) : null;
-        for (var f = 0; f < Frames; f++)
+        var marks = _listFrames ? SectionProfile.Attach(game.App.Framework.World) : null;
+        for (var f = 0; f < frames; f++)
         {
             before = GC.GetAllocatedBytesForCurrentThread();
             game.Frame();
@@ -171,16 +171,16 @@ public static class Program
         before = GC.GetAllocatedBytesForCurrentThread();
         settings.Save();
         var flush = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"  without the settings flush: {(quiet / (double)Frames).ToString("0.0", Inv)} bytes/frame ({quiet} bytes); " +
+        Console.WriteLine($"  without the settings flush: {(quiet / (double)frames).ToString("0.0", Inv)} bytes/frame ({quiet} bytes); " +
             $"one flush of the {settings.Count} settings: {flush} bytes");
     }
 
     private static void Census(BenchGame game)
     {
         var world = game.App.Framework.World;
-        var ui = game.App.Framework.Find<Grenwick.Platform.UI.UISystem>()!;
+        var ui = game.App.Framework.Find<Grenwick.Platform.Widgets.UISystem>()!;
         int objects = 0, active = 0, ui_ = 0;
-        void Walk(Grenwick.Platform.Scene.SceneObject o)
+        void Walk(Grenwick.Platform.SceneGraph.SceneObject o)
         {
             objects++;
             if (o.ActiveInHierarchy) active++;
@@ -188,14 +188,14 @@ public static class Program
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
         }
         foreach (var r in world.Roots) Walk(r);
-        var forms = new List<Grenwick.Platform.UIForms.UIForm>();
+        var forms = new List<Grenwick.Platform.Forms.UIForm>();
         GameEntry.UI.GetAllLoadedUIForms(forms);
         ui_ = ui.DrawList.Count;
-        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
-        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.Scene.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var upd = (System.Collections.ICollection)typeof(Grenwick.Platform.SceneGraph.World).GetField("_updatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
+        var late = (System.Collections.ICollection)typeof(Grenwick.Platform.SceneGraph.World).GetField("_lateUpdatable", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(world)!;
         Console.WriteLine($"  census: {upd.Count} updatable, {late.Count} late-updatable components");
-        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.Scene.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
-        var canv = (List<Grenwick.Platform.UI.Canvas>)typeof(Grenwick.Platform.UI.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
+        Console.WriteLine("  updatable: " + string.Join(", ", upd.Cast<Grenwick.Platform.SceneGraph.Component>().Where(c => c.IsActiveAndEnabled).GroupBy(c => c.GetType().Name).Select(g => g.Key + " " + g.Count())));
+        var canv = (List<Grenwick.Platform.Widgets.Canvas>)typeof(Grenwick.Platform.Widgets.UISystem).GetField("_canvases", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(ui)!;
         Console.WriteLine($"  canvases {canv.Count}, root {canv.Count(c => c.IsRootCanvas)}: " + string.Join(",", canv.Where(c => c.IsRootCanvas).Select(c => c.SceneObject.Name + ":" + CountUi(c.SceneObject))));
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++) ui.Rebuild();
@@ -209,10 +209,10 @@ public static class Program
         Console.WriteLine("  forms: " + string.Join(", ", forms.GroupBy(f => f.Logic.GetType().Name).Select(g => g.Key + " " + g.Count())));
     }
 
-    private static string CountUi(Grenwick.Platform.Scene.SceneObject o)
+    private static string CountUi(Grenwick.Platform.SceneGraph.SceneObject o)
     {
         int all = 0, act = 0;
-        void W(Grenwick.Platform.Scene.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
+        void W(Grenwick.Platform.SceneGraph.SceneObject x) { all++; if (x.ActiveInHierarchy) act++; for (var i = 0; i < x.Transform.ChildCount; i++) W(x.Transform.GetChild(i).SceneObject); }
         W(o);
         return $"{all} ({act} active)";
     }

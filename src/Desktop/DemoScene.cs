@@ -2,7 +2,7 @@ using System.Numerics;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Platform.Physics;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Desktop;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Grenwick.Desktop.Batching;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Raylib_cs;
 using PlatformCamera = Grenwick.Platform.Rendering.Camera;
 

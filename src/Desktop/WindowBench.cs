@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Grenwick.Platform.Framework;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop;

@@ -4,7 +4,7 @@ using Grenwick.Platform.Input;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop;

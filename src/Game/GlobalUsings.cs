@@ -5,6 +5,6 @@ global using Grenwick.Platform.Framework;
 global using Grenwick.Platform.Logging;
 global using Grenwick.Platform.Pooling;
 global using Grenwick.Platform.Routines;
-global using Grenwick.Platform.Scene;
+global using Grenwick.Platform.SceneGraph;
 global using Grenwick.Platform.Timing;
 global using BigInteger = Grenwick.Platform.Numbers.BigInteger;

@@ -96,7 +96,7 @@ internal sealed class ShapeTessellator
         var size = s.Size;
         var height = MathF.Max(size.Y, size.X);
         var middle = MathF.Max(0f, height - size.X);
-        var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.Scene.Transform.FromEuler(s.Rotation))
+        var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.SceneGraph.Transform.FromEuler(s.Rotation))
                     * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
         Append(batch, coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);

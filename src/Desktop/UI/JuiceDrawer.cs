@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;
@@ -76,20 +76,20 @@ internal sealed class JuiceDrawer
         if (pic == null) return;
         // First a quick spray out and up (ease out), then the flight to the bar (ease in), so
         // the coins seem thrown and then pulled in.
-        const float Burst = 0.32f;
+        const float burst = 0.32f;
         var spray = from + new Vector2(p.Direction.X, p.Direction.Y * 0.6f - 0.8f) * (46f * p.Spread * scale);
         Vector2 at;
         float size;
         var alpha = 1f;
-        if (k < Burst)
+        if (k < burst)
         {
-            var b = 1f - MathF.Pow(1f - k / Burst, 3f);
+            var b = 1f - MathF.Pow(1f - k / burst, 3f);
             at = Vector2.Lerp(from, spray, b);
             size = 18f + 8f * b;
         }
         else
         {
-            var f = (k - Burst) / (1f - Burst);
+            var f = (k - burst) / (1f - burst);
             var canvas = target0 ?? p.Target;
             var canvasScale = scale / SizeFactor;
             var target = new Vector2(canvas.X * canvasScale, viewport.Y - canvas.Y * canvasScale);
@@ -156,12 +156,12 @@ internal sealed class JuiceDrawer
         var tex = _textures.WhiteTexture;
         float w = tex.Width, h = tex.Height;
         var uv = new Vector2((white.X + white.Width * 0.5f) / w, (white.Y + white.Height * 0.5f) / h);
-        const int Segments = 10;
-        for (var i = 0; i < Segments; i += 2)
+        const int segments = 10;
+        for (var i = 0; i < segments; i += 2)
         {
-            var (s0, c0) = MathF.SinCos(i * MathF.Tau / Segments);
-            var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / Segments);
-            var (s2, c2) = MathF.SinCos((i + 2) * MathF.Tau / Segments);
+            var (s0, c0) = MathF.SinCos(i * MathF.Tau / segments);
+            var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / segments);
+            var (s2, c2) = MathF.SinCos((i + 2) * MathF.Tau / segments);
             batch.Quad(tex.Id, c, c + new Vector2(c0, s0) * r, c + new Vector2(c1, s1) * r, c + new Vector2(c2, s2) * r, uv, uv, uv, uv, colour);
         }
     }

@@ -1,5 +1,5 @@
 using Grenwick.Platform.Framework;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;

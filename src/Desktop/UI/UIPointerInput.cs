@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Input;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;

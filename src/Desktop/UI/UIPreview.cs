@@ -2,14 +2,14 @@ using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Tweening;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 using Raylib_cs;
-using UIImage = Grenwick.Platform.UI.Image;
+using UIImage = Grenwick.Platform.Widgets.Image;
 
 namespace Grenwick.Desktop.UI;
 

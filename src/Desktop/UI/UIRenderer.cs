@@ -1,10 +1,10 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Raylib_cs;
-using Transform = Grenwick.Platform.Scene.Transform;
-using UIImage = Grenwick.Platform.UI.Image;
-using UIText = Grenwick.Platform.UI.Text;
+using Transform = Grenwick.Platform.SceneGraph.Transform;
+using UIImage = Grenwick.Platform.Widgets.Image;
+using UIText = Grenwick.Platform.Widgets.Text;
 
 namespace Grenwick.Desktop.UI;
 

@@ -1,7 +1,7 @@
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Entities;

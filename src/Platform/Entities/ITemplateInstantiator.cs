@@ -1,4 +1,4 @@
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Entities;
 

@@ -2,7 +2,7 @@ using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Pooling;
 using Grenwick.Platform.Resources;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
 

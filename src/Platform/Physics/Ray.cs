@@ -11,5 +11,5 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// <summary>Where a ray met a collider.</summary>
 public readonly record struct RaycastHit(BoxCollider Collider, float Distance, Vector3 Point, Vector3 Normal)
 {
-    public Scene.SceneObject SceneObject => Collider.SceneObject;
+    public SceneGraph.SceneObject SceneObject => Collider.SceneObject;
 }

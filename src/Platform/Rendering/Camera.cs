@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Mathematics;
 using Grenwick.Platform.Physics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Rendering;
 

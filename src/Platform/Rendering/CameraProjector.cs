@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Physics;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Platform.Rendering;
 

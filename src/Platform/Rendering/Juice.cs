@@ -62,7 +62,7 @@ public sealed class Juice
     /// The interface element coins fly to (the gold icon). Read when drawing, after the
     /// interface's layout, so the coins find it wherever the layout has put it.
     /// </summary>
-    public Grenwick.Platform.UI.RectTransform? CoinTargetElement { get; set; }
+    public Grenwick.Platform.Widgets.RectTransform? CoinTargetElement { get; set; }
 
     public ReadOnlySpan<JuiceParticle> Particles => _particles;
 

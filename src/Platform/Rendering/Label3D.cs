@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Mathematics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Rendering;
 

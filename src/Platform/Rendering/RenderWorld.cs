@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Mathematics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Rendering;
 
@@ -55,7 +55,7 @@ public sealed class ShapeRenderer : Component
         get
         {
             var local = Matrix4x4.CreateScale(Size)
-                        * Matrix4x4.CreateFromQuaternion(Scene.Transform.FromEuler(Rotation))
+                        * Matrix4x4.CreateFromQuaternion(SceneGraph.Transform.FromEuler(Rotation))
                         * Matrix4x4.CreateTranslation(Offset);
             return local * Transform.LocalToWorldMatrix;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.SceneFiles;
 

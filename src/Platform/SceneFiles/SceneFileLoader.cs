@@ -1,7 +1,7 @@
 using System.Text;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Resources;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.SceneFiles;
 

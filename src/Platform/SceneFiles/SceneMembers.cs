@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.SceneFiles;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.SceneFiles;
 

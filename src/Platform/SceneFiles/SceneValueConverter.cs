@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.SceneFiles;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Mathematics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Platform.Tweening;
@@ -86,11 +86,11 @@ public sealed class TweenEngine : IFrameService
     }
 
     /// <summary>An empty sequence; fill it before the next tick, when it starts to play.</summary>
-    public Sequence Sequence()
+    public TweenSequence Sequence()
     {
         var core = Rent<SequenceCore>(0f, null, null);
         core.Ease = Ease.Linear;
-        return new Sequence(core);
+        return new TweenSequence(core);
     }
 
     /// <summary>Calls <paramref name="callback"/> after a delay, as a tween that can be killed or completed.</summary>

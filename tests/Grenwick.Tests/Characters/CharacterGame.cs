@@ -3,8 +3,8 @@ using Grenwick.Definition;
 using Grenwick.Platform.Entities;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Characters;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.Characters;
 

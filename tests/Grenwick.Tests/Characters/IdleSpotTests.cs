@@ -94,7 +94,7 @@ public class IdleSpotTests
         // One walks off to work: both figures go back onto their servants' places.
         staff[0].SetDestination(home);
         game.Frames(1);
-        Assert.True(staff[0].IsWalking);
+        Assert.True(staff[0].IsMoving);
         game.Seconds(0.3f);
         Assert.All(staff, s => Assert.Equal(0f, s.View!.StandOffset));
     }

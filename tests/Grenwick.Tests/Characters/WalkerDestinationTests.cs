@@ -38,7 +38,7 @@ public class WalkerDestinationTests
         // Standing there, the same request is the one already done: no new walk, still arrived.
         host.SetDestination(target);
         Assert.True(host.IsArrived);
-        Assert.False(host.IsWalking);
+        Assert.False(host.IsMoving);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Grenwick.Platform.BehaviourTree;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Content;

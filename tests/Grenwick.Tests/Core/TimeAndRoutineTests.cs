@@ -1,5 +1,5 @@
 using Grenwick.Platform.Routines;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.Core;
 

@@ -69,7 +69,7 @@ public class GMPanelFeedbackTests
         using var game = new GMGame(true).InLevel();
         var view = game.Unfolded();
         view.GoldNum.Focus();
-        var ui = GameEntry.Framework.Get<Grenwick.Platform.UI.UISystem>();
+        var ui = GameEntry.Framework.Get<Grenwick.Platform.Widgets.UISystem>();
         Assert.Same(view.GoldNum, ui.FocusedInput);
 
         Assert.Equal(Grenwick.UI.BackKeyResult.InputLeft, Grenwick.UI.BackKey.Press());
@@ -84,6 +84,6 @@ public class GMPanelFeedbackTests
         Assert.Equal(Grenwick.UI.BackKeyResult.QuitAsked, Grenwick.UI.BackKey.Press());
     }
 
-    private static Grenwick.Platform.UI.Text Info(GMView view) =>
-        view.ContentNode.Transform.Find("Info")!.SceneObject.GetComponent<Grenwick.Platform.UI.Text>()!;
+    private static Grenwick.Platform.Widgets.Text Info(GMView view) =>
+        view.ContentNode.Transform.Find("Info")!.SceneObject.GetComponent<Grenwick.Platform.Widgets.Text>()!;
 }

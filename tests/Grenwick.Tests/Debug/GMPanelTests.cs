@@ -163,7 +163,7 @@ public class GMPanelTests
 
         Tap(game, game.View.GoldNum.SceneObject);
         ui.TypeText("2x.5");
-        ui.KeyDown(Grenwick.Platform.UI.UIKey.Tab);
+        ui.KeyDown(Grenwick.Platform.Widgets.UIKey.Tab);
         ui.TypeText("1");
         Tap(game, game.View.AddGoldButton.SceneObject);
 
@@ -214,11 +214,11 @@ public class GMPanelTests
         Assert.Equal(withHost ? 0f : 1f, GameEntry.Time.TimeScale);
     }
 
-    private static void Tap(GMGame game, Grenwick.Platform.Scene.SceneObject target)
+    private static void Tap(GMGame game, Grenwick.Platform.SceneGraph.SceneObject target)
     {
         var ui = GameEntry.UISystem;
         ui.Rebuild(); // the layout is made when read; a rectangle read directly needs it first
-        var rect = target.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
+        var rect = target.GetComponent<Grenwick.Platform.Widgets.RectTransform>()!.CanvasRect;
         var screen = ui.CanvasToScreen(new Vector2(rect.Center.X, rect.Center.Y));
         ui.Tap(screen);
         game.Frames(1);

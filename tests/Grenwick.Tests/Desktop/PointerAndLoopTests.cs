@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Input;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.Desktop;
 

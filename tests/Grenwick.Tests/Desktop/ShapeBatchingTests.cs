@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick.Desktop.Batching;
 using Grenwick.Platform.Rendering;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.Desktop;
 

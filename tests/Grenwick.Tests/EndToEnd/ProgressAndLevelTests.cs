@@ -58,7 +58,7 @@ public class ProgressAndLevelTests
 
     private static List<int> WidgetIds()
     {
-        var forms = new List<Grenwick.Platform.UIForms.UIForm>();
+        var forms = new List<Grenwick.Platform.Forms.UIForm>();
         GameEntry.UI.GetUIGroup(UIGroupNames.Widget)!.GetAllUIForms(forms);
         return forms.ConvertAll(f => f.SerialId);
     }

@@ -1,7 +1,7 @@
 using Grenwick.Platform.Entities;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 using Grenwick.Tests.Launch;
 

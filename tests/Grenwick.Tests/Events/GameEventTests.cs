@@ -3,7 +3,7 @@ using Grenwick.Definition;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 using Grenwick.Tests.Launch;
 using Grenwick.Tests.Services;

@@ -40,12 +40,12 @@ public class GuideTests
             var view = Shows(game, GuideStep.UnlockField);
             Assert.Contains("field", view.LineText.Content);
             // The line leaves the dish boost button above the bar in sight (laid out in the window's own size).
-            var ui = game.App.Framework.Get<Grenwick.Platform.UI.UISystem>();
+            var ui = game.App.Framework.Get<Grenwick.Platform.Widgets.UISystem>();
             ui.ScreenSize = new System.Numerics.Vector2(540, 960);
             ui.Rebuild();
             var hud = GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(Grenwick.Procedure.ProcedureGame.GameViewName))!.Logic!;
-            var dish = hud.Transform.Find("SkillBtn")!.SceneObject.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
-            var line = view.Bubble.GetComponent<Grenwick.Platform.UI.RectTransform>()!.CanvasRect;
+            var dish = hud.Transform.Find("SkillBtn")!.SceneObject.GetComponent<Grenwick.Platform.Widgets.RectTransform>()!.CanvasRect;
+            var line = view.Bubble.GetComponent<Grenwick.Platform.Widgets.RectTransform>()!.CanvasRect;
             Assert.True(dish.Width > 0 && line.Width > 0);
             Assert.False(line.X < dish.X + dish.Width && dish.X < line.X + line.Width && line.Y < dish.Y + dish.Height && dish.Y < line.Y + line.Height,
                 $"the guide's line {line} covers the dish button {dish}");

@@ -1,13 +1,13 @@
 using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Sound;
 using Grenwick.Platform.Tweening;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Tests.Launch;
 

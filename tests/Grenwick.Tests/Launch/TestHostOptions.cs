@@ -1,11 +1,11 @@
 using System.Numerics;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Sound;
 using Grenwick.Platform.Timing;
-using Grenwick.Platform.UIForms;
 
 namespace Grenwick.Tests.Launch;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Procedures;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Sound;
 
 namespace Grenwick.Tests.Launch;

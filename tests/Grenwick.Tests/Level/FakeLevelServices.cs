@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.UI.Vo;
 
 namespace Grenwick.Tests.Level;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Entities;
 using Grenwick.Tests.Launch;
 

@@ -17,7 +17,7 @@ public sealed class LevelManagerTests
     public void ALevelMissingAControllerIsRefusedNamingIt(string missing)
     {
         using var game = new LevelFixture();
-        foreach (var c in game.Root.GetComponentsInChildren<Grenwick.Platform.Scene.Component>(includeInactive: true))
+        foreach (var c in game.Root.GetComponentsInChildren<Grenwick.Platform.SceneGraph.Component>(includeInactive: true))
             if (c.GetType().Name == missing) game.World.DestroyImmediate(c.SceneObject);
 
         var instance = game.Start();
@@ -125,7 +125,7 @@ public sealed class LevelManagerTests
         Assert.Equal(new Vector3(0, 0, 5), game.Level.GuestSplitLeavePoint(new Vector3(0, 0, 4)));
     }
 
-    private static Grenwick.Platform.Scene.Transform At(LevelFixture game, float x, float z)
+    private static Grenwick.Platform.SceneGraph.Transform At(LevelFixture game, float x, float z)
     {
         var t = LevelFixture.Child(game.Root, "P").Transform;
         t.LocalPosition = new Vector3(x, 0, z);

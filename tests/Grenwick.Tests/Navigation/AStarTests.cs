@@ -1,4 +1,4 @@
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Tests.Navigation;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Navigation;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Timing;
 
 namespace Grenwick.Tests.Navigation;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.UI;
 
 namespace Grenwick.Tests.Numbers;

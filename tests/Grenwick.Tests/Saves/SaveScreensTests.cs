@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Procedure;
 using Grenwick.Tests.Launch;
 using Grenwick.UI;

@@ -116,7 +116,7 @@ public sealed class RequiredReferenceTests : IDisposable
         Assert.True(lines.Remove("    _skillBtn = SkillBtn:Button"));
         _f.Write("forms/Game/GameView.template", string.Join('\n', lines));
         _f.Loader.Types.RegisterAssembly(typeof(GameView).Assembly);
-        _f.Loader.Types.RegisterAssembly(typeof(Grenwick.Platform.Scene.Component).Assembly);
+        _f.Loader.Types.RegisterAssembly(typeof(Grenwick.Platform.SceneGraph.Component).Assembly);
 
         var result = _f.Loader.InstantiateTemplate(asset, null);
 

@@ -1,8 +1,8 @@
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
 using Grenwick.Platform.SceneFiles;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.SceneFiles;

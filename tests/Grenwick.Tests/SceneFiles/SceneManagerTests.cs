@@ -1,5 +1,5 @@
 using Grenwick.Platform.Events;
-using Grenwick.Platform.Scenes;
+using Grenwick.Platform.SceneLoading;
 
 namespace Grenwick.Tests.SceneFiles;
 

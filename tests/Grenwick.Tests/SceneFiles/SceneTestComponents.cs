@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Tests.SceneFiles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Common;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Tests.Widgets;
 
 namespace Grenwick.Tests.Scenery;

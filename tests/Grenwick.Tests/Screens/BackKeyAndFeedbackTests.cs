@@ -1,6 +1,6 @@
 using Grenwick.Definition;
 using Grenwick.Platform.Framework;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 
 namespace Grenwick.Tests.Screens;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 

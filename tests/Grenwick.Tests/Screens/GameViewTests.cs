@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Definition;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 

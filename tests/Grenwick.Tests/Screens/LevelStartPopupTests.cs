@@ -1,4 +1,4 @@
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grenwick;
 using Grenwick.Definition;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Tests.Screens;
 

@@ -1,4 +1,4 @@
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 
 namespace Grenwick.Tests.Screens;
@@ -52,10 +52,10 @@ public class PassPopupTests
         var loading = game.Find<ChangeSceneLoading>("Common/ChangeSceneLoading", UIGroupNames.Loading)!;
         Assert.NotNull(loading);
         game.Seconds(1.5f);
-        Assert.Equal("50%", loading.ProgressText.Content);
+        Assert.Equal("50%", loading.ProgressLabel.Content);
         Assert.True(loading.IsLoaded);
         game.Seconds(1.5f);
-        Assert.Equal(1f, loading.Progress.Value);
+        Assert.Equal(1f, loading.ProgressBar.Value);
         game.Seconds(0.9f);
         Assert.False(game.UI.HasUIForm("Common/ChangeSceneLoading", UIGroupNames.Loading));
     }

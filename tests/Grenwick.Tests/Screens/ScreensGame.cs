@@ -1,12 +1,12 @@
 using System.Numerics;
 using Grenwick.Definition;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Timing;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Launch;
 using Grenwick.Tests.Progress;
 using Grenwick.UI;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Grenwick.Definition;
 using Grenwick.Event;
 using Grenwick.Platform.Events;
-using Grenwick.Platform.Scenes;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneLoading;
+using Grenwick.Platform.Widgets;
 using Grenwick.Procedure;
 using Grenwick.Tests.Launch;
 

@@ -1,9 +1,9 @@
 using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Sound;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Launch;
 
 namespace Grenwick.Tests.Sound;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Common;
 using Grenwick.Utils;
@@ -124,8 +124,8 @@ public class ControlTests
         Assert.True(safe.canTouch());
     }
 
-    private sealed class Hit(Grenwick.Platform.Scene.SceneObject obj) : IWorldRaycaster
+    private sealed class Hit(Grenwick.Platform.SceneGraph.SceneObject obj) : IWorldRaycaster
     {
-        public Grenwick.Platform.Scene.SceneObject? Raycast(Vector2 screenPosition, Vector2 screenSize) => obj;
+        public Grenwick.Platform.SceneGraph.SceneObject? Raycast(Vector2 screenPosition, Vector2 screenSize) => obj;
     }
 }

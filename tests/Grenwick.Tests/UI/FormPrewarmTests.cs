@@ -1,4 +1,4 @@
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.Forms;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grenwick.Desktop.UI;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.UI;
 
 namespace Grenwick.Tests.Desktop;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Tests.UI;
 
@@ -36,7 +36,7 @@ public class RaycastTests
     public void TopmostHitFollowsSortingOrderThenHierarchy(bool overrideSorting, int order, string expected)
     {
         var (game, _, _, _, canvas) = Build();
-        using var _g = game;
+        using var owned = game;
         canvas.OverrideSorting = overrideSorting;
         canvas.SortingOrder = order;
 
@@ -48,7 +48,7 @@ public class RaycastTests
     public void RaycastAllListsHitsTopmostFirst()
     {
         var (game, _, _, _, canvas) = Build();
-        using var _g = game;
+        using var owned = game;
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 10;
         var hits = new List<SceneObject>();
@@ -63,7 +63,7 @@ public class RaycastTests
     public void GraphicsThatCannotBeHitLetThePointerThrough(string how)
     {
         var (game, _, _, c, _) = Build();
-        using var _g = game;
+        using var owned = game;
         switch (how)
         {
             case "blocks": c.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 
 namespace Grenwick.Tests.UI;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
-using Grenwick.Platform.UI;
-using Grenwick.Platform.UIForms;
+using Grenwick.Platform.SceneGraph;
+using Grenwick.Platform.Widgets;
 using Grenwick.Tests.Launch;
 using Grenwick.UI;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Grenwick.Platform.Framework;
 using Grenwick.Platform.Logging;
-using Grenwick.Platform.Scene;
+using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Tweening;
-using Grenwick.Platform.UI;
+using Grenwick.Platform.Widgets;
 using Grenwick.UI.Common;
 
 namespace Grenwick.Tests.Widgets;

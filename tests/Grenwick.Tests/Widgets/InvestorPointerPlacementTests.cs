@@ -73,7 +73,7 @@ public class InvestorPointerPlacementTests
         game.Frames(1);
         Assert.Equal(375f - InvestorWidget.HudTopBar - 70f, pointer.RectTransform.AnchoredPosition.Y, 0.01f);
 
-        var order = pointer.GetComponent<Grenwick.Platform.UI.Canvas>()!.SortingOrder;
+        var order = pointer.GetComponent<Grenwick.Platform.Widgets.Canvas>()!.SortingOrder;
         Assert.True(order > hud.Depth, $"pointer {order} over the HUD {hud.Depth}");
         var popup = game.OpenPopup<PassPopup>("PassPopup");
         Assert.True(order < popup.Depth, $"pointer {order} under a popup {popup.Depth}");

@@ -1,9 +1,0 @@
-using Grenwick.Platform.Scenes;
-
-namespace Grenwick;
-
-public static partial class GameEntry
-{
-    /// <summary>Loads and unloads level scenes and instantiates templates.</summary>
-    public static SceneManager Scene => Framework.Get<SceneManager>();
-}

@@ -1,7 +1,0 @@
-namespace Grenwick.Platform.UI;
-
-/// <summary>A renderer outside the canvas (particles) whose draw order follows a sorting order.</summary>
-public interface ISortingOrderRenderer
-{
-    int SortingOrder { get; set; }
-}
