@@ -22,12 +22,16 @@ internal sealed class BenchGame : IDisposable
             SettingsPath = Path.Combine(dataDir, "settings.json"),
             Seed = seed,
             Log = Log,
+            // Nobody sees it, as in the headless host.
+            Presentation = false,
             // The system clock, as the headless host runs: the settings store paces its writes on it.
         });
     }
 
     public MemoryLog Log { get; } = new();
     public GameApp App { get; }
+    /// <summary>The level loaded in this game's world; null between levels.</summary>
+    public LevelManager? Level => App.Framework.World.Find<LevelManager>();
     public HeadlessPlayer Player { get; } = new();
     public string DataDir { get; }
 
@@ -42,7 +46,7 @@ internal sealed class BenchGame : IDisposable
         for (long i = 0; i < count; i++) Frame();
     }
 
-    public bool InLevel => App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null;
+    public bool InLevel => App.Procedures.CurrentProcedure is ProcedureGame && Level != null;
 
     public void WaitForLevel()
     {

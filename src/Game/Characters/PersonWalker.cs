@@ -26,6 +26,18 @@ public abstract class PersonWalker : Entity
     private Quaternion _forwardLocal;
     private Quaternion _forwardParentRotation;
     private bool _hasForwardLocal;
+    // The level, map and path finder of this walker's world, kept between frames (a walker asks
+    // for them every frame) and looked up again once the one kept is destroyed, as a pooled
+    // walker outlives the level it was made in.
+    private LevelManager? _level;
+    private Map? _map;
+    private PathFinder? _finder;
+
+    /// <summary>The level of this walker's world; null while none is loaded.</summary>
+    public LevelManager? Level => _level is { IsDestroyed: false } ? _level : _level = World.Find<LevelManager>();
+    /// <summary>The map of this walker's world; null while none is loaded.</summary>
+    protected Map? Map => _map is { IsDestroyed: false } ? _map : _map = World.Find<Map>();
+    private PathFinder? Finder => _finder is { IsDestroyed: false } ? _finder : _finder = World.Find<PathFinder>();
 
     /// <summary>The destination last accepted.</summary>
     public Vector3 NextPosition { get; protected set; }
@@ -39,7 +51,7 @@ public abstract class PersonWalker : Entity
     protected void ReservePath()
     {
         // A way across the level and back is about the longest walk anyone makes.
-        if (Map.Instance is not { } map) return;
+        if (Map is not { } map) return;
         var points = 2 * (map.Width + map.Height);
         pathList.EnsureCapacity(points);
         _secondLeg.EnsureCapacity(points);
@@ -119,7 +131,8 @@ public abstract class PersonWalker : Entity
             vx = v.X; vy = v.Y; vz = v.Z;
             walkTime = d / speed;
             isWalking = true;
-            dstRot = Transform.LookRotation(t - p);
+            // The facing is only seen: a world nobody sees keeps the walker's rotation as it is.
+            if (World.Presentation) dstRot = Transform.LookRotation(t - p);
             return;
         }
         isWalking = false;
@@ -129,7 +142,7 @@ public abstract class PersonWalker : Entity
     public virtual void OnDestinationReached()
     {
         IsArrived = true;
-        Face();
+        if (World.Presentation) Face();
     }
 
     /// <summary>Sets the facing each walking frame before the move; the base does nothing.</summary>
@@ -143,12 +156,13 @@ public abstract class PersonWalker : Entity
 
     private void Walk(float dt)
     {
-        Face();
+        var shown = World.Presentation;
+        if (shown) Face();
         passedTime += dt;
         var step = passedTime > walkTime ? dt - (passedTime - walkTime) : dt;
         var tr = Transform;
         tr.LocalPosition += new Vector3(vx, vy, vz) * step;
-        tr.LocalRotation = Quaternion.Slerp(tr.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
+        if (shown) tr.LocalRotation = Quaternion.Slerp(tr.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
         if (walkTime <= passedTime)
         {
             // Snap onto the cell so rounding never accumulates along a path; the rest of the frame is dropped.
@@ -160,7 +174,7 @@ public abstract class PersonWalker : Entity
 
     private void FindPath(Vector3 from, Vector3 to, List<Vector3> result)
     {
-        var finder = PathFinder.Instance;
+        var finder = Finder;
         if (finder == null) result.Clear();
         else finder.BreadFirst(from, to, result, PathOwner);
     }
@@ -168,7 +182,7 @@ public abstract class PersonWalker : Entity
     /// <summary>Sets the forward direction (+Z) of the character.</summary>
     public void SetForward(Vector3 forward)
     {
-        if (forward.LengthSquared() < 1e-12f) return;
+        if (forward.LengthSquared() < 1e-12f || !World.Presentation) return;
         // A queued guest faces its table every frame: the same direction gives the same rotation.
         if (!_hasForward || !BitEquality.Same(forward, _forward))
         {

@@ -40,7 +40,7 @@ public sealed class HeadlessPlayer : IFrameService
     {
         ConfirmLevelStart();
         CollectOffline();
-        if (!BuysProgress || LevelManager.Instance == null) return;
+        if (!BuysProgress || GameEntry.World.Find<LevelManager>() == null) return;
         var now = GameEntry.Time.Time;
         if (now < _nextSpend) return;
         _nextSpend = now + SpendInterval;
@@ -55,7 +55,7 @@ public sealed class HeadlessPlayer : IFrameService
     /// <summary>Taps every gift box on the level: new producer slots and newly hired servants.</summary>
     public void OpenGiftBoxes()
     {
-        var level = LevelManager.Instance;
+        var level = GameEntry.World.Find<LevelManager>();
         if (level == null) return;
         foreach (var machine in level.Env.Machines)
             foreach (var slot in machine._tableSettings)
@@ -94,7 +94,7 @@ public sealed class HeadlessPlayer : IFrameService
     private static readonly string PassPopupAsset = AssetUtil.GetUIFormAsset("Popup/PassPopup");
 
     // Progress is read only once a level is loaded and playing.
-    private static bool InLevel => GameEntry.IsRunning && LevelManager.Instance is { IsValid: true };
+    private static bool InLevel => GameEntry.IsRunning && GameEntry.World.Find<LevelManager>() is { IsValid: true };
 
     /// <summary>Every machine of the level is at its top and the gold covers the next level's price (the last level: complete).</summary>
     public static bool IsLevelPassable()
@@ -133,15 +133,14 @@ public sealed class HeadlessPlayer : IFrameService
     {
         var machines = GameEntry.Machine;
         var gold = GameEntry.Currency.GetGold();
-        BigInteger best = BigInteger.MinusOne;
-        Action? buy = null;
+        // The cheapest offer, the first of equal prices; kept as what to buy rather than as a
+        // callback, so a look that buys nothing (every second once a level is complete) makes nothing.
+        var best = BigInteger.MinusOne;
+        var buy = Purchase.None;
+        var buyType = default(MachineType);
+        var buyId = 0;
 
-        void Offer(BigInteger price, Action purchase)
-        {
-            if (price > gold || (buy != null && price >= best)) return;
-            best = price;
-            buy = purchase;
-        }
+        bool Better(BigInteger price) => !(price > gold || (buy != Purchase.None && price >= best));
 
         var anyUnlocked = false;
         foreach (var type in machines.MachineTypes)
@@ -151,33 +150,45 @@ public sealed class HeadlessPlayer : IFrameService
                 anyUnlocked = true;
                 continue;
             }
-            var t = type;
-            Offer(machines.GetMachineUnlockGold(type), () => { machines.SetMachineDataUnlock(t); MachinesUnlocked++; });
+            var price = machines.GetMachineUnlockGold(type);
+            if (Better(price)) (best, buy, buyType) = (price, Purchase.Unlock, type);
             break; // machines open in table order
         }
         // Without a machine nothing earns: the first one comes before anything else.
-        if (!anyUnlocked) return buy != null && GameEntry.Currency.SubGold(best) && Run(buy);
-        foreach (var type in machines.MachineTypes)
+        if (anyUnlocked)
         {
-            if (!machines.IsMachineUnlock(type)) continue;
-            var info = machines.GetMachineInfo(type);
-            if (info == null || info.IsTop) continue;
-            var t = type;
-            Offer(info.Upgrade, () => { if (machines.UpgradeMachine(t)) MachineUpgrades++; });
-        }
-        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
-        {
-            var id = row.Id;
-            Offer(row.GoldAmount, () => { GameEntry.Upgrade.OnUpgrade(id); LevelUpgrades++; });
+            foreach (var type in machines.MachineTypes)
+            {
+                if (!machines.IsMachineUnlock(type)) continue;
+                var info = machines.GetMachineInfo(type);
+                if (info == null || info.IsTop) continue;
+                if (Better(info.Upgrade)) (best, buy, buyType) = (info.Upgrade, Purchase.MachineUpgrade, type);
+            }
+            GameEntry.Upgrade.GetUpgradeConfigByMap(_upgradeRows);
+            foreach (var row in _upgradeRows)
+                if (Better(row.GoldAmount)) (best, buy, buyId) = (row.GoldAmount, Purchase.LevelUpgrade, row.Id);
+            _upgradeRows.Clear();
         }
 
-        if (buy == null || !GameEntry.Currency.SubGold(best)) return false;
-        return Run(buy);
-    }
-
-    private static bool Run(Action purchase)
-    {
-        purchase();
+        if (buy == Purchase.None || !GameEntry.Currency.SubGold(best)) return false;
+        switch (buy)
+        {
+            case Purchase.Unlock:
+                machines.SetMachineDataUnlock(buyType);
+                MachinesUnlocked++;
+                break;
+            case Purchase.MachineUpgrade:
+                if (machines.UpgradeMachine(buyType)) MachineUpgrades++;
+                break;
+            default:
+                GameEntry.Upgrade.OnUpgrade(buyId);
+                LevelUpgrades++;
+                break;
+        }
         return true;
     }
+
+    private enum Purchase { None, Unlock, MachineUpgrade, LevelUpgrade }
+
+    private readonly List<DRUpgradeConfig> _upgradeRows = new();
 }
