@@ -21,13 +21,15 @@ public sealed class GameStats
     /// <summary>The statistics kept in the save; every counted event is passed on to it.</summary>
     public PlayStatistics? Kept { get; set; }
 
-    public void Attach(EventBus events) => events.Subscribe(CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
+    private readonly Subscriptions _subscriptions = new();
 
-    public void Detach(EventBus events)
+    public void Attach(EventBus events)
     {
-        if (events.Check(CurrencyGoldChangedEventArgs.EventId, OnGoldChanged))
-            events.Unsubscribe(CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
+        _subscriptions.Add(events, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
+        _subscriptions.Attach();
     }
+
+    public void Detach(EventBus events) => _subscriptions.Remove(events, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
 
     public void GuestSpawned() => GuestsSpawned++;
     public void GuestServed() { GuestsServed++; Kept?.GuestServed(); }

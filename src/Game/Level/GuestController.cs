@@ -34,7 +34,6 @@ public class GuestController : Component
     public int lastPropTypeIndex;
     public bool isFirstOrder = true;
 
-    private EventHandler<GameEventArgs>? _onAddGuest;
 
     public bool IsSpawn { get => _isSpawn; set => _isSpawn = value; }
     public int GuestCount => _guestCount;
@@ -159,17 +158,8 @@ public class GuestController : Component
         return count;
     }
 
-    protected override void OnEnable()
-    {
-        _onAddGuest ??= (_, e) => _maxSpawnCount += ((LevelAddGuestEventArgs)e).Num;
-        GameEntry.Event.Subscribe(LevelAddGuestEventArgs.EventId, _onAddGuest);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning || _onAddGuest == null) return;
-        if (GameEntry.Event.Check(LevelAddGuestEventArgs.EventId, _onAddGuest)) GameEntry.Event.Unsubscribe(LevelAddGuestEventArgs.EventId, _onAddGuest);
-    }
+    protected override void Awake() =>
+        Subscribe(GameEntry.Event, LevelAddGuestEventArgs.EventId, (_, e) => _maxSpawnCount += ((LevelAddGuestEventArgs)e).Num);
 
     public Vector3 GetLeavePos(Vector3 start) => Nearest(leavePoints, start);
 

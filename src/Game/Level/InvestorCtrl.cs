@@ -36,7 +36,6 @@ public class InvestorCtrl : Component
     private const float BucketSeconds = 10f;
     private readonly BigInteger[] _income = new BigInteger[6];
     private readonly long[] _incomeBucket = new long[6];
-    private EventHandler<Grenwick.Platform.Events.GameEventArgs>? _onGold;
 
     private Action? _setEnable;
     private Action? _setDisable;
@@ -54,20 +53,7 @@ public class InvestorCtrl : Component
         _setDisable = SetDisable;
         Action reset = ResetEnable;
         _offer = new PopupVo { param = Gift, OnAccept = AcceptOffer, OnClosed = reset };
-    }
-
-    protected override void OnEnable()
-    {
-        if (!GameEntry.IsRunning) return;
-        _onGold ??= OnGoldChanged;
-        GameEntry.Event.Subscribe(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning || _onGold == null) return;
-        var bus = GameEntry.Event;
-        if (bus.Check(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold)) bus.Unsubscribe(Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, _onGold);
+        if (GameEntry.IsRunning) Subscribe(GameEntry.Event, Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
     }
 
     // Gold earned counts towards the bucket of its moment; what is spent does not.

@@ -14,7 +14,6 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     public const string TAG = "Level";
     public const string LevelStartPopupName = "LevelStartPopup";
 
-    private EventHandler<GameEventArgs>? _onUpgradeSuccess;
 
     public EnvController Env { get; private set; } = null!;
     public GuestController Guest { get; private set; } = null!;
@@ -72,6 +71,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         Camera = camera!;
         Global = global!;
         IsValid = true;
+        Subscribe(GameEntry.Event, UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
         // Levels built without progress (some tests) are never left.
         _progress = GameEntry.IsRunning ? GameEntry.Framework.Find<GameComponent>() : null;
         if (_progress is { IsInitialized: true } progress)
@@ -80,20 +80,6 @@ public partial class LevelManager : SceneSingleton<LevelManager>
             _levelId = progress.LevelId;
         }
         else _progress = null;
-    }
-
-    protected override void OnEnable()
-    {
-        if (!IsValid) return;
-        _onUpgradeSuccess ??= OnUpgradeSuccess;
-        GameEntry.Event.Subscribe(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning || _onUpgradeSuccess == null) return;
-        var bus = GameEntry.Event;
-        if (bus.Check(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess)) bus.Unsubscribe(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess);
     }
 
     protected override void Start()

@@ -17,28 +17,19 @@ public sealed class LevelPools : Component
 
     private readonly List<MachineType> _types = new();
     private readonly HashSet<string> _guestTemplates = new(StringComparer.Ordinal);
-    private EventHandler<GameEventArgs>? _onGrow;
     private LevelManager? _level;
 
     /// <summary>Objects and forms built by the last fill (tests, the benchmark).</summary>
     public int LastBuilt { get; private set; }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        _onGrow ??= OnLevelGrew;
+        // One delegate for the three events that make the level need more objects.
+        EventHandler<GameEventArgs> grow = OnLevelGrew;
         var bus = GameEntry.Event;
-        bus.Subscribe(LevelAddGuestEventArgs.EventId, _onGrow);
-        bus.Subscribe(LevelAddServantEventArgs.EventId, _onGrow);
-        bus.Subscribe(MachineUnlockEventArgs.EventId, _onGrow);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning || _onGrow == null) return;
-        var bus = GameEntry.Event;
-        if (bus.Check(LevelAddGuestEventArgs.EventId, _onGrow)) bus.Unsubscribe(LevelAddGuestEventArgs.EventId, _onGrow);
-        if (bus.Check(LevelAddServantEventArgs.EventId, _onGrow)) bus.Unsubscribe(LevelAddServantEventArgs.EventId, _onGrow);
-        if (bus.Check(MachineUnlockEventArgs.EventId, _onGrow)) bus.Unsubscribe(MachineUnlockEventArgs.EventId, _onGrow);
+        Subscribe(bus, LevelAddGuestEventArgs.EventId, grow);
+        Subscribe(bus, LevelAddServantEventArgs.EventId, grow);
+        Subscribe(bus, MachineUnlockEventArgs.EventId, grow);
     }
 
     protected override void Start() => Fill();

@@ -31,7 +31,6 @@ public class Machine : Component
     private int? _widgetId;
     private bool _isUnlock;
     private MachineIcon? _machineIcon;
-    private EventHandler<GameEventArgs>? _onLevelMachineUnlock, _onMachineUnlock, _onMachineUpgrade;
 
     public MachineInfo? MachineInfo => _machineInfo;
     public bool IsLabelActive => _containerObj != null && _containerObj.ActiveSelf;
@@ -49,18 +48,14 @@ public class Machine : Component
         if (_tipsPointTran != null) _tipsPointTran.LocalPosition = TipsPointLocalPosition;
         _labelObject?.SetActive(false);
         foreach (var slot in _tableSettings) slot.Hide();
-        _onLevelMachineUnlock = (_, _) => Init();
-        _onMachineUnlock = (_, e) => OnMachineUnlock(((MachineUnlockEventArgs)e).MachineType);
-        _onMachineUpgrade = (_, e) => OnMachineUpgrade(((MachineUpgradeEventArgs)e).MachineType);
+        var bus = GameEntry.Event;
+        Subscribe(bus, LevelMachineUnlockEventArgs.EventId, (_, _) => Init());
+        Subscribe(bus, MachineUnlockEventArgs.EventId, (_, e) => OnMachineUnlock(((MachineUnlockEventArgs)e).MachineType));
+        Subscribe(bus, MachineUpgradeEventArgs.EventId, (_, e) => OnMachineUpgrade(((MachineUpgradeEventArgs)e).MachineType));
     }
 
     protected override void OnEnable()
     {
-        var bus = GameEntry.Event;
-        bus.Subscribe(LevelMachineUnlockEventArgs.EventId, _onLevelMachineUnlock!);
-        bus.Subscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock!);
-        bus.Subscribe(MachineUpgradeEventArgs.EventId, _onMachineUpgrade!);
-
         var services = LevelServices.Current;
         _machineInfo = services.GetMachineInfo(machineType);
         if (_machineInfo == null) GrenwickLogger.LogError(TAG, "no machine progress for " + machineType + " on " + Name);
@@ -70,15 +65,6 @@ public class Machine : Component
 
         if (services.IsLevelMachineUnlock()) Init();
         else _containerObj?.SetActive(false);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning) return;
-        var bus = GameEntry.Event;
-        if (bus.Check(LevelMachineUnlockEventArgs.EventId, _onLevelMachineUnlock!)) bus.Unsubscribe(LevelMachineUnlockEventArgs.EventId, _onLevelMachineUnlock!);
-        if (bus.Check(MachineUnlockEventArgs.EventId, _onMachineUnlock!)) bus.Unsubscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock!);
-        if (bus.Check(MachineUpgradeEventArgs.EventId, _onMachineUpgrade!)) bus.Unsubscribe(MachineUpgradeEventArgs.EventId, _onMachineUpgrade!);
     }
 
     public bool HasUseableProducer()

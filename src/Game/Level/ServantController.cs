@@ -20,23 +20,11 @@ public class ServantController : Component
 
     public IReadOnlyList<ServantEntity> Servants => _servantList;
 
-    private EventHandler<GameEventArgs>? _onAddServant;
-    private EventHandler<GameEventArgs>? _onEntityShown;
-
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        _onAddServant ??= OnLevelAddServant;
-        _onEntityShown ??= OnShowEntitySuccess;
-        GameEntry.Event.Subscribe(LevelAddServantEventArgs.EventId, _onAddServant);
-        GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, _onEntityShown);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning) return;
         var events = GameEntry.Event;
-        if (_onAddServant != null && events.Check(LevelAddServantEventArgs.EventId, _onAddServant)) events.Unsubscribe(LevelAddServantEventArgs.EventId, _onAddServant);
-        if (_onEntityShown != null && events.Check(ShowEntitySuccessEventArgs.EventId, _onEntityShown)) events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, _onEntityShown);
+        Subscribe(events, LevelAddServantEventArgs.EventId, OnLevelAddServant);
+        Subscribe(events, ShowEntitySuccessEventArgs.EventId, OnShowEntitySuccess);
     }
 
     /// <summary>The level's staff at its stored numbers: one host, then employees and kitchen workers.</summary>

@@ -36,6 +36,7 @@ public class GameComponent
     private const string BehaviourTreeFolder = "Assets/Project/Configs/";
 
     private readonly GameFramework _framework;
+    private readonly Subscriptions _subscriptions = new();
     private DataTable<DRLevelConfig>? _levelDt;
     private DataTable<DRCharacterConfig>? _characterDt;
     private GameSaveData? _gameSaveData;
@@ -80,8 +81,9 @@ public class GameComponent
         {
             _gameSaveData = data;
         }
-        if (!_framework.Events.Check(CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged))
-            _framework.Events.Subscribe(CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
+        // Set up again on a reload: the handler is recorded (and subscribed) once.
+        _subscriptions.Add(_framework.Events, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
+        _subscriptions.Attach();
         _currentLevelConfig = FindLevel(MapId, LevelId);
         _limits = null;
         _characterDt = _framework.Get<DataTableManager>().GetDataTable<DRCharacterConfig>();

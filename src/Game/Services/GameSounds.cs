@@ -17,14 +17,10 @@ public sealed class GameSounds : IDisposable
     /// <summary>Real seconds between two coin sounds: a burst of deliveries gives one chime, not dozens.</summary>
     public const double CoinInterval = 0.15;
 
-    private readonly EventBus _events;
     private readonly SoundManager _sound;
     private readonly GameTime _time;
     private readonly UISystem? _ui;
-    private readonly EventHandler<GameEventArgs> _onSceneLoaded;
-    private readonly EventHandler<GameEventArgs> _onGoldChanged;
-    private readonly EventHandler<GameEventArgs> _onMachineChanged;
-    private readonly EventHandler<GameEventArgs> _onLevelUpgrade;
+    private readonly Subscriptions _subscriptions = new();
     private readonly Action<Button> _onButtonClicked;
     private double _lastCoinAt = double.NegativeInfinity;
     private int _musicSerialId;
@@ -32,14 +28,15 @@ public sealed class GameSounds : IDisposable
 
     public GameSounds(EventBus events, SoundManager sound, GameTime time, UISystem? ui)
     {
-        _events = events;
         _sound = sound;
         _time = time;
         _ui = ui;
-        _onSceneLoaded = OnSceneLoaded;
-        _onGoldChanged = OnGoldChanged;
-        _onMachineChanged = OnMachineChanged;
-        _onLevelUpgrade = OnLevelUpgrade;
+        EventHandler<GameEventArgs> machineChanged = OnMachineChanged;
+        _subscriptions.Add(events, LoadSceneSuccessEventArgs.EventId, OnSceneLoaded);
+        _subscriptions.Add(events, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
+        _subscriptions.Add(events, MachineUnlockEventArgs.EventId, machineChanged);
+        _subscriptions.Add(events, MachineUpgradeEventArgs.EventId, machineChanged);
+        _subscriptions.Add(events, UpgradeSuccessEventArgs.EventId, OnLevelUpgrade);
         _onButtonClicked = OnButtonClicked;
     }
 
@@ -58,11 +55,7 @@ public sealed class GameSounds : IDisposable
     {
         if (_attached) return;
         _attached = true;
-        _events.Subscribe(LoadSceneSuccessEventArgs.EventId, _onSceneLoaded);
-        _events.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGoldChanged);
-        _events.Subscribe(MachineUnlockEventArgs.EventId, _onMachineChanged);
-        _events.Subscribe(MachineUpgradeEventArgs.EventId, _onMachineChanged);
-        _events.Subscribe(UpgradeSuccessEventArgs.EventId, _onLevelUpgrade);
+        _subscriptions.Attach();
         _ui?.ButtonClicked.AddListener(_onButtonClicked);
     }
 
@@ -70,11 +63,7 @@ public sealed class GameSounds : IDisposable
     {
         if (!_attached) return;
         _attached = false;
-        Unsubscribe(LoadSceneSuccessEventArgs.EventId, _onSceneLoaded);
-        Unsubscribe(CurrencyGoldChangedEventArgs.EventId, _onGoldChanged);
-        Unsubscribe(MachineUnlockEventArgs.EventId, _onMachineChanged);
-        Unsubscribe(MachineUpgradeEventArgs.EventId, _onMachineChanged);
-        Unsubscribe(UpgradeSuccessEventArgs.EventId, _onLevelUpgrade);
+        _subscriptions.Detach();
         _ui?.ButtonClicked.RemoveListener(_onButtonClicked);
     }
 
@@ -111,11 +100,6 @@ public sealed class GameSounds : IDisposable
     public bool PlayClick() => _sound.PlaySound(Constant.Sound.Click, SoundExtension.UISoundGroupName) != 0;
 
     private bool PlayEffect(string assetName) => _sound.PlaySound(assetName, SoundExtension.SoundGroupName) != 0;
-
-    private void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
-    {
-        if (_events.Check(id, handler)) _events.Unsubscribe(id, handler);
-    }
 
     private void OnSceneLoaded(object? sender, GameEventArgs e)
     {

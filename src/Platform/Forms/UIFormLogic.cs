@@ -1,3 +1,4 @@
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Forms;
@@ -8,10 +9,13 @@ namespace Grenwick.Platform.Forms;
 /// closes, OnPause/OnResume when a form above it pauses or releases the forms below,
 /// OnCover/OnReveal when it stops or starts being the top form of its group, OnRefocus when it
 /// is brought to the top again, OnDepthChanged when its place changes, OnUpdate each frame
-/// while it is open and not paused.
+/// while it is open and not paused. Handlers recorded with <see cref="SubscribeWhileOpen"/>
+/// are subscribed from just before OnOpen to just before OnClose, hidden or paused or not.
 /// </summary>
 public abstract class UIFormLogic : Component
 {
+    private Subscriptions? _whileOpen;
+
     public UIForm UIForm { get; private set; } = null!;
     /// <summary>True from open until close.</summary>
     public bool Available { get; private set; }
@@ -35,15 +39,36 @@ public abstract class UIFormLogic : Component
 
     internal void Bind(UIForm form) => UIForm = form;
 
+    /// <summary>
+    /// Listens to an event of a bus whenever this form is open (a paused or hidden form still
+    /// hears it): subscribed now if it is open, and again at each opening; taken off at each
+    /// close and for good when the form is destroyed. Record each handler once (in OnInit).
+    /// </summary>
+    protected void SubscribeWhileOpen(EventBus bus, int id, EventHandler<GameEventArgs> handler)
+    {
+        var whileOpen = _whileOpen ??= new Subscriptions();
+        whileOpen.Add(bus, id, handler);
+        if (Available) whileOpen.Attach();
+    }
+
+    private protected override void ReleaseSubscriptions()
+    {
+        base.ReleaseSubscriptions();
+        _whileOpen?.Clear();
+    }
+
     internal void DoOpen(object? userData)
     {
         Available = true;
         Visible = true;
+        _whileOpen?.Attach();
         OnOpen(userData);
     }
 
     internal void DoClose(bool isShutdown, object? userData)
     {
+        // Off the bus before OnClose, as a closed form hears nothing.
+        _whileOpen?.Detach();
         OnClose(isShutdown, userData);
         Available = false;
     }

@@ -51,6 +51,7 @@ public sealed class ProcedureMachine : IFrameService, IDisposable
         if (_isShutdown) return;
         var next = Find(type);
         var current = CurrentProcedure ?? throw new InvalidOperationException("The procedure machine has not started.");
+        current.Leave();
         current.OnLeave(this, false);
         Enter(next);
     }
@@ -72,9 +73,14 @@ public sealed class ProcedureMachine : IFrameService, IDisposable
     {
         if (_isShutdown) return;
         _isShutdown = true;
+        CurrentProcedure?.Leave();
         CurrentProcedure?.OnLeave(this, true);
         CurrentProcedure = null;
-        foreach (var s in _states.Values) s.OnDestroy(this);
+        foreach (var s in _states.Values)
+        {
+            s.OnDestroy(this);
+            s.Forget();
+        }
         _states.Clear();
         _data.Clear();
     }
@@ -83,6 +89,7 @@ public sealed class ProcedureMachine : IFrameService, IDisposable
     {
         CurrentProcedure = state;
         CurrentProcedureTime = 0;
+        state.Enter();
         state.OnEnter(this);
     }
 

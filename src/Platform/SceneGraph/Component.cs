@@ -1,3 +1,4 @@
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Routines;
 using Grenwick.Platform.Timing;
 
@@ -9,12 +10,15 @@ namespace Grenwick.Platform.SceneGraph;
 /// enabled), Start (once, before the first Update after the first enable), Update and
 /// LateUpdate (each frame while active and enabled), OnDisable, and OnDestroy.
 /// Only overridden hooks cost anything: a component without Update is never iterated.
+/// Event handlers recorded with <see cref="Subscribe"/> are subscribed while the component
+/// runs (from just before OnEnable to just before OnDisable) and forgotten when it is destroyed.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
     private bool _awoken;
     private bool _running;
+    private Subscriptions? _subscriptions;
 
     public SceneObject SceneObject { get; private set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -65,6 +69,24 @@ public abstract class Component
     public void CancelInvoke() => World.Delays.CancelAll(this);
     public bool IsInvoking(string name) => World.Delays.IsScheduled(this, name);
 
+    /// <summary>
+    /// Listens to an event of a bus whenever this component is enabled and active: subscribed
+    /// now if it is, and again at each enable; taken off at each disable and for good when the
+    /// component is destroyed. Record each handler once (in Awake), so enabling makes nothing.
+    /// </summary>
+    protected void Subscribe(EventBus bus, int id, EventHandler<GameEventArgs> handler)
+    {
+        var subscriptions = _subscriptions ??= new Subscriptions();
+        subscriptions.Add(bus, id, handler);
+        if (_running) subscriptions.Attach();
+    }
+
+    /// <summary>Stops listening with a handler recorded by <see cref="Subscribe"/>, until it is recorded again.</summary>
+    protected void Unsubscribe(EventBus bus, int id, EventHandler<GameEventArgs> handler) => _subscriptions?.Remove(bus, id, handler);
+
+    /// <summary>Called once the component is destroyed: drops every handler it owns.</summary>
+    private protected virtual void ReleaseSubscriptions() => _subscriptions?.Clear();
+
     internal void Bind(SceneObject owner) => SceneObject = owner;
 
     internal void Activate()
@@ -99,6 +121,7 @@ public abstract class Component
         if (_awoken) OnDestroy();
         World.Routines.StopAll(this);
         World.Delays.CancelAll(this);
+        ReleaseSubscriptions();
     }
 
     private void Run()
@@ -106,12 +129,16 @@ public abstract class Component
         if (_running) return;
         _running = true;
         World.Register(this);
+        _subscriptions?.Attach();
         OnEnable();
     }
 
     private void Halt()
     {
         _running = false;
+        // Off the bus before OnDisable: a disabled component hears nothing, not even an event
+        // its own OnDisable fires.
+        _subscriptions?.Detach();
         World.Routines.StopAll(this);
         OnDisable();
     }

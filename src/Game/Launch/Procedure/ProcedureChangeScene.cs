@@ -17,10 +17,10 @@ public sealed class ProcedureChangeScene : ProcedureBase
     {
         m_IsChangeSceneComplete = false;
         var events = GameEntry.Event;
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
-        events.Subscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
-        events.Subscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
-        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
+        SubscribeWhileCurrent(events, LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
+        SubscribeWhileCurrent(events, LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
+        SubscribeWhileCurrent(events, LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
+        SubscribeWhileCurrent(events, LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
 
         GameEntry.UI.CloseAllWidget();
         GameEntry.Sound.StopAllLoadedSounds();
@@ -35,14 +35,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
             return;
         }
         GameEntry.Scene.LoadScene(AssetUtil.GetSceneAsset(sceneName), Constant.AssetPriority.SceneAsset, this);
-    }
-
-    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
-    {
-        Unsubscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
-        Unsubscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
-        Unsubscribe(LoadSceneUpdateEventArgs.EventId, OnLoadSceneUpdate);
-        Unsubscribe(LoadSceneDependencyAssetEventArgs.EventId, OnLoadSceneDependencyAsset);
     }
 
     protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)
@@ -63,11 +55,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
             if (manager != null) return manager;
         }
         return null;
-    }
-
-    private static void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
-    {
-        if (GameEntry.Event.Check(id, handler)) GameEntry.Event.Unsubscribe(id, handler);
     }
 
     private void OnLoadSceneSuccess(object? sender, GameEventArgs e)

@@ -15,8 +15,9 @@ public sealed class ProcedureGame : ProcedureBase
 
     protected override void OnEnter(ProcedureMachine machine)
     {
-        GameEntry.Event.Subscribe(ChangeSceneEventArgs.EventId, OnChangeScene);
-        GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+        // Recorded at the first entry (the bus is the running game's) and kept for the next.
+        SubscribeWhileCurrent(GameEntry.Event, ChangeSceneEventArgs.EventId, OnChangeScene);
+        SubscribeWhileCurrent(GameEntry.Event, OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
         _goChangeScene = false;
         CloseGameView();
         // The HUD is a drawn form; a host without its template (headless runs) plays without it.
@@ -35,14 +36,6 @@ public sealed class ProcedureGame : ProcedureBase
         var asset = UIExtension.GetUIFormAsset(name);
         if (!GameEntry.Resource.Exists(asset) || GameEntry.UI.HasUIForm(asset) || GameEntry.UI.IsLoadingUIForm(asset)) return;
         GameEntry.UI.OpenUI(name, UIGroupNames.Guide, false, false, null);
-    }
-
-    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
-    {
-        if (GameEntry.Event.Check(ChangeSceneEventArgs.EventId, OnChangeScene))
-            GameEntry.Event.Unsubscribe(ChangeSceneEventArgs.EventId, OnChangeScene);
-        if (GameEntry.Event.Check(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess))
-            GameEntry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
     }
 
     protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)

@@ -11,22 +11,14 @@ public sealed class ProcedurePreload : ProcedureBase
 
     protected override void OnEnter(ProcedureMachine machine)
     {
-        GameEntry.Event.Subscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
-        GameEntry.Event.Subscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
+        SubscribeWhileCurrent(GameEntry.Event, LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
+        SubscribeWhileCurrent(GameEntry.Event, LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
         m_LoadedFlag.Clear();
         foreach (var name in AssetUtil.GetDataTableNames())
         {
             m_LoadedFlag[name] = false;
             GameEntry.DataTable.LoadDataTable(name, AssetUtil.GetDataTableAsset(name, true), this);
         }
-    }
-
-    protected override void OnLeave(ProcedureMachine machine, bool isShutdown)
-    {
-        if (GameEntry.Event.Check(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess))
-            GameEntry.Event.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
-        if (GameEntry.Event.Check(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure))
-            GameEntry.Event.Unsubscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
     }
 
     protected override void OnUpdate(ProcedureMachine machine, float elapseSeconds, float realElapseSeconds)

@@ -14,7 +14,6 @@ public class QuitPopup : BasePopup
     [SceneField] private Button _quitBtn = null!;
     [SceneField] private Button _stayBtn = null!;
     [SceneField] private Button? _closeBtn = null;
-    private Action? _onQuit, _onStay;
 
     public Button QuitButton => _quitBtn;
     public Button StayButton => _stayBtn;
@@ -24,9 +23,10 @@ public class QuitPopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _quitBtn.OnClick.AddListener(_onQuit ??= OnQuitBtn);
-        _stayBtn.OnClick.AddListener(_onStay ??= OnStayBtn);
-        _closeBtn?.OnClick.AddListener(_onStay);
+        _quitBtn.OnClick.AddListener(OnQuitBtn);
+        Action stay = OnStayBtn;
+        _stayBtn.OnClick.AddListener(stay);
+        _closeBtn?.OnClick.AddListener(stay);
     }
 
     protected override void OnOpen(object? userData)

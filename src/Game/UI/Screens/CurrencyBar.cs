@@ -30,10 +30,4 @@ public class CurrencyBar : Component
         _scaleTweener.Kill();
         if (_iconTran != null && TweenEngine.Of(World) is { } engine) engine.Kill(_iconTran);
     }
-
-    protected static void Unsubscribe(int id, EventHandler<GameEventArgs>? handler)
-    {
-        if (handler == null || !GameEntry.IsRunning) return;
-        if (GameEntry.Event.Check(id, handler)) GameEntry.Event.Unsubscribe(id, handler);
-    }
 }

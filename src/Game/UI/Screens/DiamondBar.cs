@@ -8,24 +8,23 @@ public class DiamondBar : CurrencyBar
 {
     private int _curNum;
     private float _rollValue;
-    private EventHandler<GameEventArgs>? _onDiamond;
 
     public int DisplayedDiamond => _curNum;
+
+    protected override void Awake()
+    {
+        // A counter shown without progress (some tests) has no diamonds to follow.
+        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, CurrencyDiamondChangedEventArgs.EventId, OnCurrencyDiamondChanged);
+    }
 
     protected override void OnEnable()
     {
         if (!ScreenUtil.HasProgress) return;
-        _onDiamond ??= OnCurrencyDiamondChanged;
-        GameEntry.Event.Subscribe(CurrencyDiamondChangedEventArgs.EventId, _onDiamond);
         _curNum = GameEntry.Currency.GetDiamond();
         _currencyText.Content = Digits.Of(_curNum);
     }
 
-    protected override void OnDisable()
-    {
-        StopTweens();
-        Unsubscribe(CurrencyDiamondChangedEventArgs.EventId, _onDiamond);
-    }
+    protected override void OnDisable() => StopTweens();
 
     /// <summary>Rolls the counter to the current diamonds (a flying diamond has landed).</summary>
     public void UpdateNum() => RollTo(GameEntry.Currency.GetDiamond());

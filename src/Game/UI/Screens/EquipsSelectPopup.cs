@@ -28,7 +28,6 @@ public class EquipsSelectPopup : BasePopup
     private readonly List<ItemEquip> _itemList = new();
     private readonly Queue<string[]> _EquipsConfigQueue = new();
     private ItemEquip.SelectCallback? _onSelect;
-    private Action? _onClose;
 
     public IReadOnlyList<ItemEquip> Items => _itemList;
     public int SelectIndex => _selectindex;
@@ -38,7 +37,7 @@ public class EquipsSelectPopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseClick);
+        _closeBtn?.OnClick.AddListener(OnCloseClick);
     }
 
     protected override void OnOpen(object? userData)

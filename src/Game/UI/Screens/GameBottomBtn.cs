@@ -22,38 +22,29 @@ public class GameBottomBtn : Component
     public bool inboosttime;
     private int _shownSeconds = -1;
     private BoostLook _shownLook = (BoostLook)(-1);
-    private EventHandler<GameEventArgs>? _onGold, _onMachineUnlock, _onSystemUnlock;
-    private Action? _onUpgradeBtn, _onPassBtn, _onBoostBtn;
 
     public SceneObject UpgradeTips => _upgradeTipsObj;
     public SceneObject PassTips => _passTipsObj;
 
     protected override void Awake()
     {
-        Bind(_upgradeBtnObj, _onUpgradeBtn ??= OnUpgradePopupBtn);
-        Bind(_passBtnObj, _onPassBtn ??= OnPassPopupBtn);
-        Bind(_BoostBtnObj, _onBoostBtn ??= OnAdBoostBtn);
+        Bind(_upgradeBtnObj, OnUpgradePopupBtn);
+        Bind(_passBtnObj, OnPassPopupBtn);
+        Bind(_BoostBtnObj, OnAdBoostBtn);
         ShowBoost();
+        // A bar shown without progress (some tests) has no gold or unlocks to follow.
+        if (!ScreenUtil.HasProgress) return;
+        var bus = GameEntry.Event;
+        Subscribe(bus, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
+        Subscribe(bus, MachineUnlockEventArgs.EventId, OnPropUnlock);
+        Subscribe(bus, SystemUnlockEventArgs.EventId, OnSystemUnlock);
     }
 
     protected override void OnEnable()
     {
         if (!ScreenUtil.HasProgress) return;
-        var bus = GameEntry.Event;
-        bus.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold ??= OnCurrencyGoldChanged);
-        bus.Subscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock ??= OnPropUnlock);
-        bus.Subscribe(SystemUnlockEventArgs.EventId, _onSystemUnlock ??= OnSystemUnlock);
         RefreshUpgradeBtn();
         RefreshPassBtn();
-    }
-
-    protected override void OnDisable()
-    {
-        if (!GameEntry.IsRunning) return;
-        var bus = GameEntry.Event;
-        if (_onGold != null && bus.Check(CurrencyGoldChangedEventArgs.EventId, _onGold)) bus.Unsubscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
-        if (_onMachineUnlock != null && bus.Check(MachineUnlockEventArgs.EventId, _onMachineUnlock)) bus.Unsubscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock);
-        if (_onSystemUnlock != null && bus.Check(SystemUnlockEventArgs.EventId, _onSystemUnlock)) bus.Unsubscribe(SystemUnlockEventArgs.EventId, _onSystemUnlock);
     }
 
     protected override void Update()

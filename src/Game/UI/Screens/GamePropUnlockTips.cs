@@ -15,7 +15,6 @@ public class GamePropUnlockTips : BaseTips
     private MachineInfo? _machineInfo;
     private Machine? _machine;
     private BigInteger _unlockGold;
-    private Action? _onClick;
 
     public Machine? Machine => _machine;
     public BigInteger UnlockGold => _unlockGold;
@@ -25,7 +24,7 @@ public class GamePropUnlockTips : BaseTips
         base.Awake();
         _machineInfo = null;
         _machine = null;
-        _button.OnClick.AddListener(_onClick ??= OnUnlockBtnClick);
+        _button.OnClick.AddListener(OnUnlockBtnClick);
         Feedback.AnswerRefusals(_button, () => _machine != null && GameEntry.Currency.GetGold() < _unlockGold ? Feedback.NotEnoughGold : null);
     }
 

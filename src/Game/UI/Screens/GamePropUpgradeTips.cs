@@ -32,8 +32,6 @@ public class GamePropUpgradeTips : BaseTips
     [SceneField] private DiamondBar _diamondBar = null!;
     private MachineInfo? _machineInfo;
     private Machine? _machine;
-    private EventHandler<GameEventArgs>? _onGold;
-    private Action? _onUpgrade, _onTap;
     private Tween _diamondFly;
     private Vector2 _flyFrom, _flyTo;
     private float _flyT;
@@ -46,24 +44,17 @@ public class GamePropUpgradeTips : BaseTips
         base.Awake();
         _machineInfo = null;
         _machine = null;
-        _onUpgrade ??= OnUpgradeBtnClick;
         // A tap is guarded against the double tap and answers when the gold is short; holding
         // the button is a deliberate series of upgrades and repeats unguarded.
-        _upgadeButton.onClick.AddListener(_onTap ??= OnUpgradeBtnTap);
-        _upgadeButton.onLongPress.AddListener(_onUpgrade);
-    }
-
-    protected override void OnEnable()
-    {
-        GameEntry.Event.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold ??= OnCurrencyGoldChanged);
+        _upgadeButton.onClick.AddListener(OnUpgradeBtnTap);
+        _upgadeButton.onLongPress.AddListener(OnUpgradeBtnClick);
+        Subscribe(GameEntry.Event, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         if (!GameEntry.IsRunning) return;
-        if (_onGold != null && GameEntry.Event.Check(CurrencyGoldChangedEventArgs.EventId, _onGold))
-            GameEntry.Event.Unsubscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
         var engine = TweenEngine.Of(World);
         engine.Kill(_machineBonusCg);
         engine.Kill(_profitBonusCg);

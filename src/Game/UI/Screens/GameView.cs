@@ -27,8 +27,7 @@ public class GameView : BaseView
     private int _selectIndex;
     public int timedown;
     private bool _coolingDown;
-    private EventHandler<GameEventArgs>? _onMachineSelected, _onSystemUnlock, _onEquipSelect;
-    private Action? _timeDown, _onSkillBtn, _onSettingsBtn, _onStatsBtn;
+    private Action? _timeDown;
 
     public GoldBar GoldBar => _goldBar;
     public DiamondBar DiamondBar => _diamondBar;
@@ -40,9 +39,13 @@ public class GameView : BaseView
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _skillBtn?.OnClick.AddListener(_onSkillBtn ??= OnSkillBtn);
-        _settingsBtn?.OnClick.AddListener(_onSettingsBtn ??= OnSettingsBtn);
-        _statsBtn?.OnClick.AddListener(_onStatsBtn ??= OnStatsBtn);
+        _skillBtn?.OnClick.AddListener(OnSkillBtn);
+        _settingsBtn?.OnClick.AddListener(OnSettingsBtn);
+        _statsBtn?.OnClick.AddListener(OnStatsBtn);
+        var bus = GameEntry.Event;
+        SubscribeWhileOpen(bus, MachineSelectedArgs.EventId, OnMachineSelected);
+        SubscribeWhileOpen(bus, SystemUnlockEventArgs.EventId, OnSystemUnlock);
+        SubscribeWhileOpen(bus, OnEquipSelectEventArgs.EventId, UpdateUI);
     }
 
     public Button? SettingsButton => _settingsBtn;
@@ -55,10 +58,6 @@ public class GameView : BaseView
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        var bus = GameEntry.Event;
-        bus.Subscribe(MachineSelectedArgs.EventId, _onMachineSelected ??= OnMachineSelected);
-        bus.Subscribe(SystemUnlockEventArgs.EventId, _onSystemUnlock ??= OnSystemUnlock);
-        bus.Subscribe(OnEquipSelectEventArgs.EventId, _onEquipSelect ??= UpdateUI);
         ScreenUtil.SetActive(_diamondBar.SceneObject, GameEntry.Game.IsSystemUnlock(SystemUnlockType.Diamond));
 
         var record = GameEntry.Game.GetSkillEffect(RecommendSkill);
@@ -77,13 +76,6 @@ public class GameView : BaseView
     protected override void OnClose(bool isShutdown, object? userData)
     {
         CancelInvoke(TimeDownCall);
-        if (GameEntry.IsRunning)
-        {
-            var bus = GameEntry.Event;
-            if (_onMachineSelected != null && bus.Check(MachineSelectedArgs.EventId, _onMachineSelected)) bus.Unsubscribe(MachineSelectedArgs.EventId, _onMachineSelected);
-            if (_onSystemUnlock != null && bus.Check(SystemUnlockEventArgs.EventId, _onSystemUnlock)) bus.Unsubscribe(SystemUnlockEventArgs.EventId, _onSystemUnlock);
-            if (_onEquipSelect != null && bus.Check(OnEquipSelectEventArgs.EventId, _onEquipSelect)) bus.Unsubscribe(OnEquipSelectEventArgs.EventId, _onEquipSelect);
-        }
         base.OnClose(isShutdown, userData);
     }
 

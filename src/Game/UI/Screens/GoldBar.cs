@@ -11,15 +11,18 @@ public class GoldBar : CurrencyBar
     private Routine? _changeNumCor;
     private Routine? _rollRoutine;
     private RollSteps? _roll;
-    private EventHandler<GameEventArgs>? _onGold;
 
     public BigInteger DisplayedGold => _curNum;
+
+    protected override void Awake()
+    {
+        // A counter shown without progress (some tests) has no gold to follow.
+        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, CurrencyGoldChangedEventArgs.EventId, OnCurrencyDiamondChanged);
+    }
 
     protected override void OnEnable()
     {
         if (!ScreenUtil.HasProgress) return;
-        _onGold ??= OnCurrencyDiamondChanged;
-        GameEntry.Event.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
         ShowCurrent();
         AimCoins();
     }
@@ -29,7 +32,6 @@ public class GoldBar : CurrencyBar
         StopRoutine(_changeNumCor);
         _changeNumCor = null;
         StopTweens();
-        Unsubscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
     }
 
     // Named as the other counter's handler; it handles gold changes.

@@ -15,15 +15,14 @@ public class InvestorAdPopup : BasePopup
     [SceneField] private Button? _closeBtn = null;
     public PopupVo? pv;
     public BigInteger rewardNum = 1000;
-    private Action? _onClaim, _onClose;
 
     public Text RewardCount => _rewardCount;
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _claimBtn?.OnClick.AddListener(_onClaim ??= OnClaimBtn);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseAdBtn);
+        _claimBtn?.OnClick.AddListener(OnClaimBtn);
+        _closeBtn?.OnClick.AddListener(OnCloseAdBtn);
     }
 
     protected override void OnOpen(object? userData)

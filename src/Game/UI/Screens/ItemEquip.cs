@@ -13,11 +13,10 @@ public class ItemEquip : Component
     public int stateindex;
     public long maxtime;
     public string iconurl = "";
-    private Action? _onSelect;
 
     public Button Button => _button;
 
-    protected override void Awake() => _button.OnClick.AddListener(_onSelect ??= OnSelectEquip);
+    protected override void Awake() => _button.OnClick.AddListener(OnSelectEquip);
 
     public void Init(string url, bool islock, int state, long time, SelectCallback ac)
     {

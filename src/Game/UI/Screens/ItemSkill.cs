@@ -36,8 +36,7 @@ public class ItemSkill : Component
     public SkillVo? sv;
     public int timedown;
     public bool cooldown;
-    private EventHandler<GameEventArgs>? _onEquipSelect;
-    private Action? _onSelect, _timeDown;
+    private Action? _timeDown;
 
     public int SelectState => _selectState;
     public int SelectIndex => _selectIndex;
@@ -50,13 +49,14 @@ public class ItemSkill : Component
 
     protected override void Awake()
     {
-        _selectBtn.OnClick.AddListener(_onSelect ??= OnSelectBtnClick);
+        _selectBtn.OnClick.AddListener(OnSelectBtnClick);
+        // A row shown without progress (some tests) has no boost to follow.
+        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, OnEquipSelectEventArgs.EventId, UpdateUI);
     }
 
     protected override void OnEnable()
     {
         if (!ScreenUtil.HasProgress) return;
-        GameEntry.Event.Subscribe(OnEquipSelectEventArgs.EventId, _onEquipSelect ??= UpdateUI);
         var now = TimerUtil.GetTimeStamp(true);
 
         var record = GameEntry.Game.GetSkillEffect(RecommendSkill);
@@ -77,13 +77,7 @@ public class ItemSkill : Component
         }
     }
 
-    protected override void OnDisable()
-    {
-        CancelInvoke(TimeDownCall);
-        if (!GameEntry.IsRunning || _onEquipSelect == null) return;
-        var bus = GameEntry.Event;
-        if (bus.Check(OnEquipSelectEventArgs.EventId, _onEquipSelect)) bus.Unsubscribe(OnEquipSelectEventArgs.EventId, _onEquipSelect);
-    }
+    protected override void OnDisable() => CancelInvoke(TimeDownCall);
 
     private void UpdateUI(object? sender, GameEventArgs e)
     {

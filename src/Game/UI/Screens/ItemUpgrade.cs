@@ -17,14 +17,13 @@ public class ItemUpgrade : Component
     [SceneField] private string _gold = "Upgrade/type_gold";
     private DRUpgradeConfig? _config;
     private BigInteger _upgradeNum;
-    private Action? _onBuy;
 
     public DRUpgradeConfig? Config => _config;
     public Button BuyButton => _upgradeBtn;
 
     protected override void Awake()
     {
-        _upgradeBtn.OnClick.AddListener(_onBuy ??= OnBuyBtnClick);
+        _upgradeBtn.OnClick.AddListener(OnBuyBtnClick);
         Feedback.AnswerRefusals(_upgradeBtn, () => _config != null && GameEntry.Currency.GetGold() < _upgradeNum ? Feedback.NotEnoughGold : null);
     }
 

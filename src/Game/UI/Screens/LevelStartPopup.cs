@@ -14,13 +14,12 @@ public class LevelStartPopup : BasePopup
     [SceneField] private Image _iconImg = null!;
     [SceneField] private Button? _startBtn = null;
     private PopupVo? _vo;
-    private Action? _onClick;
     private bool _pressed;
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _startBtn?.OnClick.AddListener(_onClick ??= OnButtonClick);
+        _startBtn?.OnClick.AddListener(OnButtonClick);
     }
 
     protected override void OnOpen(object? userData)

@@ -14,7 +14,6 @@ public class MachineUpgradeWidget : BaseWidget
     private bool _isUnlock;
     private bool _isMachineUnlock;
     private BigInteger _machineUnlockGold;
-    private EventHandler<GameEventArgs>? _onGold, _onLevelMachineUnlock, _onMachineUnlock, _onMachineUpgrade;
 
     // Between a level change and the old scene's unload, the old level's markers still hear
     // gold events; their machines are no longer the level's and have no figures to show.
@@ -22,26 +21,31 @@ public class MachineUpgradeWidget : BaseWidget
         _machine != null && GameEntry.Machine.IsMachineOfLevel(_machine.machineType) ? GameEntry.Machine.GetMachineInfo(_machine.machineType) : null;
     public bool IsTipShown => _tipObj.ActiveSelf;
 
-    protected override void OnOpen(object? userData)
+    protected override void OnInit(object? userData)
     {
-        base.OnOpen(userData);
+        base.OnInit(userData);
         var bus = GameEntry.Event;
-        bus.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold ??= (_, _) => UpdateTips());
-        bus.Subscribe(LevelMachineUnlockEventArgs.EventId, _onLevelMachineUnlock ??= (_, _) =>
+        SubscribeWhileOpen(bus, CurrencyGoldChangedEventArgs.EventId, (_, _) => UpdateTips());
+        SubscribeWhileOpen(bus, LevelMachineUnlockEventArgs.EventId, (_, _) =>
         {
             _isUnlock = true;
             UpdateTips();
         });
-        bus.Subscribe(MachineUnlockEventArgs.EventId, _onMachineUnlock ??= (_, e) =>
+        SubscribeWhileOpen(bus, MachineUnlockEventArgs.EventId, (_, e) =>
         {
             if (e is not MachineUnlockEventArgs args || _machine == null || args.MachineType != _machine.machineType) return;
             _isMachineUnlock = true;
             UpdateTips();
         });
-        bus.Subscribe(MachineUpgradeEventArgs.EventId, _onMachineUpgrade ??= (_, e) =>
+        SubscribeWhileOpen(bus, MachineUpgradeEventArgs.EventId, (_, e) =>
         {
             if (e is MachineUpgradeEventArgs args && _machine != null && args.MachineType == _machine.machineType) UpdateTips();
         });
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
         _vo = userData as MachineUpgradeWidgetVo;
         _machine = _vo?.Machine;
         _isUnlock = GameEntry.Game.IsLevelMachineUnlock();
@@ -51,19 +55,6 @@ public class MachineUpgradeWidget : BaseWidget
             _machineUnlockGold = GameEntry.Machine.GetMachineUnlockGold(_machine.machineType);
         }
         UpdateTips();
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        if (GameEntry.IsRunning)
-        {
-            var bus = GameEntry.Event;
-            Unsubscribe(bus, CurrencyGoldChangedEventArgs.EventId, _onGold);
-            Unsubscribe(bus, LevelMachineUnlockEventArgs.EventId, _onLevelMachineUnlock);
-            Unsubscribe(bus, MachineUnlockEventArgs.EventId, _onMachineUnlock);
-            Unsubscribe(bus, MachineUpgradeEventArgs.EventId, _onMachineUpgrade);
-        }
-        base.OnClose(isShutdown, userData);
     }
 
     private void UpdateTips()
@@ -76,10 +67,5 @@ public class MachineUpgradeWidget : BaseWidget
             return;
         }
         ScreenUtil.SetActive(_tipObj, false);
-    }
-
-    private static void Unsubscribe(EventBus bus, int id, EventHandler<GameEventArgs>? handler)
-    {
-        if (handler != null && bus.Check(id, handler)) bus.Unsubscribe(id, handler);
     }
 }

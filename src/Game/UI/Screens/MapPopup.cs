@@ -20,7 +20,6 @@ public class MapPopup : BasePopup
     [SceneField, Optional] private Button? _shopBtn = null;
     private readonly List<SceneObject> _entries = new();
     private readonly List<SceneObject> _maps = new();
-    private Action? _onClose, _onShop;
 
     /// <summary>The level entries of this opening, in the order of the map's rows.</summary>
     public IReadOnlyList<SceneObject> Levels => _maps;
@@ -30,8 +29,8 @@ public class MapPopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _closeBtn?.OnClick.AddListener(_onClose ??= ClosePopup);
-        _shopBtn?.OnClick.AddListener(_onShop ??= OpenShopPopupBtn);
+        _closeBtn?.OnClick.AddListener(ClosePopup);
+        _shopBtn?.OnClick.AddListener(OpenShopPopupBtn);
     }
 
     protected override void OnOpen(object? userData)

@@ -18,7 +18,6 @@ public class OfflineAdPopup : BasePopup
     [SceneField] private Button? _collectBtn = null;
     [SceneField] private Button? _closeBtn = null;
     public OfflineVo? ov;
-    private Action? _onCollect, _onClose;
 
     public Text RewardCount => _rewardCount;
     public Text TimeCount => _timeCount;
@@ -27,8 +26,8 @@ public class OfflineAdPopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _collectBtn?.OnClick.AddListener(_onCollect ??= OnCollectBtn);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseAdBtn);
+        _collectBtn?.OnClick.AddListener(OnCollectBtn);
+        _closeBtn?.OnClick.AddListener(OnCloseAdBtn);
     }
 
     protected override void OnOpen(object? userData)

@@ -23,17 +23,16 @@ public class PassPopup : BasePopup
     [SceneField] private Button? _closeBtn = null;
     private DRLevelConfig? _levelConfig;
     private DRLevelConfig? _nextLevelConfig;
-    private Action? _onUpgrade, _onMap, _onClose;
 
     public Button PassButton => Part<Button>(UpgradeNode, "gradeBtn");
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        PassButton.OnClick.AddListener(_onUpgrade ??= OnUpgradeBtn);
+        PassButton.OnClick.AddListener(OnUpgradeBtn);
         Feedback.AnswerRefusals(PassButton, RefusalReason);
-        _mapBtn?.OnClick.AddListener(_onMap ??= OpenMapPopupBtn);
-        _closeBtn?.OnClick.AddListener(_onClose ??= ClosePopup);
+        _mapBtn?.OnClick.AddListener(OpenMapPopupBtn);
+        _closeBtn?.OnClick.AddListener(ClosePopup);
     }
 
     protected override void OnOpen(object? userData)

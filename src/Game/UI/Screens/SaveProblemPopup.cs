@@ -22,7 +22,6 @@ public class SaveProblemPopup : BasePopup
     [SceneField] private Button _freshBtn = null!;
     [SceneField] private Text _freshLabel = null!;
     private BackupSummary? _backup;
-    private Action? _onRestore, _onFresh;
 
     // The player has to choose between the backup and a fresh start: the back key does not answer for them.
     public override void OnBackKey() { }
@@ -30,8 +29,8 @@ public class SaveProblemPopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _restoreBtn.OnClick.AddListener(_onRestore ??= OnRestore);
-        _freshBtn.OnClick.AddListener(_onFresh ??= OnFresh);
+        _restoreBtn.OnClick.AddListener(OnRestore);
+        _freshBtn.OnClick.AddListener(OnFresh);
     }
 
     protected override void OnOpen(object? userData)

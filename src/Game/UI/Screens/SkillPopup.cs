@@ -7,14 +7,13 @@ public class SkillPopup : BasePopup
 {
     [SceneField] private ItemSkill _itemSkill = null!;
     [SceneField] private Button? _closeBtn = null;
-    private Action? _onClose;
 
     public ItemSkill Row => _itemSkill;
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseSkillPop);
+        _closeBtn?.OnClick.AddListener(OnCloseSkillPop);
     }
 
     public void OnCloseSkillPop() => Close(false);

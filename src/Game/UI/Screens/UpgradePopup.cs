@@ -22,8 +22,6 @@ public class UpgradePopup : BasePopup
     [SceneField] private Button? _closeBtn = null;
     private readonly List<ItemUpgrade> _itemList = new();
     private readonly Queue<DRUpgradeConfig> _upgradeConfigQueue = new();
-    private EventHandler<GameEventArgs>? _onUpgradeSuccess, _onGold;
-    private Action? _onClose;
 
     public IReadOnlyList<ItemUpgrade> Items => _itemList;
     /// <summary>The scroll view the rows sit in (none in a template without one).</summary>
@@ -33,15 +31,15 @@ public class UpgradePopup : BasePopup
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _closeBtn?.OnClick.AddListener(_onClose ??= OnCloseClick);
+        _closeBtn?.OnClick.AddListener(OnCloseClick);
+        var bus = GameEntry.Event;
+        SubscribeWhileOpen(bus, UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
+        SubscribeWhileOpen(bus, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        var bus = GameEntry.Event;
-        bus.Subscribe(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess ??= OnUpgradeSuccess);
-        bus.Subscribe(CurrencyGoldChangedEventArgs.EventId, _onGold ??= OnGoldChanged);
         for (var i = _itemList.Count - 1; i >= 0; i--) World.Destroy(_itemList[i].SceneObject);
         _itemList.Clear();
         var offers = GameEntry.Upgrade.GetUpgradeConfigByMap();
@@ -57,17 +55,6 @@ public class UpgradePopup : BasePopup
         foreach (var offer in offers) _upgradeConfigQueue.Enqueue(offer);
         SpawnRows();
         Scroll?.ScrollToTop();
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        if (GameEntry.IsRunning)
-        {
-            var bus = GameEntry.Event;
-            if (_onUpgradeSuccess != null && bus.Check(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess)) bus.Unsubscribe(UpgradeSuccessEventArgs.EventId, _onUpgradeSuccess);
-            if (_onGold != null && bus.Check(CurrencyGoldChangedEventArgs.EventId, _onGold)) bus.Unsubscribe(CurrencyGoldChangedEventArgs.EventId, _onGold);
-        }
-        base.OnClose(isShutdown, userData);
     }
 
     public void OnCloseClick() => Close(false);

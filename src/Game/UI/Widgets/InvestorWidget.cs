@@ -23,7 +23,6 @@ public class InvestorWidget : BaseWidget
     public Button? button;
     /// <summary>What shows of the pointer: hidden while the investor is in view.</summary>
     public SceneObject? _face, _arrow;
-    private Action? _onButton;
 
     // Opened for every investor's visit; OnOpen puts back what a visit changes (the hint, the turn).
     protected override bool ReuseAfterClose => true;
@@ -31,8 +30,7 @@ public class InvestorWidget : BaseWidget
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _onButton ??= OnWidgetBtn;
-        button?.OnClick.AddListener(_onButton);
+        button?.OnClick.AddListener(OnWidgetBtn);
     }
 
     protected override void OnOpen(object? userData)
