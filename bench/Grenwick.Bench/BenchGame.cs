@@ -28,6 +28,8 @@ internal sealed class BenchGame : IDisposable
 
     public MemoryLog Log { get; } = new();
     public GameApp App { get; }
+    /// <summary>The level loaded in this game's world; null between levels.</summary>
+    public LevelManager? Level => App.Framework.World.Find<LevelManager>();
     public HeadlessPlayer Player { get; } = new();
     public string DataDir { get; }
 
@@ -42,7 +44,7 @@ internal sealed class BenchGame : IDisposable
         for (long i = 0; i < count; i++) Frame();
     }
 
-    public bool InLevel => App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null;
+    public bool InLevel => App.Procedures.CurrentProcedure is ProcedureGame && Level != null;
 
     public void WaitForLevel()
     {

@@ -91,7 +91,7 @@ public static class Program
         game.Frames(frames);
         watch.Stop();
         var real = watch.Elapsed.TotalSeconds;
-        var lm = LevelManager.Instance!;
+        var lm = game.Level!;
         Console.WriteLine($"{name}: {(frames * BenchGame.Step / real).ToString("0", Inv)}x real time " +
             $"({frames} frames in {real.ToString("0.00", Inv)} s, {(real * 1e6 / frames).ToString("0.0", Inv)} us/frame; " +
             $"{lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants, {game.Log.Errors.Count} errors; gold {GameEntry.Currency.GetGold()}; " +
@@ -143,7 +143,7 @@ public static class Program
         var gcBefore = GC.CollectionCount(0);
         game.Frames(frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var lm = LevelManager.Instance!;
+        var lm = game.Level!;
         Console.WriteLine($"{name} allocations: {(bytes / (double)frames).ToString("0.0", Inv)} bytes/frame over {frames} frames " +
             $"({bytes} bytes, {GC.CollectionCount(0) - gcBefore} gen0 collections; {lm.Guest.GuestCount} guests, {lm.Servant.Servants.Count} servants)");
         profile?.Report(watch.Elapsed.TotalSeconds, frames);

@@ -12,13 +12,14 @@ public class PathSearch
     private BenchGame? _game;
     private readonly List<Vector3> _path = new(128);
     private Vector3 _far0, _far1, _near0, _near1;
+    private PathFinder _finder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _game = Level7.Start();
-        var map = Map.Instance!;
-        var finder = PathFinder.Instance!;
+        var map = _game.Level!.World.Get<Map>();
+        var finder = _finder = _game.Level!.World.Get<PathFinder>();
         // The open cells nearest two opposite corners, and two open cells a few steps apart.
         var open = new List<(int x, int y)>();
         for (var x = 0; x < map.Width; x++)
@@ -39,10 +40,10 @@ public class PathSearch
     public void Cleanup() => Level7.Stop(_game);
 
     [Benchmark]
-    public bool AcrossTheLevel() => PathFinder.Instance!.BreadFirst(_far0, _far1, _path);
+    public bool AcrossTheLevel() => _finder.BreadFirst(_far0, _far1, _path);
 
     [Benchmark]
-    public bool AFewCells() => PathFinder.Instance!.BreadFirst(_near0, _near1, _path);
+    public bool AFewCells() => _finder.BreadFirst(_near0, _near1, _path);
 }
 
 /// <summary>
@@ -60,10 +61,11 @@ public class TaskHandOut
     public void Setup()
     {
         _game = Level7.Start();
-        _tasks = LevelManager.Instance!.Task;
+        var level = _game.Level!;
+        _tasks = level.Task;
         var list = new List<SvTask>();
         foreach (var type in Enum.GetValues<MachineType>())
-            if (type != MachineType.None && LevelManager.Instance.GetMachine(type) != null)
+            if (type != MachineType.None && level.GetMachine(type) != null)
                 list.Add(new SvTask { SvTaskType = SvTaskType.Produce, Order = new Order { MachineType = type, Count = 1 } });
         _posted = list.ToArray();
         Console.WriteLine($"// {_posted.Length} machines on level 7");

@@ -68,7 +68,7 @@ internal static class WindowBench
         var inv = CultureInfo.InvariantCulture;
         var total = new double[n];
         for (var i = 0; i < n; i++) total[i] = update[i] + draw[i];
-        var level = LevelManager.Instance;
+        var level = GameEntry.World.Find<LevelManager>();
         output.WriteLine($"window benchmark: {n} frames at {options.Width}x{options.Height}, " +
             $"{level?.Guest.GuestCount ?? 0} guests, {level?.Servant.Servants.Count ?? 0} servants, " +
             $"{Grenwick.Platform.Rendering.RenderWorld.Of(game.World).Shapes.Count} shapes, {renderer.DrawCalls} draw calls, {renderer.TrianglesDrawn} triangles " +

@@ -3,11 +3,10 @@ using Grenwick;
 public static class CharacterRules
 {
     /// <summary>The machine's reward per item times the level's reward multiplier; 0 when the level has no such machine.</summary>
-    public static BigInteger ItemReward(MachineType type)
+    public static BigInteger ItemReward(World world, LevelManager? level, MachineType type)
     {
-        var info = GameEntry.Machine.GetMachineInfo(type);
+        var info = world.Get<MachineComponent>().GetMachineInfo(type);
         if (info == null) return BigInteger.Zero;
-        var level = LevelManager.Instance;
         return level != null ? level.GetMachineReward((int)type, info.Reward) : info.Reward;
     }
 }

@@ -7,6 +7,12 @@ using Grenwick.Platform.Entities;
 public abstract class Entity : EntityLogic
 {
     protected EntityData? m_EntityData;
+    // The interface of this entity's world, asked for every frame by the characters' widgets;
+    // it lives as long as the game, which outlives every entity.
+    private Grenwick.Platform.Forms.UIManager? _forms;
+
+    /// <summary>The form and widget manager of this entity's world.</summary>
+    protected Grenwick.Platform.Forms.UIManager Forms => _forms ??= World.Get<Grenwick.Platform.Forms.UIManager>();
 
     /// <summary>The object's animation player, looked up once; null while templates carry none.</summary>
     public Component? CachedAnimation { get; protected set; }

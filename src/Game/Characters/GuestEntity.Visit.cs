@@ -49,7 +49,7 @@ public partial class GuestEntity
     /// <summary>Walks to the queue place by way of the split-enter point, holding the place's cell on the grid.</summary>
     public void MoveToReceptionTable()
     {
-        var level = LevelManager.Instance;
+        var level = Level;
         if (GetReceptionTablePos() is not { } p || level == null) return;
         HoldQueueCell(p);
         SetSplitDestination(level.GuestSplitEnterPoint(), p);
@@ -64,7 +64,7 @@ public partial class GuestEntity
 
     private void HoldQueueCell(Vector3 p)
     {
-        var map = Map.Instance;
+        var map = Map;
         if (map == null) return;
         if (_queueCell is { } old) map.MoveReservation(old, p, this);
         else map.Reserve(p, this);
@@ -88,7 +88,7 @@ public partial class GuestEntity
         if (table == null) return;
         table.GuestDequeue();
         _data!.ReceptionTable = null;
-        LevelManager.Instance?.RemoveGuest(this);
+        Level?.RemoveGuest(this);
     }
 
     // ---- Orders ---------------------------------------------------------------------------
@@ -97,18 +97,18 @@ public partial class GuestEntity
     public void EnqueueCheck()
     {
         SetCurrentOrder(Order.Rent(World.Pool, this, MachineType.None, 1));
-        LevelManager.Instance?.AddTask(SvTask.Rent(World.Pool, SvTaskType.CheckIn, _currentOrder), 1);
+        Level?.AddTask(SvTask.Rent(World.Pool, SvTaskType.CheckIn, _currentOrder), 1);
     }
 
     /// <summary>A goods order from the spawner and one task entry per item; the first order of a level shows its machines.</summary>
     public void EnqueuePropOrder(SvTaskType taskType)
     {
-        var level = LevelManager.Instance;
+        var level = Level;
         if (level == null) return;
         var order = level.GetPropOrder(this);
         SetCurrentOrder(order);
         level.AddTask(SvTask.Rent(World.Pool, taskType, order), order.Count);
-        if (!GameEntry.Game.IsLevelMachineUnlock()) GameEntry.Game.SetLevelMachineUnlock();
+        if (!World.Get<GameComponent>().IsLevelMachineUnlock()) World.Get<GameComponent>().SetLevelMachineUnlock();
     }
 
     public void ShowOrderWidget()
@@ -120,7 +120,7 @@ public partial class GuestEntity
         _currentOrder.Hold();
         vo.Position = _view.OrderPoint;
         vo.Tran = _view.OrderPointTran;
-        _orderWidgetId = GameEntry.UI.ShowWidget(OrderWidgetName, vo);
+        _orderWidgetId = Forms.ShowWidget(OrderWidgetName, vo);
         // No bubble will close and give the value (and its hold on the order) back: do it here.
         if (_orderWidgetId == null) WidgetVo.Return(vo);
     }
@@ -128,13 +128,13 @@ public partial class GuestEntity
     public void CloseOrderWidget()
     {
         if (_orderWidgetId is not { } id) return;
-        if (GameEntry.IsRunning && GameEntry.UI.HasUIForm(id)) GameEntry.UI.CloseUIForm(id);
+        if (World.Find<Grenwick.Platform.Forms.UIManager>() is { } forms && forms.HasUIForm(id)) forms.CloseUIForm(id);
         _orderWidgetId = null;
     }
 
     public void UpdateWidgetPatience(float progress)
     {
-        if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdatePatienceImage(progress);
+        if (_orderWidgetId is { } id && Forms.GetWidget(id) is OrderWidget widget) widget.UpdatePatienceImage(progress);
     }
 
     /// <summary>One ordered item arrived: count, a happy face, the gold, and full patience again.</summary>
@@ -142,20 +142,20 @@ public partial class GuestEntity
     {
         if (_currentOrder == null || _currentOrder.Count <= 0) return;
         // Gold and rewards are the next level's once a passage is bought: nothing is paid here.
-        if (LevelManager.Instance is { IsLeft: true }) return;
+        if (Level is { IsLeft: true }) return;
         _currentOrder.Count -= 1;
         _view?.SetEmo(EmoType.Happy);
         _view?.PlayHappy();
         RenderWorld.Of(World).Juice.CoinBurst(_view?.OrderPoint ?? Transform.Position, Time.Time);
-        var reward = CharacterRules.ItemReward(_currentOrder.MachineType);
-        GameEntry.Currency.AddGold(reward);
-        GameEntry.StatsIfKept?.ItemDelivered(_currentOrder.MachineType, reward);
+        var reward = CharacterRules.ItemReward(World, Level, _currentOrder.MachineType);
+        World.Get<CurrencyComponent>().AddGold(reward);
+        World.Find<GameStats>()?.ItemDelivered(_currentOrder.MachineType, reward);
         if (_currentOrder.Count == 0)
         {
             CloseOrderWidget();
-            GameEntry.StatsIfKept?.GuestServed();
+            World.Find<GameStats>()?.GuestServed();
         }
-        else if (_orderWidgetId is { } id && GameEntry.UI.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
+        else if (_orderWidgetId is { } id && Forms.GetWidget(id) is OrderWidget widget) widget.UpdateCount();
         if (_isPatience)
         {
             InitPatience();
@@ -200,7 +200,7 @@ public partial class GuestEntity
         }
         if (_patienceValue > 0) return;
         _patienceValue = 0;
-        var level = LevelManager.Instance;
+        var level = Level;
         // Work in hand for this order, or its goods already on a counter: the guest waits on.
         if (level != null && (level.IsWorkingForGuest(this) || level.IsPlaceStationMacthGuestOrder(this))) return;
         // A servant whose last work was for this guest, now finished, keeps it only a moment:
@@ -219,12 +219,12 @@ public partial class GuestEntity
     public void SetAngryAndLeave()
     {
         IsLeave = true;
-        if (_currentOrder != null) LevelManager.Instance?.RemoveTask(_currentOrder);
+        if (_currentOrder != null) Level?.RemoveTask(_currentOrder);
         CloseOrderWidget();
         _view?.SetEmo(EmoType.Angry);
         _view?.PlayAngry();
-        GameEntry.StatsIfKept?.GuestAngry();
-        GameEntry.Framework.Find<GameSounds>()?.PlayAngry();
+        World.Find<GameStats>()?.GuestAngry();
+        World.Find<GameSounds>()?.PlayAngry();
     }
 
     /// <summary>Leaves the queue and walks out by the nearest split-leave and leave points.</summary>
@@ -233,9 +233,9 @@ public partial class GuestEntity
         IsLeave = true;
         _view?.ResetPosOffset();
         RemoveReceptionTable();
-        Map.Instance?.ReleaseAll(this);
+        Map?.ReleaseAll(this);
         _queueCell = null;
-        var level = LevelManager.Instance;
+        var level = Level;
         if (level == null) return;
         var pos = Transform.Position;
         SetSplitDestination(level.GuestSplitLeavePoint(pos), level.GuestLeavePos(pos));

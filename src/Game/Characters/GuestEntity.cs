@@ -44,7 +44,7 @@ public partial class GuestEntity : PersonWalker
         var serial = ++_showSerial;
         if (_data == null) return;
         if (_data.AIPath.Length > 0)
-            GameEntry.Game.LoadGuestBTree(_data.AIPath, TreeLoad.For(this, serial));
+            World.Get<GameComponent>().LoadGuestBTree(_data.AIPath, TreeLoad.For(this, serial));
         SetSpeed(_data.Speed);
         _view?.SetHairColor(_data.HairColors);
         _view?.SetBodyColor(_data.BodyColors);
@@ -57,7 +57,7 @@ public partial class GuestEntity : PersonWalker
         _tree?.Abort();
         _tree = null;
         // A guest hidden anywhere must not keep a queue cell blocked.
-        Map.Instance?.ReleaseAll(this);
+        Map?.ReleaseAll(this);
         _showSerial++;
     }
 
@@ -65,7 +65,7 @@ public partial class GuestEntity : PersonWalker
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         // A level that has been left stands still until its scene goes.
-        if (IsShown && LevelManager.Instance is not { IsLeft: true }) _tree?.Tick(elapseSeconds);
+        if (IsShown && Level is not { IsLeft: true }) _tree?.Tick(elapseSeconds);
     }
 
     /// <summary>Built ahead into the pool: the tree of the given path is built now, and the visit's load callback made, so the first visit builds neither.</summary>
@@ -75,7 +75,7 @@ public partial class GuestEntity : PersonWalker
         _freeLoads ??= TreeLoad.Spare(this);
         ReservePath();
         if (warmData is not string aiPath || aiPath.Length == 0) return;
-        GameEntry.Game.LoadGuestBTree(aiPath, definition =>
+        World.Get<GameComponent>().LoadGuestBTree(aiPath, definition =>
         {
             if (_builtTree != null || IsDestroyed) return;
             _builtTree = definition.Instantiate(new TreeContext(SceneObject, this));
@@ -160,7 +160,7 @@ public partial class GuestEntity : PersonWalker
     /// <summary>The guest has walked out: the spawner hides it.</summary>
     public void OnLeave()
     {
-        var level = LevelManager.Instance;
+        var level = Level;
         if (level != null) level.UnSpawnGuest(this);
         else Manager.HideEntity(this);
     }

@@ -50,7 +50,7 @@ public class ItemEntity : Entity
     {
         base.OnHide(isShutdown, userData);
         // A label left open would float on over nothing.
-        if (!_rewarding && _widgetId is { } id && GameEntry.UI.GetWidget(id) is { } widget) widget.Close();
+        if (!_rewarding && _widgetId is { } id && Forms.GetWidget(id) is { } widget) widget.Close();
         _rewarding = false;
         _data = null;
     }
@@ -66,7 +66,7 @@ public class ItemEntity : Entity
     protected override void OnSetVisible(bool visible)
     {
         base.OnSetVisible(visible);
-        if (_widgetId is { } id && GameEntry.UI.GetWidget(id) is { } widget) widget.Visible = visible;
+        if (_widgetId is { } id && Forms.GetWidget(id) is { } widget) widget.Visible = visible;
     }
 
     /// <summary>Hands the item to another carrier; the reward label stays as it is.</summary>
@@ -81,7 +81,7 @@ public class ItemEntity : Entity
     /// <summary>The end of the item: the label plays its reward (when still open) and the item is hidden.</summary>
     public void ShowRewardAndHide()
     {
-        if (_widgetId is { } id && GameEntry.UI.GetWidget(id) is OrderRewardWidget widget)
+        if (_widgetId is { } id && Forms.GetWidget(id) is OrderRewardWidget widget)
         {
             _rewarding = true;
             widget.DoReward();
@@ -94,9 +94,9 @@ public class ItemEntity : Entity
         var point = _widgetPoint ?? Transform;
         var vo = WidgetVo.Rent<OrderRewardWidgetVo>(World.Pool);
         vo.Position = Transform.Position;
-        vo.num = CharacterRules.ItemReward(_data!.MachineType);
+        vo.num = CharacterRules.ItemReward(World, World.Find<LevelManager>(), _data!.MachineType);
         vo.Target = point;
         vo.Tran = point;
-        _widgetId = GameEntry.UI.ShowWidget(RewardWidgetName, vo);
+        _widgetId = Forms.ShowWidget(RewardWidgetName, vo);
     }
 }

@@ -26,6 +26,18 @@ public abstract class PersonWalker : Entity
     private Quaternion _forwardLocal;
     private Quaternion _forwardParentRotation;
     private bool _hasForwardLocal;
+    // The level, map and path finder of this walker's world, kept between frames (a walker asks
+    // for them every frame) and looked up again once the one kept is destroyed, as a pooled
+    // walker outlives the level it was made in.
+    private LevelManager? _level;
+    private Map? _map;
+    private PathFinder? _finder;
+
+    /// <summary>The level of this walker's world; null while none is loaded.</summary>
+    public LevelManager? Level => _level is { IsDestroyed: false } ? _level : _level = World.Find<LevelManager>();
+    /// <summary>The map of this walker's world; null while none is loaded.</summary>
+    protected Map? Map => _map is { IsDestroyed: false } ? _map : _map = World.Find<Map>();
+    private PathFinder? Finder => _finder is { IsDestroyed: false } ? _finder : _finder = World.Find<PathFinder>();
 
     /// <summary>The destination last accepted.</summary>
     public Vector3 NextPosition { get; protected set; }
@@ -39,7 +51,7 @@ public abstract class PersonWalker : Entity
     protected void ReservePath()
     {
         // A way across the level and back is about the longest walk anyone makes.
-        if (Map.Instance is not { } map) return;
+        if (Map is not { } map) return;
         var points = 2 * (map.Width + map.Height);
         pathList.EnsureCapacity(points);
         _secondLeg.EnsureCapacity(points);
@@ -160,7 +172,7 @@ public abstract class PersonWalker : Entity
 
     private void FindPath(Vector3 from, Vector3 to, List<Vector3> result)
     {
-        var finder = PathFinder.Instance;
+        var finder = Finder;
         if (finder == null) result.Clear();
         else finder.BreadFirst(from, to, result, PathOwner);
     }

@@ -82,7 +82,7 @@ public class ServantEntity : PersonWalker
         _view?.SetSleep(false);
         var serial = ++_showSerial;
         if (_data != null && _data.AIPath.Length > 0)
-            GameEntry.Game.LoadServantBTree(_data.AIPath, tree => BindTree(tree, serial));
+            World.Get<GameComponent>().LoadServantBTree(_data.AIPath, tree => BindTree(tree, serial));
         SetForward(new Vector3(0f, 0f, -1f));
         _isSleepStart = false;
         SetSpeed(_data?.Speed ?? 0f);
@@ -100,7 +100,7 @@ public class ServantEntity : PersonWalker
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         // A level that has been left stands still until its scene goes.
-        if (!IsShown || LevelManager.Instance is { IsLeft: true }) return;
+        if (!IsShown || Level is { IsLeft: true }) return;
         CheckLostTimer();
         _tree?.Tick(elapseSeconds);
         SetSleepTick(elapseSeconds);
@@ -182,7 +182,7 @@ public class ServantEntity : PersonWalker
         vo.Position = head.Position;
         vo.Tran = head;
         vo.OnTimeUp = _runPendingWork;
-        _produceTimerWidgetId = GameEntry.UI.ShowWidget(ProduceTimerWidgetName, vo);
+        _produceTimerWidgetId = Forms.ShowWidget(ProduceTimerWidgetName, vo);
         if (_produceTimerWidgetId == null)
         {
             // No ring will close and give the value back: do it here.
@@ -197,7 +197,7 @@ public class ServantEntity : PersonWalker
         _pendingWork = null;
         // A ring that fills after a passage was bought belongs to the level left behind: its
         // work would make that level's goods against the next level's machines.
-        if (LevelManager.Instance is { IsLeft: true }) return;
+        if (Level is { IsLeft: true }) return;
         work?.Invoke();
     }
 
@@ -206,7 +206,7 @@ public class ServantEntity : PersonWalker
     private void CheckLostTimer()
     {
         if (_pendingWork == null || _produceTimerWidgetId is not { } id) return;
-        var ui = GameEntry.UI;
+        var ui = Forms;
         // Asked every frame while the ring runs: the open ring answers in one lookup.
         if (!ui.HasUIForm(id) && !ui.IsLoadingUIForm(id)) RunPendingWork();
     }
@@ -223,7 +223,7 @@ public class ServantEntity : PersonWalker
         data.Position = Transform.Position;
         _itemEntityData = data;
         Manager.ShowItem<ItemEntity>(data);
-        GameEntry.StatsIfKept?.ItemProduced();
+        World.Find<GameStats>()?.ItemProduced();
     }
 
     /// <summary>Takes an existing item as the carried one.</summary>

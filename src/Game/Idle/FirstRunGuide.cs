@@ -70,7 +70,7 @@ public sealed class FirstRunGuide : IFrameService
             CloseView();
             return;
         }
-        var level = LevelManager.Instance;
+        var level = _framework.World.Find<LevelManager>();
         // The guide is for the first level of the first map, after its greeting.
         if (level == null || GameEntry.Game.MapId != 1 || GameEntry.Game.LevelId != 1 || !GameEntry.Game.IsLevelStartUnlock()) return;
         if (IsDone(step, level))
@@ -100,7 +100,7 @@ public sealed class FirstRunGuide : IFrameService
     {
         var shown = ShownBox(out _);
         if (shown) _sawBox = true;
-        return !shown && (_sawBox || LevelManager.Instance is { } level && FirstMachine(level) is { } m && AllSlotsOpen(m));
+        return !shown && (_sawBox || _framework.World.Find<LevelManager>() is { } level && FirstMachine(level) is { } m && AllSlotsOpen(m));
     }
 
     private double _nextUpgradeCheck;
@@ -169,7 +169,7 @@ public sealed class FirstRunGuide : IFrameService
     private bool ShownBox(out Vector3 at)
     {
         at = default;
-        if (LevelManager.Instance is not { } level) return false;
+        if (_framework.World.Find<LevelManager>() is not { } level) return false;
         var machines = level.Env.Machines;
         for (var i = 0; i < machines.Count; i++)
             foreach (var slot in machines[i]._tableSettings)

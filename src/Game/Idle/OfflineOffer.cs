@@ -29,7 +29,7 @@ public sealed class OfflineOffer : IFrameService
 
     public void Tick(GameTime time)
     {
-        if (_done || !GameEntry.IsRunning || LevelManager.Instance == null || !GameEntry.Game.IsInitialized) return;
+        if (_done || !GameEntry.IsRunning || _framework.World.Find<LevelManager>() == null || !GameEntry.Game.IsInitialized) return;
         // After the greeting of a first visit; the offer is for a level already played anyway.
         if (!GameEntry.Game.IsLevelStartUnlock()) return;
         _done = true;

@@ -117,7 +117,7 @@ public sealed class PlayStatistics : IFrameService
     /// <summary>Counts game seconds of play on the level being played; whole minutes feed the income rate.</summary>
     public void Played(float seconds)
     {
-        if (LevelManager.Instance == null || seconds <= 0 || Current() is not { } e) return;
+        if (_framework.World.Find<LevelManager>() == null || seconds <= 0 || Current() is not { } e) return;
         e.Data.SecondsPlayed += seconds;
         e.MinuteSeconds += seconds;
         if (e.MinuteSeconds >= 60f)

@@ -41,7 +41,6 @@ public static partial class GameEntry
         finally
         {
             _framework = null;
-            ResetNavigation();
             Constant.EntityId.Reset();
             // The player's notation belongs to the game that read it, not to the next one on this thread.
             BigIntegerUtils.Notation = GoldNotation.Letters;

@@ -40,7 +40,7 @@ public sealed class HeadlessPlayer : IFrameService
     {
         ConfirmLevelStart();
         CollectOffline();
-        if (!BuysProgress || LevelManager.Instance == null) return;
+        if (!BuysProgress || GameEntry.World.Find<LevelManager>() == null) return;
         var now = GameEntry.Time.Time;
         if (now < _nextSpend) return;
         _nextSpend = now + SpendInterval;
@@ -55,7 +55,7 @@ public sealed class HeadlessPlayer : IFrameService
     /// <summary>Taps every gift box on the level: new producer slots and newly hired servants.</summary>
     public void OpenGiftBoxes()
     {
-        var level = LevelManager.Instance;
+        var level = GameEntry.World.Find<LevelManager>();
         if (level == null) return;
         foreach (var machine in level.Env.Machines)
             foreach (var slot in machine._tableSettings)
@@ -94,7 +94,7 @@ public sealed class HeadlessPlayer : IFrameService
     private static readonly string PassPopupAsset = AssetUtil.GetUIFormAsset("Popup/PassPopup");
 
     // Progress is read only once a level is loaded and playing.
-    private static bool InLevel => GameEntry.IsRunning && LevelManager.Instance is { IsValid: true };
+    private static bool InLevel => GameEntry.IsRunning && GameEntry.World.Find<LevelManager>() is { IsValid: true };
 
     /// <summary>Every machine of the level is at its top and the gold covers the next level's price (the last level: complete).</summary>
     public static bool IsLevelPassable()

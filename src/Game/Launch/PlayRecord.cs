@@ -58,7 +58,7 @@ public sealed class PlayRecorder : IFrameService
 
     public void Look(double now)
     {
-        if (!GameEntry.IsRunning || LevelManager.Instance is not { IsValid: true }) return;
+        if (!GameEntry.IsRunning || GameEntry.World.Find<LevelManager>() is not { IsValid: true }) return;
         var stats = GameEntry.StatsIfKept;
         if (stats == null) return;
         var level = GameEntry.Game.LevelId;

@@ -47,7 +47,7 @@ public sealed class StallWatchdog : IFrameService
     {
         if (now < _nextLook) return;
         _nextLook = now + 1;
-        var level = LevelManager.Instance;
+        var level = GameEntry.World.Find<LevelManager>();
         if (level == null || !level.IsValid) return;
         if (!ReferenceEquals(level, _level))
         {

@@ -1,5 +1,6 @@
 using Grenwick;
 using Grenwick.Platform.Tweening;
+using Grenwick.Platform.Widgets;
 using Grenwick.Utils;
 
 /// <summary>
@@ -59,7 +60,10 @@ public class CameraController : Component
     public const float MinSizingAspect = 1.5f;
     private float SizingAspect => MathF.Max(Aspect, MinSizingAspect);
 
-    private Vector2 ScreenSize => GameEntry.UISystem.ScreenSize;
+    // Read every frame while the camera is dragged; the interface lives as long as the game.
+    private UISystem? _ui;
+    private UISystem Interface => _ui ??= World.Get<UISystem>();
+    private Vector2 ScreenSize => Interface.ScreenSize;
     private float Aspect => ScreenSize.X <= 0f ? BaseAspect : ScreenSize.Y / ScreenSize.X;
     private Transform CameraNode => _mainCamera ?? Transform;
 
@@ -161,7 +165,7 @@ public class CameraController : Component
 
     protected override void Update()
     {
-        var ui = GameEntry.UISystem;
+        var ui = Interface;
         var down = ui.IsPointerPressed;
         var pressed = ui.PressedThisFrame;
         var released = !down && (_wasPointerDown || pressed);
@@ -231,7 +235,7 @@ public class CameraController : Component
         cam.KillTweens();
         cam.TweenMoveY(_restY.Value + PlayRise, PlayRiseTime);
         _orthoSize = DefaultOrthoSize;
-        GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, UpOrthoSize, playOrthoSizeTime)
+        World.Get<TweenEngine>().To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, UpOrthoSize, playOrthoSizeTime)
             .OnComplete(() => _isPlay = false);
     }
 
@@ -239,11 +243,11 @@ public class CameraController : Component
     {
         _isPlay = true;
         var cam = CameraNode;
-        GameEntry.Tween.Kill(this);
+        World.Get<TweenEngine>().Kill(this);
         cam.KillTweens();
         _restY ??= cam.Position.Y;
         cam.TweenMoveY(_restY.Value, PlayRiseTime);
-        GameEntry.Tween.To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, DefaultOrthoSize, playOrthoSizeTime)
+        World.Get<TweenEngine>().To(this, static c => c._orthoSize, static (c, v) => c._orthoSize = v, DefaultOrthoSize, playOrthoSizeTime)
             .OnComplete(() => _isPlay = false);
         _effect?.SetActive(true);
     }

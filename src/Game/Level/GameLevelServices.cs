@@ -43,4 +43,41 @@ public class GameLevelServices : ILevelServices
         if (GameEntry.UI.HasPopup(LevelStartPopupName)) GameEntry.UI.ClosePopup(LevelStartPopupName);
         GameEntry.UI.OpenPopup(LevelStartPopupName, vo);
     }
+
+    // Asked every frame by every character (whether the level was left); found once.
+    private GameComponent? _progress;
+    private GameComponent? Progress => _progress ??= GameEntry.IsRunning ? GameEntry.Framework.Find<GameComponent>() : null;
+
+    public bool TryGetPlayedLevel(out int mapId, out int levelId)
+    {
+        if (Progress is { IsInitialized: true } game)
+        {
+            mapId = game.MapId;
+            levelId = game.LevelId;
+            return true;
+        }
+        mapId = levelId = 0;
+        return false;
+    }
+
+    public BigInteger? GetLevelStartGold() =>
+        Progress is { IsInitialized: true } game ? game.GetLevelStartGold(game.MapId, game.LevelId) : null;
+
+    public int GetLevelGuestCount() => GameEntry.Game.GetLevelGuestCount();
+    public int GetLevelServantCount(CharacterType characterType) => GameEntry.Game.GetLevelServantCount(characterType);
+    public DRCharacterConfig? GetServantConfig(CharacterType characterType) => GameEntry.Game.GetServantConfig(characterType);
+    public List<DRCharacterConfig> GetGuestConfigs() => GameEntry.Game.GetGuestConfigs();
+    public int[] GetLevelOrderCount() => GameEntry.Game.GetLevelOrderCount();
+    public List<MachineType> GetMachineTypesByLevel(List<MachineType> list) => GameEntry.Machine.GetMachineTypesByLevel(list);
+    public void GuestSpawned() => GameEntry.StatsIfKept?.GuestSpawned();
+
+    public int? OpenWidget(string widgetName, object userData) => GameEntry.UI.OpenUI(widgetName, UIGroupNames.Widget, false, false, userData);
+
+    public void CloseWidget(int serialId)
+    {
+        if (GameEntry.UI.GetWidget(serialId) is { } widget) widget.Close();
+        else GameEntry.UI.CloseUIForm(serialId);
+    }
+
+    public void OpenPopup(string popupName, PopupVo vo) => GameEntry.UI.OpenPopup(popupName, vo);
 }

@@ -5,11 +5,11 @@ using Grenwick;
 public class GlobalController : Component
 {
     public float GetMachineProduceTime(int propType, float baseTime) =>
-        LevelServices.Current.GetMachineProduceTimeMulti((MachineType)propType) * baseTime;
+        World.Get<ILevelServices>().GetMachineProduceTimeMulti((MachineType)propType) * baseTime;
 
     public float GetMachineAutoProduceTime(int propType, float baseTime) =>
-        LevelServices.Current.GetMachineAutoProduceTimeMulti((MachineType)propType) * baseTime;
+        World.Get<ILevelServices>().GetMachineAutoProduceTimeMulti((MachineType)propType) * baseTime;
 
     public BigInteger GetMachineReward(int propType, BigInteger baseReward) =>
-        baseReward * new BigInteger(LevelServices.Current.GetMachineRewardMulti((MachineType)propType));
+        baseReward * new BigInteger(World.Get<ILevelServices>().GetMachineRewardMulti((MachineType)propType));
 }

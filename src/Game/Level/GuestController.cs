@@ -1,5 +1,6 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Entities;
 
 /// <summary>
 /// Brings guests into the level and decides what they order. Holds the guest path points, the
@@ -49,8 +50,9 @@ public class GuestController : Component
 
     protected override void Start()
     {
-        _guestConfigList = GameEntry.Game.GetGuestConfigs();
-        _maxSpawnCount = GameEntry.Game.GetLevelGuestCount();
+        var services = World.Get<ILevelServices>();
+        _guestConfigList = services.GetGuestConfigs();
+        _maxSpawnCount = services.GetLevelGuestCount();
     }
 
     protected override void Update()
@@ -84,8 +86,8 @@ public class GuestController : Component
         data.HairColors = row.HairColor;
         data.BodyColors = row.BodyColor;
         data.AIPath = row.AIPath;
-        GameEntry.Entity.ShowGuest<GuestEntity>(row.ModePath, data);
-        GameEntry.StatsIfKept?.GuestSpawned();
+        World.Get<EntityManager>().ShowGuest<GuestEntity>(row.ModePath, data);
+        World.Get<ILevelServices>().GuestSpawned();
         _guestCount++;
         _spawnDuration = World.Random.Range(0.5f, 1.0f);
         GrenwickLogger.Log(TAG, "生成第" + _guestCount + "个客人, 时间间隔：" + _spawnTime);
@@ -107,7 +109,7 @@ public class GuestController : Component
 
     public virtual Order GetPropOrder(GuestEntity guest)
     {
-        var types = GameEntry.Machine.GetMachineTypesByLevel(_orderTypes);
+        var types = World.Get<ILevelServices>().GetMachineTypesByLevel(_orderTypes);
         var order = Order.Rent(World.Pool, guest, MachineType.None, 0);
         if (InsertOrder && InsertOrderCount >= 1)
         {
@@ -145,7 +147,7 @@ public class GuestController : Component
     // A count from the level's range, drawn again (at most 11 more times) while it repeats the last one.
     private int RandomOrderCount()
     {
-        var range = GameEntry.Game.GetLevelOrderCount();
+        var range = World.Get<ILevelServices>().GetLevelOrderCount();
         if (range.Length < 2)
         {
             GrenwickLogger.LogError(TAG, "The level's order range needs two values.");
@@ -159,7 +161,7 @@ public class GuestController : Component
     }
 
     protected override void Awake() =>
-        Subscribe(GameEntry.Event, LevelAddGuestEventArgs.EventId, (_, e) => _maxSpawnCount += ((LevelAddGuestEventArgs)e).Num);
+        Subscribe(World.Get<EventBus>(), LevelAddGuestEventArgs.EventId, (_, e) => _maxSpawnCount += ((LevelAddGuestEventArgs)e).Num);
 
     public Vector3 GetLeavePos(Vector3 start) => Nearest(leavePoints, start);
 

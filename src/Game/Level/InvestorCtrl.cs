@@ -53,7 +53,7 @@ public class InvestorCtrl : Component
         _setDisable = SetDisable;
         Action reset = ResetEnable;
         _offer = new PopupVo { param = Gift, OnAccept = AcceptOffer, OnClosed = reset };
-        if (GameEntry.IsRunning) Subscribe(GameEntry.Event, Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
+        if (World.Find<EventBus>() is { } bus) Subscribe(bus, Grenwick.Event.CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
     }
 
     // Gold earned counts towards the bucket of its moment; what is spent does not.
@@ -92,13 +92,12 @@ public class InvestorCtrl : Component
     /// </summary>
     public BigInteger CurrentReward()
     {
-        if (!GameEntry.IsRunning || GameEntry.Framework.Find<GameComponent>() is not { IsInitialized: true } game) return Gift;
+        if (World.Find<ILevelServices>()?.GetLevelStartGold() is not { } floor) return Gift;
         var now = (long)(Time.Time / BucketSeconds);
         var minute = BigInteger.Zero;
         for (var i = 0; i < _income.Length; i++)
             if (now - _incomeBucket[i] < _income.Length && _incomeBucket[i] <= now) minute += _income[i];
         var reward = minute * (int)RewardSeconds / 60;
-        var floor = game.GetLevelStartGold(game.MapId, game.LevelId);
         return reward > floor ? reward : floor;
     }
 
@@ -119,7 +118,7 @@ public class InvestorCtrl : Component
         CancelInvoke(DisableCall);
         Invoke(DisableCall, PresentSeconds, _setDisable!);
         CloseWidget();
-        id = GameEntry.UI.OpenUI(WidgetName, UIGroupNames.Widget, false, false, this) ?? -1;
+        id = World.Get<ILevelServices>().OpenWidget(WidgetName, this) ?? -1;
     }
 
     /// <summary>The investor leaves untouched and comes back in a minute.</summary>
@@ -146,15 +145,14 @@ public class InvestorCtrl : Component
     {
         if (!IsPresent || _offer == null) return;
         _offer.param = CurrentReward();
-        GameEntry.UI.OpenPopup(PopupName, _offer);
+        World.Get<ILevelServices>().OpenPopup(PopupName, _offer);
     }
 
     private void CloseWidget()
     {
         if (id < 0) return;
         // A pointer still loading is dropped, so it cannot open after the investor has gone.
-        if (GameEntry.UI.GetWidget(id) is { } widget) widget.Close();
-        else GameEntry.UI.CloseUIForm(id);
+        World.Get<ILevelServices>().CloseWidget(id);
         id = -1;
     }
 }

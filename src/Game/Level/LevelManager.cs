@@ -31,9 +31,10 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// stands; until it is unloaded its guests and servants must not play on, since every
     /// figure they would read (machines, rewards, gold) is now the next level's.
     /// </summary>
-    public bool IsLeft => _progress is { } game && (game.LevelId != _levelId || game.MapId != _mapId);
+    public bool IsLeft => _services != null && _services.TryGetPlayedLevel(out var mapId, out var levelId) && (levelId != _levelId || mapId != _mapId);
 
-    private GameComponent? _progress;
+    // Set only when progress was loaded as the level woke; read every frame through IsLeft.
+    private ILevelServices? _services;
 
     /// <summary>The error that refused the scene, or empty.</summary>
     public string LoadError { get; private set; } = "";
@@ -71,15 +72,10 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         Camera = camera!;
         Global = global!;
         IsValid = true;
-        Subscribe(GameEntry.Event, UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
+        Subscribe(World.Get<EventBus>(), UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
         // Levels built without progress (some tests) are never left.
-        _progress = GameEntry.IsRunning ? GameEntry.Framework.Find<GameComponent>() : null;
-        if (_progress is { IsInitialized: true } progress)
-        {
-            _mapId = progress.MapId;
-            _levelId = progress.LevelId;
-        }
-        else _progress = null;
+        var services = World.Find<ILevelServices>();
+        if (services != null && services.TryGetPlayedLevel(out _mapId, out _levelId)) _services = services;
     }
 
     protected override void Start()
@@ -93,7 +89,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Guests arrive at once on a level started before; otherwise after the level-start screen is dismissed.</summary>
     public void LevelStart()
     {
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         if (services.IsLevelStartUnlock())
         {
             Guest.IsSpawn = true;
@@ -109,9 +105,9 @@ public partial class LevelManager : SceneSingleton<LevelManager>
         var scene = SceneObject.SceneName ?? SceneObject.Name;
         LoadError = "level scene '" + scene + "' is missing " + string.Join(", ", missing) + " below its LevelManager";
         GrenwickLogger.LogError(TAG, LoadError);
-        GameEntry.Framework.Log.Error(LoadError);
+        World.Find<ILog>()?.Error(LoadError);
         // A broken level must not answer as the level: the scene-change flow reports it.
-        Instance = null;
+        World.Services.Remove(this);
     }
 
     private void OnUpgradeSuccess(object? sender, GameEventArgs e)
@@ -123,7 +119,7 @@ public partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Applies a bought level upgrade; every parameter is parsed first, so a bad one applies nothing.</summary>
     public void ApplyUpgrade(UpgradeType type, object? param)
     {
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         switch (type)
         {
             case UpgradeType.AddGuest:

@@ -1,5 +1,8 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
+using Grenwick.Platform.Tweening;
 using Grenwick.UI;
 
 /// <summary>
@@ -26,7 +29,7 @@ public sealed class LevelPools : Component
     {
         // One delegate for the three events that make the level need more objects.
         EventHandler<GameEventArgs> grow = OnLevelGrew;
-        var bus = GameEntry.Event;
+        var bus = World.Get<EventBus>();
         Subscribe(bus, LevelAddGuestEventArgs.EventId, grow);
         Subscribe(bus, LevelAddServantEventArgs.EventId, grow);
         Subscribe(bus, MachineUnlockEventArgs.EventId, grow);
@@ -40,10 +43,9 @@ public sealed class LevelPools : Component
     public void Fill()
     {
         _level ??= GetComponent<LevelManager>();
-        if (_level == null || !_level.IsValid || !GameEntry.IsRunning) return;
-        var game = GameEntry.Game;
-        var entities = GameEntry.Entity;
-        var ui = GameEntry.UI;
+        if (_level == null || !_level.IsValid || World.Find<ILevelServices>() is not { } game) return;
+        var entities = World.Get<EntityManager>();
+        var ui = World.Get<UIManager>();
 
         var guests = Math.Max(0, game.GetLevelGuestCount());
         var servants = 0;
@@ -60,7 +62,7 @@ public sealed class LevelPools : Component
         foreach (var row in game.GetGuestConfigs())
             if (_guestTemplates.Add(row.ModePath))
                 built += entities.Prewarm(EntityExtension.TemplateAsset(row.ModePath), typeof(GuestEntity), EntityExtension.GuestGroup, 2 * guests, row.AIPath);
-        foreach (var type in GameEntry.Machine.GetMachineTypesByLevel(_types))
+        foreach (var type in game.GetMachineTypesByLevel(_types))
             built += entities.Prewarm(EntityExtension.ItemTemplateAsset((int)type), typeof(ItemEntity), EntityExtension.ItemGroup, items);
         // Each object keeps the record it showed last, and the next visits' records are on their way.
         RecordPool<GuestEntityData>.Reserve(World.Pool, 2 * guests * _guestTemplates.Count + guests);
@@ -75,8 +77,9 @@ public sealed class LevelPools : Component
         built += ui.PrewarmWidget(GameLevelServices.ProduceTimerWidgetName, machines);
         built += ui.PrewarmWidget(ItemEntity.RewardWidgetName, items + guests);
         // Each paid label rises and fades with two tweens of its own.
-        GameEntry.Tween.Reserve<Grenwick.Platform.Widgets.RectTransform, float>(items + guests);
-        GameEntry.Tween.Reserve<OrderRewardWidget, float>(items + guests);
+        var tweens = World.Get<TweenEngine>();
+        tweens.Reserve<Grenwick.Platform.Widgets.RectTransform, float>(items + guests);
+        tweens.Reserve<OrderRewardWidget, float>(items + guests);
         LastBuilt = built;
     }
 }

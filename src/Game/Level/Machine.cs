@@ -48,7 +48,7 @@ public class Machine : Component
         if (_tipsPointTran != null) _tipsPointTran.LocalPosition = TipsPointLocalPosition;
         _labelObject?.SetActive(false);
         foreach (var slot in _tableSettings) slot.Hide();
-        var bus = GameEntry.Event;
+        var bus = World.Get<EventBus>();
         Subscribe(bus, LevelMachineUnlockEventArgs.EventId, (_, _) => Init());
         Subscribe(bus, MachineUnlockEventArgs.EventId, (_, e) => OnMachineUnlock(((MachineUnlockEventArgs)e).MachineType));
         Subscribe(bus, MachineUpgradeEventArgs.EventId, (_, e) => OnMachineUpgrade(((MachineUpgradeEventArgs)e).MachineType));
@@ -56,7 +56,7 @@ public class Machine : Component
 
     protected override void OnEnable()
     {
-        var services = LevelServices.Current;
+        var services = World.Get<ILevelServices>();
         _machineInfo = services.GetMachineInfo(machineType);
         if (_machineInfo == null) GrenwickLogger.LogError(TAG, "no machine progress for " + machineType + " on " + Name);
         _slot = _machineInfo?.Slot ?? 0;
@@ -96,7 +96,7 @@ public class Machine : Component
             slot.SetMachineSelectedAction(OnSelected);
             slot.Hide();
         }
-        _isUnlock = LevelServices.Current.IsMachineUnlock(machineType);
+        _isUnlock = World.Get<ILevelServices>().IsMachineUnlock(machineType);
         if (!_isUnlock) return;
         _gridObj?.SetActive(false);
         _labelObject?.SetActive(true);
@@ -114,7 +114,7 @@ public class Machine : Component
         foreach (var producer in _producerList) producer.SetPropInfo(info);
     }
 
-    public void OnSelected() => GameEntry.Event.Fire(this, MachineSelectedArgs.Create(this));
+    public void OnSelected() => World.Get<EventBus>().Fire(this, MachineSelectedArgs.Create(this));
 
     private void OnMachineUnlock(MachineType type)
     {
@@ -142,7 +142,7 @@ public class Machine : Component
     {
         if (type != machineType) return;
         var starBefore = _machineInfo?.Star ?? 0;
-        _machineInfo = LevelServices.Current.GetMachineInfo(machineType);
+        _machineInfo = World.Get<ILevelServices>().GetMachineInfo(machineType);
         var juice = RenderWorld.Of(World).Juice;
         var at = (_effectTran ?? Transform).Position;
         if ((_machineInfo?.Star ?? 0) > starBefore) juice.StarBurst(at + new Vector3(0, 0.8f, 0), Time.Time);
@@ -177,5 +177,5 @@ public class Machine : Component
         body.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 
-    private void ShowSpendEffect() => LevelServices.Current.ShowEffect(EffectEntityType.Spend, (_effectTran ?? Transform).Position);
+    private void ShowSpendEffect() => World.Get<ILevelServices>().ShowEffect(EffectEntityType.Spend, (_effectTran ?? Transform).Position);
 }

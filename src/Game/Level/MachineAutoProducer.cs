@@ -42,7 +42,7 @@ public class MachineAutoProducer : MachineProducerBase
         vo.ProduceTime = MachineInfo.AutoProduceTime;
         vo.Position = point.Position;
         vo.Tran = point;
-        _produceTimerWidgetId = LevelServices.Current.OpenProduceTimerWidget(vo);
+        _produceTimerWidgetId = World.Get<ILevelServices>().OpenProduceTimerWidget(vo);
     }
 
     protected override void OnOpenedFromBox() => SetProduced(true);

@@ -12,7 +12,7 @@ public class MachineIcon : Component
     public void SetIcon(MachineType machineType)
     {
         IconType = machineType;
-        LevelServices.Current.LoadMachineIcon(machineType, sprite =>
+        World.Get<ILevelServices>().LoadMachineIcon(machineType, sprite =>
         {
             if (IconType == machineType) Sprite = sprite;
         });

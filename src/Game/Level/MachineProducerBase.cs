@@ -44,7 +44,7 @@ public abstract class MachineProducerBase : Component
             _tableObj?.SetActive(true);
             _boxObj?.SetActive(false);
             OnOpenedFromBox();
-            LevelServices.Current.ShowEffect(EffectEntityType.Smoke, (_boxObj?.Transform ?? Transform).Position);
+            World.Get<ILevelServices>().ShowEffect(EffectEntityType.Smoke, (_boxObj?.Transform ?? Transform).Position);
             return;
         }
         _onMachineSelected?.Invoke();

@@ -1,5 +1,6 @@
 using Grenwick;
 using Grenwick.Platform.Routines;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Tweening;
 
 /// <summary>
@@ -97,7 +98,7 @@ public class MoveObjectGenerater : Component
     private SceneObject? Copy()
     {
         if (string.IsNullOrEmpty(_moveObjTemplate) || _moveObj == null) return null;
-        var copy = GameEntry.Scene.Instantiate(_moveObjTemplate, _moveObj.Transform.Parent);
+        var copy = World.Get<SceneManager>().Instantiate(_moveObjTemplate, _moveObj.Transform.Parent);
         if (copy == null) return null;
         copy.Name = _moveObj.Name;
         copy.Transform.LocalScale = _moveObj.Transform.LocalScale;

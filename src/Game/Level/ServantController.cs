@@ -22,7 +22,7 @@ public class ServantController : Component
 
     protected override void Awake()
     {
-        var events = GameEntry.Event;
+        var events = World.Get<EventBus>();
         Subscribe(events, LevelAddServantEventArgs.EventId, OnLevelAddServant);
         Subscribe(events, ShowEntitySuccessEventArgs.EventId, OnShowEntitySuccess);
     }
@@ -31,15 +31,16 @@ public class ServantController : Component
     protected override void Start()
     {
         SpawnHost();
-        var employees = GameEntry.Game.GetLevelServantCount(CharacterType.Employee);
+        var services = World.Get<ILevelServices>();
+        var employees = services.GetLevelServantCount(CharacterType.Employee);
         for (var i = 0; i < employees; i++) SpawnEmployee(false);
-        var kitchens = GameEntry.Game.GetLevelServantCount(CharacterType.Kitchen);
+        var kitchens = services.GetLevelServantCount(CharacterType.Kitchen);
         for (var i = 0; i < kitchens; i++) SpawnKitchen(false);
     }
 
     public void SpawnHost()
     {
-        var row = GameEntry.Game.GetServantConfig(CharacterType.Host);
+        var row = World.Get<ILevelServices>().GetServantConfig(CharacterType.Host);
         if (row == null)
         {
             GrenwickLogger.LogError(TAG, "The level has no host row; no guest can be checked in.");
@@ -54,13 +55,17 @@ public class ServantController : Component
 
     // Spots given to the servants so far, so no two of them start (and stand idle) inside one another.
     private readonly List<Vector3> _extraSpots = new();
-    private static readonly Func<Vector3, bool> Walkable = static p =>
+    // Made once per controller (not per call) so handing it to the spot search allocates nothing.
+    private Func<Vector3, bool>? _walkable;
+    private Func<Vector3, bool> Walkable => _walkable ??= IsWalkable;
+
+    private bool IsWalkable(Vector3 p)
     {
-        var map = Map.Instance;
+        var map = World.Find<Map>();
         if (map == null) return true;
         var cell = map.GetGridPos(p);
         return map.IsOnGrid(cell) && !map.IsWall(cell);
-    };
+    }
 
     /// <summary>
     /// Where the <paramref name="index"/>-th servant of a kind is born: its spawn point (the last
@@ -83,7 +88,7 @@ public class ServantController : Component
 
     private void Spawn(CharacterType type, Transform[] points, ref int index, bool isBox)
     {
-        var row = GameEntry.Game.GetServantConfig(type);
+        var row = World.Get<ILevelServices>().GetServantConfig(type);
         if (row == null)
         {
             GrenwickLogger.LogError(TAG, "The level has no " + type + " row.");
@@ -104,7 +109,7 @@ public class ServantController : Component
             Rotation = Quaternion.Identity,
             OnHide = () => ShowServant(row, position),
         };
-        GameEntry.Entity.ShowBox<BoxEntity>(box);
+        World.Get<EntityManager>().ShowBox<BoxEntity>(box);
     }
 
     public void ShowServant(DRCharacterConfig config, Vector3 bornPos)
@@ -116,7 +121,7 @@ public class ServantController : Component
             Speed = config.MoveSpeed,
             AIPath = config.AIPath,
         };
-        GameEntry.Entity.ShowServant<ServantEntity>(config.ModePath, data);
+        World.Get<EntityManager>().ShowServant<ServantEntity>(config.ModePath, data);
     }
 
     private void OnShowEntitySuccess(object? sender, GameEventArgs e)

@@ -98,10 +98,14 @@ public class SvTaskController : Component
         return mask;
     }
 
-    private static bool HasFreeProducer(SvTask task)
+    // Servants ask for tasks every frame; the level is looked up once and kept while it lives.
+    private LevelManager? _level;
+    private LevelManager? Level => _level is { IsDestroyed: false } ? _level : _level = World.Find<LevelManager>();
+
+    private bool HasFreeProducer(SvTask task)
     {
         if (task.Order == null) return false;
-        var machine = LevelManager.Instance?.GetMachine(task.Order.MachineType);
+        var machine = Level?.GetMachine(task.Order.MachineType);
         return machine != null && machine.HasUseableProducer();
     }
 

@@ -5,8 +5,6 @@
 /// </summary>
 public sealed class PathFinder : Component
 {
-    private static PathFinder? _instance;
-
     // Neighbour order decides between paths of equal length.
     private readonly (int x, int y)[] offsets = { (1, 0), (0, -1), (-1, 0), (0, 1) };
 
@@ -15,22 +13,16 @@ public sealed class PathFinder : Component
     private int[] _queue = Array.Empty<int>();
     private int _stamp;
 
-    /// <summary>The first path finder that started; a destroyed one counts as none.</summary>
-    public static PathFinder? Instance
-    {
-        get => _instance != null && _instance.IsDestroyed ? null : _instance;
-        set => _instance = value;
-    }
+    // The map searched, kept from one search to the next; looked up again once it is destroyed.
+    private Map? _map;
 
+    // The first path finder that wakes in a world is the one its walkers use.
     protected override void Awake()
     {
-        Instance ??= this;
+        if (World.Find<PathFinder>() is not { IsDestroyed: false }) World.Services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => World.Services.Remove(this);
 
     /// <summary>Cell positions of a shortest path from the start cell to the end cell, start first; empty when there is none.</summary>
     public List<Vector3> BreadFirst(Vector3 startpos, Vector3 endpos)
@@ -48,7 +40,8 @@ public sealed class PathFinder : Component
     public bool BreadFirst(Vector3 startpos, Vector3 endpos, List<Vector3> result, object? owner = null)
     {
         result.Clear();
-        var map = Map.Instance;
+        if (_map == null || _map.IsDestroyed) _map = World.Find<Map>();
+        var map = _map;
         if (map == null) return false;
         var s = map.FindCellIndex(startpos);
         var e = map.FindCellIndex(endpos);

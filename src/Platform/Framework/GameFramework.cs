@@ -28,17 +28,8 @@ public sealed class FrameworkOptions
 /// </summary>
 public sealed class GameFramework : IDisposable
 {
+    // Every service once, for disposal; look-ups go through the world's slots.
     private readonly Dictionary<Type, object> _services = new();
-    // The same services by a per-type slot number: the game reads them every frame through its
-    // static accessors, and an array index is much cheaper than a dictionary lookup.
-    private object?[] _slots = new object?[32];
-
-    private static int _slotCount;
-
-    private static class Slot<T>
-    {
-        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
-    }
 
     public GameFramework(FrameworkOptions options)
     {
@@ -47,6 +38,7 @@ public sealed class GameFramework : IDisposable
         if (options.Clock != null) Time.Clock = options.Clock;
         Pool = new ObjectPool(Log);
         World = new World(Time, new GameRandom(options.Seed), Pool);
+        World.Services.Set(Log);
         Events = Add(new EventBus(Log, Pool));
         Settings = Add(new SettingsStore(Log, options.SettingsPath));
         Resources = Add(new ResourceLoader(options.ContentRoot, Log));
@@ -68,21 +60,14 @@ public sealed class GameFramework : IDisposable
     public T Add<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
-        var slot = Slot<T>.Index;
-        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
-        _slots[slot] = service;
+        World.Services.Set(service);
         if (service is IFrameService frame) World.AddService(frame);
         return service;
     }
 
-    public T Get<T>() where T : class =>
-        Find<T>() ?? throw new InvalidOperationException($"Service '{typeof(T).Name}' is not part of this game.");
+    public T Get<T>() where T : class => World.Services.Get<T>();
 
-    public T? Find<T>() where T : class
-    {
-        var slot = Slot<T>.Index;
-        return slot < _slots.Length ? (T?)_slots[slot] : null;
-    }
+    public T? Find<T>() where T : class => World.Services.Find<T>();
 
     /// <summary>Runs one frame of the given real seconds.</summary>
     public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);

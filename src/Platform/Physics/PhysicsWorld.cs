@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Physics;
@@ -10,11 +9,12 @@ namespace Grenwick.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private static readonly ConditionalWeakTable<World, PhysicsWorld> Table = new();
+    private static readonly Func<PhysicsWorld> Create = static () => new PhysicsWorld();
 
     private readonly List<BoxCollider> _colliders = new();
 
-    public static PhysicsWorld Of(World world) => Table.GetValue(world, static _ => new PhysicsWorld());
+    /// <summary>The one of <paramref name="world"/>, kept among its services and made the first time it is asked for.</summary>
+    public static PhysicsWorld Of(World world) => world.Services.GetOrAdd(Create);
 
     public IReadOnlyList<BoxCollider> Colliders => _colliders;
 

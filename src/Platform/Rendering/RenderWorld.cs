@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Grenwick.Platform.SceneGraph;
 
 namespace Grenwick.Platform.Rendering;
@@ -10,7 +9,7 @@ namespace Grenwick.Platform.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private static readonly ConditionalWeakTable<World, RenderWorld> Table = new();
+    private static readonly Func<RenderWorld> Create = static () => new RenderWorld();
 
     private readonly List<Camera> _cameras = new();
     private readonly List<ShapeRenderer> _shapes = new();
@@ -21,7 +20,8 @@ public sealed class RenderWorld
     private readonly List<LabelObstacle> _obstacles = new();
     private readonly List<Sprite3D> _sprites = new();
 
-    public static RenderWorld Of(World world) => Table.GetValue(world, static _ => new RenderWorld());
+    /// <summary>The one of <paramref name="world"/>, kept among its services and made the first time it is asked for.</summary>
+    public static RenderWorld Of(World world) => world.Services.GetOrAdd(Create);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<ShapeRenderer> Shapes => _shapes;

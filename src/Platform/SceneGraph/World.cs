@@ -58,6 +58,14 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public DelayedCalls Delays { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+    /// <summary>The services of this world's game and the scene components it holds one of; see <see cref="WorldServices"/>.</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>This world's service or scene component of type <typeparamref name="T"/>; null when it has none.</summary>
+    public T? Find<T>() where T : class => Services.Find<T>();
+
+    /// <summary>As <see cref="Find{T}"/>, throwing when the world has none.</summary>
+    public T Get<T>() where T : class => Services.Get<T>();
 
     public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
     {
@@ -159,13 +167,6 @@ public sealed class World
         var ticks = new Action<GameTime>[_services.Count];
         for (var i = 0; i < ticks.Length; i++) ticks[i] = _services[i].Tick;
         _serviceTicks = ticks;
-    }
-
-    public T? GetService<T>() where T : class
-    {
-        foreach (var s in _services)
-            if (s is T t) return t;
-        return null;
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>

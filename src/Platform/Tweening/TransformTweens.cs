@@ -58,5 +58,5 @@ public static class TransformTweens
 
     public static bool IsTweening(this Transform t) => Engine(t).IsTweening(t);
 
-    private static TweenEngine Engine(Transform t) => TweenEngine.Of(t.SceneObject.World);
+    private static TweenEngine Engine(Transform t) => t.SceneObject.World.Get<TweenEngine>();
 }

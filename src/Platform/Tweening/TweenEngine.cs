@@ -27,10 +27,6 @@ public sealed class TweenEngine : IFrameService
     /// <summary>Adds an engine to the framework; <c>GameEntry.Tween</c> reaches it from the game.</summary>
     public static TweenEngine Install(GameFramework framework) => framework.Find<TweenEngine>() ?? framework.Add(new TweenEngine());
 
-    /// <summary>The engine of a world; throws when the host did not install one.</summary>
-    public static TweenEngine Of(World world) =>
-        world.GetService<TweenEngine>() ?? throw new InvalidOperationException("No tween engine runs in this world.");
-
     public int Order => FrameOrder.Tweens;
 
     /// <summary>Tweens and sequences alive at top level (nested steps are not counted).</summary>

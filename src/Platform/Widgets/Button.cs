@@ -112,7 +112,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
             return;
         }
         OnClick.Invoke();
-        World.GetService<UISystem>()?.ButtonClicked.Invoke(this);
+        World.Find<UISystem>()?.ButtonClicked.Invoke(this);
     }
 
     /// <summary>Ties the target graphic's tint to this button (the tint then follows the state by itself).</summary>

@@ -31,8 +31,8 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnEnable() => World.GetService<UISystem>()?.Register(this);
-    protected override void OnDisable() => World.GetService<UISystem>()?.Unregister(this);
+    protected override void OnEnable() => World.Find<UISystem>()?.Register(this);
+    protected override void OnDisable() => World.Find<UISystem>()?.Unregister(this);
 }
 
 /// <summary>Lets the pointer hit the graphics of the canvas it sits on.</summary>

@@ -48,7 +48,7 @@ public sealed class InputField : Component, IPointerDownHandler, IPointerClickHa
 
     public bool IsFocused => Interface?.FocusedInput == this;
 
-    private UISystem? Interface => World.GetService<UISystem>();
+    private UISystem? Interface => World.Find<UISystem>();
 
     public void Focus()
     {

@@ -145,7 +145,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         return offset > max ? offset - max : 0f;
     }
 
-    private UISystem? Ui => World.GetService<UISystem>();
+    private UISystem? Ui => World.Find<UISystem>();
 
     private bool Measure(out UIRect view, out UIRect content)
     {

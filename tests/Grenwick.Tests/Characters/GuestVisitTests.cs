@@ -46,7 +46,7 @@ public class GuestVisitTests
         Assert.Equal(0, game.Station.Count);
         Assert.True(game.RunUntil(() => !guest.IsShown, 20f));
         Assert.Null(game.Table.GetGuestPoint(guest));
-        Assert.False(Map.Instance!.IsReservedBy(new Vector3(5, 0, 2), guest));
+        Assert.False(guest.World.Find<Map>()!.IsReservedBy(new Vector3(5, 0, 2), guest));
         Assert.Equal(gold0 + 1500, GameEntry.Currency.GetGold());
     }
 }

@@ -24,13 +24,13 @@ public class WalkerDestinationTests
         var target = new Vector3(2, 0, 5);
 
         // The place is shut: no path, so arrival is reported where the walker stands.
-        Map.Instance!.ChangeTag(target, true);
+        host.World.Find<Map>()!.ChangeTag(target, true);
         host.SetDestination(target);
         Assert.True(host.IsArrived);
         Assert.Equal(start, host.Transform.Position);
 
         // Open again, the same request must now take it there.
-        Map.Instance.ChangeTag(target, false);
+        host.World.Find<Map>()!.ChangeTag(target, false);
         host.SetDestination(target);
         Assert.True(game.RunUntil(() => host.IsArrived && Vector3.Distance(host.Transform.Position, target) < 0.01f, 10f),
             $"the walker stayed at {host.Transform.Position}");
@@ -48,12 +48,12 @@ public class WalkerDestinationTests
         using var _ = game;
         var via = new Vector3(2, 0, 2);
         var target = new Vector3(2, 0, 6);
-        Map.Instance!.ChangeTag(target, true);
+        host.World.Find<Map>()!.ChangeTag(target, true);
         host.SetSplitDestination(via, target);
         Assert.True(game.RunUntil(() => host.IsArrived, 10f));
         Assert.NotEqual(target, host.Transform.Position);
 
-        Map.Instance.ChangeTag(target, false);
+        host.World.Find<Map>()!.ChangeTag(target, false);
         host.SetSplitDestination(via, target);
         Assert.True(game.RunUntil(() => host.IsArrived && Vector3.Distance(host.Transform.Position, target) < 0.01f, 10f),
             $"the walker stayed at {host.Transform.Position}");

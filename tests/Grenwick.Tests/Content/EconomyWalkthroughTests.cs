@@ -35,7 +35,7 @@ public class EconomyWalkthroughTests
             Pay(price);
             Assert.Empty(game.Log.Errors);
             Assert.True(GameEntry.Game.ChangeLevelScene(1, level + 1));
-            Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null, 5f));
+            Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() != null, 5f));
             game.Frames(3);
             Assert.Equal(next.StartGoldAmount, GameEntry.Currency.GetGold());
         }

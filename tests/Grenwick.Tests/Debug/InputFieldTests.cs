@@ -62,6 +62,7 @@ public class InputFieldTests
             World = new World();
             UI = new UISystem(World) { ScreenSize = new Vector2(750, 750) };
             World.AddService(UI);
+            World.Services.Set(UI);
             var root = World.CreateObject("Canvas");
             root.AddComponent<RectTransform>();
             root.AddComponent<Canvas>();

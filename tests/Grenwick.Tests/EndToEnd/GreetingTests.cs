@@ -12,14 +12,14 @@ public class GreetingTests
         using var game = new GameHarness().Launched();
         Assert.True(HeadlessPlayer.ConfirmLevelStart());   // the greeting starts fading out
         Assert.True(GameEntry.Game.ChangeLevelScene(1, 2));
-        Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null, 5f));
+        Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() != null, 5f));
         game.Frames(3);
 
         Assert.True(GameEntry.UI.HasPopup(GameLevelServices.LevelStartPopupName));
-        Assert.False(LevelManager.Instance!.Guest.IsSpawn);
+        Assert.False(GameEntry.World.Find<LevelManager>()!.Guest.IsSpawn);
         game.Seconds(1f);
         Assert.True(HeadlessPlayer.ConfirmLevelStart());
-        Assert.True(LevelManager.Instance!.Guest.IsSpawn);
+        Assert.True(GameEntry.World.Find<LevelManager>()!.Guest.IsSpawn);
         Assert.True(GameEntry.Game.IsLevelStartUnlock());
     }
 }

@@ -27,7 +27,7 @@ public class LevelLeftTests
         // over an item, and go on working.
         guest.FinishPropOrder();
         Assert.Equal(levelTwoGold, GameEntry.Currency.GetGold());
-        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance is { IsValid: true } level && !level.IsLeft, 10f));
+        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() is { IsValid: true } level && !level.IsLeft, 10f));
         game.Seconds(1f);
         Assert.Empty(game.Harness.Log.Errors);
         Assert.Equal(levelTwoGold, GameEntry.Currency.GetGold());
@@ -47,7 +47,7 @@ public class LevelLeftTests
         var produced = game.Stats.ItemsProduced;
 
         Assert.True(GameEntry.Game.ChangeLevelScene(1, 2));
-        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance is { IsValid: true } level && !level.IsLeft, 10f));
+        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() is { IsValid: true } level && !level.IsLeft, 10f));
         Assert.Empty(game.Harness.Log.Errors);
         Assert.Equal(produced, game.Stats.ItemsProduced);
     }

@@ -16,11 +16,11 @@ public class OrderRotationContentTests
             if (level > 1)
             {
                 Assert.True(GameEntry.Game.ChangeLevelScene(1, level));
-                Assert.True(game.RunUntil(() => LevelManager.Instance is { IsValid: true } l && !l.IsLeft && l.Guest != null, 10f));
+                Assert.True(game.RunUntil(() => GameEntry.World.Find<LevelManager>() is { IsValid: true } l && !l.IsLeft && l.Guest != null, 10f));
             }
             foreach (var type in GameEntry.Machine.MachineTypes)
                 if (!GameEntry.Machine.IsMachineUnlock(type)) GameEntry.Machine.SetMachineDataUnlock(type);
-            var guests = LevelManager.Instance!.Guest;
+            var guests = GameEntry.World.Find<LevelManager>()!.Guest;
             var ordered = new HashSet<MachineType>();
             for (var i = 0; i < 10 * GameEntry.Machine.MachineTypes.Count; i++)
             {

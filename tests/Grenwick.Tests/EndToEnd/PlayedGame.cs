@@ -29,7 +29,7 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>Every gold offset delivered by the bus since launch, in order.</summary>
     public List<BigInteger> GoldChanges { get; } = new();
     public GameStats Stats => Harness.App.Framework.Get<GameStats>();
-    public static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("no level is loaded");
+    public static LevelManager Level => GameEntry.World.Find<LevelManager>() ?? throw new InvalidOperationException("no level is loaded");
 
     public void Seconds(float seconds) => Harness.Seconds(seconds);
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Harness.RunUntil(condition, maxSeconds);

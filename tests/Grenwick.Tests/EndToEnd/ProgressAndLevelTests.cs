@@ -91,7 +91,7 @@ public class ProgressAndLevelTests
         Assert.True(GameEntry.Currency.SubGold(price));
         Assert.True(GameEntry.Game.ChangeLevelScene(1, 2));
         Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureChangeScene, 1f));
-        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance != null, 10f));
+        Assert.True(game.RunUntil(() => game.Harness.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() != null, 10f));
         game.Seconds(1f);
 
         Assert.Equal(2, GameEntry.Game.LevelId);

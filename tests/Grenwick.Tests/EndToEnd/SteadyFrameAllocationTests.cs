@@ -26,7 +26,7 @@ public class SteadyFrameAllocationTests
         {
             harness.Seconds(2f); // the greeting of the first level has faded out
             Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
-            Assert.True(harness.RunUntil(() => LevelManager.Instance != null && harness.App.Procedures.CurrentProcedure is Grenwick.Procedure.ProcedureGame, 20f));
+            Assert.True(harness.RunUntil(() => GameEntry.World.Find<LevelManager>() != null && harness.App.Procedures.CurrentProcedure is Grenwick.Procedure.ProcedureGame, 20f));
             harness.Frames(3);
             LevelShortcuts.BuyEverything(static price => Assert.True(LevelShortcuts.PayInFull(price)));
             harness.Frames(2);

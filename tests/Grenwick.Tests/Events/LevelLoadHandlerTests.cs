@@ -20,7 +20,7 @@ public sealed class LevelLoadHandlerTests
             foreach (var level in new[] { 2, 1 })
             {
                 Assert.True(GameEntry.Game.ChangeLevelScene(1, level));
-                Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && LevelManager.Instance is { IsValid: true, IsLeft: false }, 20f));
+                Assert.True(game.RunUntil(() => game.App.Procedures.CurrentProcedure is ProcedureGame && GameEntry.World.Find<LevelManager>() is { IsValid: true, IsLeft: false }, 20f));
                 game.Seconds(1f);
                 counts[level].Add(game.App.Framework.Events.HandlerCount);
             }

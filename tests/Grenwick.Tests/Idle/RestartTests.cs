@@ -121,7 +121,7 @@ public class RestartTests
         var record = GameEntry.Game.GetSkillEffect(GameView.RecommendSkill);
         var remaining = long.Parse(record.time, CultureInfo.InvariantCulture) - TimerUtil.GetTimeStamp(true);
         Assert.InRange(Math.Max(remaining, 0), left - 1, left);
-        var guests = LevelManager.Instance!.Guest;
+        var guests = GameEntry.World.Find<LevelManager>()!.Guest;
         Assert.Equal(left > 1, guests.InsertOrder);
         if (left > 1)
         {

@@ -105,7 +105,7 @@ public class LevelSceneRefusalTests
 
         Assert.IsType<ProcedureChangeScene>(game.App.Procedures.CurrentProcedure);
         Assert.Contains(game.Log.Errors, e => e.StartsWith("Load scene 'Assets/Project/Scenes/Level_1.scene' failure", StringComparison.Ordinal) && e.Contains("GlobalController", StringComparison.Ordinal));
-        Assert.Null(LevelManager.Instance);
+        Assert.Null(GameEntry.World.Find<LevelManager>());
         Assert.Equal(0, GameEntry.Entity.Count);
     }
 }

@@ -5,7 +5,10 @@ using Grenwick.UI.Vo;
 
 namespace Grenwick.Tests.Level;
 
-/// <summary>Progress, effects and screens as plain state the tests set and read.</summary>
+/// <summary>
+/// Machines, effects and screens as plain state the tests set and read; the level's rows and
+/// counts (guests, servants, orders) come from the test game's own progress tables.
+/// </summary>
 public sealed class FakeLevelServices : ILevelServices
 {
     public bool LevelStartUnlock;
@@ -52,4 +55,39 @@ public sealed class FakeLevelServices : ILevelServices
     }
 
     public void OpenLevelStartPopup(PopupVo vo) => LevelStartPopup = vo;
+
+    public readonly List<(string Name, object UserData)> Widgets = new();
+    public readonly List<string> Popups = new();
+
+    public bool TryGetPlayedLevel(out int mapId, out int levelId)
+    {
+        if (GameEntry.IsRunning && GameEntry.Framework.Find<GameComponent>() is { IsInitialized: true } game)
+        {
+            mapId = game.MapId;
+            levelId = game.LevelId;
+            return true;
+        }
+        mapId = levelId = 0;
+        return false;
+    }
+
+    public BigInteger? GetLevelStartGold() =>
+        GameEntry.IsRunning && GameEntry.Framework.Find<GameComponent>() is { IsInitialized: true } game ? game.GetLevelStartGold(game.MapId, game.LevelId) : null;
+
+    public int GetLevelGuestCount() => GameEntry.Game.GetLevelGuestCount();
+    public int GetLevelServantCount(CharacterType t) => GameEntry.Game.GetLevelServantCount(t);
+    public DRCharacterConfig? GetServantConfig(CharacterType t) => GameEntry.Game.GetServantConfig(t);
+    public List<DRCharacterConfig> GetGuestConfigs() => GameEntry.Game.GetGuestConfigs();
+    public int[] GetLevelOrderCount() => GameEntry.Game.GetLevelOrderCount();
+    public List<MachineType> GetMachineTypesByLevel(List<MachineType> list) => GameEntry.Machine.GetMachineTypesByLevel(list);
+    public void GuestSpawned() => GameEntry.StatsIfKept?.GuestSpawned();
+
+    public int? OpenWidget(string widgetName, object userData)
+    {
+        Widgets.Add((widgetName, userData));
+        return Widgets.Count;
+    }
+
+    public void CloseWidget(int serialId) => Calls.Add("close widget " + serialId);
+    public void OpenPopup(string popupName, PopupVo vo) => Popups.Add(popupName);
 }

@@ -85,7 +85,7 @@ public sealed class LevelFixture : IDisposable
         Manager = Root.AddComponent<LevelManager>();
         Root.SetActive(true);
         if (firstFrame) Frames(1);
-        return LevelManager.Instance;
+        return World.Find<LevelManager>();
     }
 
     public void Frames(int n)
@@ -184,7 +184,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         World.DestroyImmediate(Root);
-        LevelManager.Instance = null;
         _host.Dispose();
     }
 }

@@ -34,7 +34,7 @@ public sealed class LevelManagerTests
         using var game = new LevelFixture();
         var first = game.Start();
         var other = game.World.CreateObject("Other").AddComponent<LevelManager>();
-        Assert.Same(first, LevelManager.Instance);
+        Assert.Same(first, game.World.Find<LevelManager>());
         Assert.True(other.IsDestroyed);
     }
 

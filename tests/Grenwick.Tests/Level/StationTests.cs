@@ -194,7 +194,7 @@ public sealed class StationTests : IDisposable
         point._guestPoint.LocalPosition = new(1, 0, 2);
         _game.Start();
 
-        var found = WayPoint.Get<CarCheckInPoint>(CarCheckInPoint.WayPointTag);
+        var found = WayPoint.In(obj.World).Get<CarCheckInPoint>(CarCheckInPoint.WayPointTag);
         Assert.Same(point, found);
         Assert.True(point.IsFree);
         point.Used();

@@ -19,14 +19,14 @@ public sealed class LevelSceneTests : IDisposable
     {
         AssertLoads(_f, level);
 
-        var manager = LevelManager.Instance;
+        var manager = _f.World.Find<LevelManager>();
         Assert.NotNull(manager);
         Assert.True(manager.IsValid, manager.LoadError);
         Assert.All(new object?[] { manager.Env, manager.Guest, manager.Task, manager.Servant, manager.Camera, manager.Global }, Assert.NotNull);
         Assert.True(manager.Guest.IsSpawn);
-        Assert.NotNull(Map.Instance);
-        Assert.NotNull(PathFinder.Instance);
-        Assert.NotNull(WayPoint.Get<CarCheckInPoint>("CarCheckInPoint"));
+        Assert.NotNull(_f.World.Find<Map>());
+        Assert.NotNull(_f.World.Find<PathFinder>());
+        Assert.NotNull(WayPoint.In(_f.World).Get<CarCheckInPoint>("CarCheckInPoint"));
 
         var tables = manager.Env.ReceptionTables;
         Assert.InRange(tables.Count, 1, 3);
@@ -44,7 +44,7 @@ public sealed class LevelSceneTests : IDisposable
         var expected = rows.Select(r => r.MachineType).Distinct().ToArray();
         AssertLoads(_f, level);
 
-        var machines = LevelManager.Instance!.Env.Machines;
+        var machines = _f.World.Find<LevelManager>()!.Env.Machines;
         Assert.Equal(expected, machines.Select(m => m.machineType));
         foreach (var m in machines)
         {
@@ -74,7 +74,7 @@ public sealed class LevelSceneTests : IDisposable
         for (var level = 1; level <= 7; level++)
         {
             AssertLoads(_f, level);
-            var env = LevelManager.Instance!.Env;
+            var env = _f.World.Find<LevelManager>()!.Env;
             sizes.Add((env.Machines.Count, env.ReceptionTables.Count, env.PlaceStations.Count));
             foreach (var m in env.Machines)
                 foreach (var s in m._tableSettings) producers.Add(s.GetType());
@@ -95,8 +95,8 @@ public sealed class LevelSceneTests : IDisposable
     public void Every_place_a_character_must_reach_is_on_a_free_cell_reachable_from_the_guest_spawn(int level)
     {
         AssertLoads(_f, level);
-        var manager = LevelManager.Instance!;
-        var map = Map.Instance!;
+        var manager = _f.World.Find<LevelManager>()!;
+        var map = _f.World.Find<Map>()!;
         var born = manager.Guest.BornPos;
 
         var problems = new List<string>();
@@ -105,7 +105,7 @@ public sealed class LevelSceneTests : IDisposable
             var cell = map.GetGridPos(pos);
             if (cell == Map.OffGrid) problems.Add($"{name} at {pos} is not within 0.3 of a cell centre");
             else if (map.IsWall(cell)) problems.Add($"{name} at {pos} stands on a wall");
-            else if (PathFinder.Instance!.BreadFirst(born, pos).Count == 0) problems.Add($"{name} at {pos} cannot be reached from the guest spawn");
+            else if (_f.World.Find<PathFinder>()!.BreadFirst(born, pos).Count == 0) problems.Add($"{name} at {pos} cannot be reached from the guest spawn");
         }
         Assert.True(problems.Count == 0, $"Level_{level}:\n" + string.Join("\n", problems));
 
@@ -182,7 +182,7 @@ public sealed class LevelSceneTests : IDisposable
             yield return ($"station {s.Id} forward point", s.ForwardPoint);
             yield return ($"station {s.Id} back point", s.BackPoint);
         }
-        var car = WayPoint.Get<CarCheckInPoint>("CarCheckInPoint")!;
+        var car = WayPoint.In(manager.World).Get<CarCheckInPoint>("CarCheckInPoint")!;
         yield return ("car check-in guest point", car.GuestPoint);
         yield return ("car check-in servant point", car.ServantPoint);
         foreach (var m in manager.Env.Machines)

@@ -39,8 +39,7 @@ public sealed class GridFixture : IDisposable
 
     public void Dispose()
     {
-        // The framework destroys the map and the path finder with the rest of the world.
+        // The framework destroys the map, the path finder and any way point with the rest of the world.
         _host.Dispose();
-        WayPoint.ResetWayPoint();
     }
 }

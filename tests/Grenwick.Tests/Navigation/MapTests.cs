@@ -145,13 +145,13 @@ public class MapTests
         var world = new World();
         var first = MapBuilder.Create(world, new[] { ".." });
         var second = MapBuilder.Create(world, new[] { "..." }, "Second");
-        Assert.Same(first, Map.Instance);
+        Assert.Same(first, world.Find<Map>());
         Assert.True(second.SceneObject.IsDestroyed);
 
         world.DestroyImmediate(first.SceneObject);
-        Assert.Null(Map.Instance);
+        Assert.Null(world.Find<Map>());
         var third = MapBuilder.Create(world, new[] { "." });
-        Assert.Same(third, Map.Instance);
+        Assert.Same(third, world.Find<Map>());
         world.DestroyImmediate(third.SceneObject);
     }
 

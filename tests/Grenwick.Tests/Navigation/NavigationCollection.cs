@@ -1,6 +1,6 @@
 namespace Grenwick.Tests.Navigation;
 
-/// <summary>Map, PathFinder and WayPoint keep static instances; their tests run one at a time.</summary>
+/// <summary>Navigation and level scene tests install games into <c>GameEntry</c>; they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class NavigationCollection
 {

@@ -66,7 +66,7 @@ public class PathFinderTests
     {
         var world = new World();
         var finder = world.CreateObject("PathFinder").AddComponent<PathFinder>();
-        Assert.Null(Map.Instance);
+        Assert.Null(world.Find<Map>());
         Assert.Empty(finder.BreadFirst(Vector3.Zero, Vector3.Zero));
         world.DestroyImmediate(finder.SceneObject);
     }
@@ -77,12 +77,12 @@ public class PathFinderTests
         var world = new World();
         var first = world.CreateObject("a").AddComponent<PathFinder>();
         var second = world.CreateObject("b").AddComponent<PathFinder>();
-        Assert.Same(first, PathFinder.Instance);
+        Assert.Same(first, world.Find<PathFinder>());
         Assert.False(second.SceneObject.IsDestroyed);
         world.DestroyImmediate(first.SceneObject);
-        Assert.Null(PathFinder.Instance);
+        Assert.Null(world.Find<PathFinder>());
         var third = world.CreateObject("c").AddComponent<PathFinder>();
-        Assert.Same(third, PathFinder.Instance);
+        Assert.Same(third, world.Find<PathFinder>());
         world.DestroyImmediate(second.SceneObject);
         world.DestroyImmediate(third.SceneObject);
     }

@@ -9,12 +9,11 @@ public sealed class WayPointTests : IDisposable
 {
     private readonly World _world = new();
 
-    public WayPointTests() => WayPoint.ResetWayPoint();
+    private WayPointTable Points => WayPoint.In(_world);
 
     public void Dispose()
     {
         for (var i = _world.Roots.Count - 1; i >= 0; i--) _world.DestroyImmediate(_world.Roots[i]);
-        WayPoint.ResetWayPoint();
     }
 
     private SceneObject Place(string name, string key, SceneObject? parent = null, bool active = true)
@@ -31,7 +30,7 @@ public sealed class WayPointTests : IDisposable
     {
         Place("first", "CarCheckInPoint");
         var second = Place("second", "CarCheckInPoint");
-        Assert.Same(second, WayPoint.Get("CarCheckInPoint"));
+        Assert.Same(second, Points.Get("CarCheckInPoint"));
     }
 
     [Fact]
@@ -41,7 +40,7 @@ public sealed class WayPointTests : IDisposable
         Place("second", "Door");
         first.SetActive(false);
         first.SetActive(true);
-        Assert.Same(first, WayPoint.Get("Door"));
+        Assert.Same(first, Points.Get("Door"));
     }
 
     [Fact]
@@ -51,10 +50,10 @@ public sealed class WayPointTests : IDisposable
         var child = _world.CreateObject("seat", point.Transform);
         var marker = child.AddComponent<Marker>();
         point.SetActive(false);
-        Assert.Same(point, WayPoint.Get("CarCheckInPoint"));
-        Assert.NotNull(WayPoint.Get<WayPoint>("CarCheckInPoint"));
-        Assert.Null(WayPoint.Get<Marker>("CarCheckInPoint"));
-        Assert.Same(marker, WayPoint.GetInChildren<Marker>("CarCheckInPoint"));
+        Assert.Same(point, Points.Get("CarCheckInPoint"));
+        Assert.NotNull(Points.Get<WayPoint>("CarCheckInPoint"));
+        Assert.Null(Points.Get<Marker>("CarCheckInPoint"));
+        Assert.Same(marker, Points.GetInChildren<Marker>("CarCheckInPoint"));
     }
 
     [Fact]
@@ -65,10 +64,10 @@ public sealed class WayPointTests : IDisposable
         try
         {
             Place("nameless", "");
-            Assert.Empty(WayPoint.EnabledWaypoints);
-            Assert.Null(WayPoint.Get(""));
-            Assert.Null(WayPoint.Get<Marker>(null));
-            Assert.Null(WayPoint.Get("Unknown"));
+            Assert.Equal(0, Points.Count);
+            Assert.Null(Points.Get(""));
+            Assert.Null(Points.Get<Marker>(null));
+            Assert.Null(Points.Get("Unknown"));
             Assert.Equal(new[] { "QuorrelLogger - Can not find the waypoint !", "QuorrelLogger - Can not find the waypoint !" }, log.Errors);
         }
         finally
@@ -83,17 +82,17 @@ public sealed class WayPointTests : IDisposable
         var scene = _world.CreateObject("Level_1");
         var point = Place("check-in", "CarCheckInPoint", scene);
         point.AddComponent<Marker>();
-        Assert.NotNull(WayPoint.Get<Marker>("CarCheckInPoint"));
+        Assert.NotNull(Points.Get<Marker>("CarCheckInPoint"));
 
         _world.DestroyImmediate(scene);
-        Assert.Null(WayPoint.Get("CarCheckInPoint"));
-        Assert.Null(WayPoint.Get<Marker>("CarCheckInPoint"));
-        Assert.Null(WayPoint.GetInChildren<Marker>("CarCheckInPoint"));
-        Assert.Empty(WayPoint.EnabledWaypoints);
+        Assert.Null(Points.Get("CarCheckInPoint"));
+        Assert.Null(Points.Get<Marker>("CarCheckInPoint"));
+        Assert.Null(Points.GetInChildren<Marker>("CarCheckInPoint"));
+        Assert.Equal(0, Points.Count);
 
         var next = Place("check-in", "CarCheckInPoint");
         var marker = next.AddComponent<Marker>();
-        Assert.Same(marker, WayPoint.Get<Marker>("CarCheckInPoint"));
+        Assert.Same(marker, Points.Get<Marker>("CarCheckInPoint"));
     }
 
     [Fact]
@@ -102,7 +101,7 @@ public sealed class WayPointTests : IDisposable
         var old = Place("old", "Gate");
         var current = Place("current", "Gate");
         _world.DestroyImmediate(old);
-        Assert.Same(current, WayPoint.Get("Gate"));
+        Assert.Same(current, Points.Get("Gate"));
     }
 
     private sealed class Marker : Component { }

@@ -37,7 +37,7 @@ public sealed class LongPlayPoolTests
         {
             harness.Seconds(2f);
             Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
-            Assert.True(harness.RunUntil(() => LevelManager.Instance != null && harness.App.Procedures.CurrentProcedure is ProcedureGame, 20f));
+            Assert.True(harness.RunUntil(() => GameEntry.World.Find<LevelManager>() != null && harness.App.Procedures.CurrentProcedure is ProcedureGame, 20f));
             harness.Frames(3);
             LevelShortcuts.BuyEverything(static price => Assert.True(LevelShortcuts.PayInFull(price)));
             harness.Frames(2);

@@ -32,6 +32,8 @@ internal sealed class WidgetGame : IDisposable
             Scenes = true,
             Interface = true,
             ScreenSize = new Vector2(width, height),
+            // The investor reaches its pointer and offer through the level's services.
+            LevelServices = new GameLevelServices(),
         }, Log);
         Tween = _host.Tweens!;
         UI = _host.UI!;

@@ -10,7 +10,7 @@ public class Gt_IsExistReception : GuestDecorator
     protected override NodeResult OnUpdate()
     {
         if (_isEnqueue) return TickChild();
-        if (LevelManager.Instance?.OnGuestEnqueueReception(guest) == true) _isEnqueue = true;
+        if (guest.Level?.OnGuestEnqueueReception(guest) == true) _isEnqueue = true;
         return NodeResult.Running;
     }
 }

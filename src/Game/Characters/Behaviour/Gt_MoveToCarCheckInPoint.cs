@@ -7,13 +7,13 @@ public class Gt_MoveToCarCheckInPoint : GuestAction
 
     protected override void OnStart()
     {
-        _checkInPoint = WayPoint.Get<CarCheckInPoint>(Gt_IsExistCarCheckInPoint.CheckInPointKey);
+        _checkInPoint = WayPoint.In(guest.World).Get<CarCheckInPoint>(Gt_IsExistCarCheckInPoint.CheckInPointKey);
         if (_checkInPoint != null) guest.SetDestination(_checkInPoint.GuestPoint);
     }
 
     protected override NodeResult OnUpdate()
     {
-        if (!guest.IsArrived || LevelManager.Instance?.IsExistReceptionTable() != true) return NodeResult.Running;
+        if (!guest.IsArrived || guest.Level?.IsExistReceptionTable() != true) return NodeResult.Running;
         _checkInPoint?.Reset();
         return NodeResult.Success;
     }

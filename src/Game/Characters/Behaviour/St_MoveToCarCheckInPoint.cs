@@ -9,7 +9,7 @@ public class St_MoveToCarCheckInPoint : ServantAction
     protected override void OnStart()
     {
         _isChecking = false;
-        _checkInPoint = WayPoint.Get<CarCheckInPoint>(Gt_IsExistCarCheckInPoint.CheckInPointKey);
+        _checkInPoint = WayPoint.In(servant.World).Get<CarCheckInPoint>(Gt_IsExistCarCheckInPoint.CheckInPointKey);
         servant.IsSleepStart = true;
         if (_checkInPoint != null) servant.SetDestination(_checkInPoint.ServantPoint);
     }

@@ -17,7 +17,7 @@ public class St_MoveToGetItem : ServantAction
         if (Task?.Order is not { } order) return NodeResult.Running;
         if (!_isGetUsablePlace)
         {
-            var station = LevelManager.Instance?.GetUsablePlaceStation(order.MachineType);
+            var station = servant.Level?.GetUsablePlaceStation(order.MachineType);
             if (station == null) return NodeResult.Running;
             placeStation = station;
             servant.SetDestination(station.ForwardPoint);

@@ -15,13 +15,13 @@ public class St_MoveToPlaceItem : ServantAction
     protected override void OnStart()
     {
         _retryTimer = 0;
-        placeStation = LevelManager.Instance?.GetReceivingStation();
+        placeStation = servant.Level?.GetReceivingStation();
         if (placeStation != null) servant.SetDestination(placeStation.BackPoint);
     }
 
     protected override NodeResult OnUpdate()
     {
-        var level = LevelManager.Instance;
+        var level = servant.Level;
         if (level == null) return NodeResult.Running;
         if (placeStation == null)
         {

@@ -26,7 +26,7 @@ public class St_MoveToProduce : ServantAction
     protected override NodeResult OnUpdate()
     {
         if (_isProduced) return NodeResult.Success;
-        var level = LevelManager.Instance;
+        var level = servant.Level;
         if (level == null || Task?.Order is not { } order) return NodeResult.Running;
         if (_machine == null || _machineProducer == null)
         {

@@ -52,7 +52,7 @@ public class St_OrderReceive : ServantDecorator
             if (result == NodeResult.Success) servant.IsOnTask = false;
             return result;
         }
-        var level = LevelManager.Instance;
+        var level = servant.Level;
         if (level == null) return NodeResult.Running;
         SvTask? task = null;
         if (isCheckTask && level.GetTaskCount(SvTaskType.CheckIn) > 0)

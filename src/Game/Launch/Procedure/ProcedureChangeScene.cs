@@ -62,7 +62,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         var ne = (LoadSceneSuccessEventArgs)e;
         if (ne.UserData != this) return;
         // A level scene whose manager refused it (a controller missing) is not entered.
-        if (LevelManager.Instance == null)
+        if (GameEntry.World.Find<LevelManager>() == null)
         {
             var refused = FindManager(ne.SceneAssetName);
             var reason = refused?.LoadError ?? "the scene holds no level manager";

@@ -93,7 +93,7 @@ public class BasePopup : UIFormLogic
         _fade = StartRoutine(UIFade.Fade(Time, m_CanvasGroup, 1f, FadeTime, realTime: true, UIFade.OutQuad, null));
         if (_panel != null)
         {
-            TweenEngine.Of(World).Kill(_panel);
+            World.Get<TweenEngine>().Kill(_panel);
             UIAnimation.PlayScaleAnimOut(_panel, null);
         }
     }

@@ -20,7 +20,7 @@ public class BaseTips : Component
 
     protected override void Awake()
     {
-        _uiCamera = _mainCamera = World.GetService<UISystem>();
+        _uiCamera = _mainCamera = World.Find<UISystem>();
         _cacheRectTransform = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
         _cacheCg = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         IsShow = false;

@@ -26,12 +26,12 @@ public class BaseWidget : UIFormLogic
     /// <summary>The main 3D camera's projection.</summary>
     public IScreenProjector? MainCamera => UiCamera.Projector;
     /// <summary>The interface's screen mapping.</summary>
-    public UISystem UiCamera => _ui ??= World.GetService<UISystem>() ?? throw new InvalidOperationException("The interface is not part of this world.");
+    public UISystem UiCamera => _ui ??= World.Find<UISystem>() ?? throw new InvalidOperationException("The interface is not part of this world.");
     public RectTransform RectTransform => cacheRectTransform;
 
     protected override void Awake()
     {
-        _ui = World.GetService<UISystem>();
+        _ui = World.Find<UISystem>();
         screenH = _ui?.ScreenSize.Y ?? 0f;
     }
 

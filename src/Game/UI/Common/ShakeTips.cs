@@ -27,7 +27,7 @@ public class ShakeTips : Component
         var a = t.LocalEulerAngles.Z;
         var swell = scale + new Vector3(scaleoffset);
         float ao = angleoffset, up = upTime, dn = downTime, dl = delayTime;
-        seq = TweenEngine.Of(World).Sequence()
+        seq = World.Get<TweenEngine>().Sequence()
             .Insert(0f, t.TweenScale(scale, dn))
             .Insert(0f, t.TweenLocalRotateZ(a, dn / 2))
             .Insert(dn / 2, t.TweenLocalRotateZ(a + ao, up / 2))

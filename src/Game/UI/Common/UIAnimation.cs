@@ -95,5 +95,5 @@ public static class UIAnimation
             .SetTarget(node);
     }
 
-    private static TweenEngine Engine(Transform node) => TweenEngine.Of(node.SceneObject.World);
+    private static TweenEngine Engine(Transform node) => node.SceneObject.World.Get<TweenEngine>();
 }

@@ -23,7 +23,7 @@ public class UpDownYoyo : Component
         }
         if (GetComponent<RectTransform>() is not { } rt) return;
         var y0 = rt.AnchoredPosition.Y;
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         seq = engine.Sequence()
             .Append(MoveY(engine, rt, y0 + offset, upTime))
             .Append(MoveY(engine, rt, y0, downTime))

@@ -19,7 +19,7 @@ public static class PressRebound
         // A ButtonRebound plays its own rebound before it acts; do not play a second one.
         if (button.GetComponent<ButtonRebound>() != null) return;
         var node = button.Transform;
-        if (node.SceneObject.World.GetService<TweenEngine>() == null) return;
+        if (node.SceneObject.World.Find<TweenEngine>() == null) return;
         // A second press during the squeeze restarts it from full size (rebound ends at 1, 1, 1).
         node.LocalScale = Vector3.One;
         UIAnimation.rebound(node, null);

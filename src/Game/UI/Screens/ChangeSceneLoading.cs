@@ -45,7 +45,7 @@ public class ChangeSceneLoading : BasePopup
         progressText.Content = "";
         _percent = 0f;
         _shownPercent = -1;
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         tweener = engine.To(this, static l => l._percent, static (l, v) => l.OnPercent(v), 1f, defalutLoadingTime)
             .SetEase(Ease.Linear); // even progress: half way at half the time
         _barTween = engine.To(progress, static s => s.Value, static (s, v) => s.Value = v, 1f, defalutLoadingTime)

@@ -28,6 +28,6 @@ public class CurrencyBar : Component
     {
         _changeTween.Kill();
         _scaleTweener.Kill();
-        if (_iconTran != null && TweenEngine.Of(World) is { } engine) engine.Kill(_iconTran);
+        if (_iconTran != null && World.Get<TweenEngine>() is { } engine) engine.Kill(_iconTran);
     }
 }

@@ -40,7 +40,7 @@ public class DiamondBar : CurrencyBar
         _curNum = result;
         _changeTween.Complete();
         _rollValue = start;
-        _changeTween = TweenEngine.Of(World)
+        _changeTween = World.Get<TweenEngine>()
             .To(this, static b => b._rollValue, static (b, v) =>
             {
                 b._rollValue = v;

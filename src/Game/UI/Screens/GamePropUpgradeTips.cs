@@ -55,7 +55,7 @@ public class GamePropUpgradeTips : BaseTips
     {
         base.OnDisable();
         if (!GameEntry.IsRunning) return;
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         engine.Kill(_machineBonusCg);
         engine.Kill(_profitBonusCg);
     }
@@ -151,9 +151,9 @@ public class GamePropUpgradeTips : BaseTips
     }
 
     /// <summary>The production time the player sees: the level's modifiers applied, divided by the game speed.</summary>
-    private static float ProduceSeconds(MachineInfo info)
+    private float ProduceSeconds(MachineInfo info)
     {
-        var level = LevelManager.Instance;
+        var level = World.Find<LevelManager>();
         var type = (int)info.MachineType;
         var t = info.ProduceTime > 0
             ? level?.GetMachineProduceTime(type, info.ProduceTime) ?? info.ProduceTime * GameEntry.Game.GetMachineProduceTimeMulti(info.MachineType)
@@ -176,7 +176,7 @@ public class GamePropUpgradeTips : BaseTips
     // Fully visible from 0.5 s to 2 s, gone at 2.5 s; the banner stays active at alpha 0.
     private void ShowBonus(CanvasGroup group)
     {
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         engine.Kill(group);
         group.SceneObject.SetActive(true);
         group.Alpha = 0f;
@@ -197,7 +197,7 @@ public class GamePropUpgradeTips : BaseTips
         var target = new Vector2(_diamondBar.IconPoint.X, _diamondBar.IconPoint.Y);
         _flyTo = parent != null ? parent.CanvasToLocal(target) : target;
         _flyT = 0f;
-        _diamondFly = TweenEngine.Of(World)
+        _diamondFly = World.Get<TweenEngine>()
             .To(this, static t => t._flyT, static (t, v) =>
             {
                 t._flyT = v;

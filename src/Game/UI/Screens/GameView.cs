@@ -131,7 +131,7 @@ public class GameView : BaseView
     private void SetInsert(int n)
     {
         CancelInvoke(TimeDownCall);
-        if (LevelManager.Instance?.Guest is { } guests)
+        if (World.Find<LevelManager>()?.Guest is { } guests)
         {
             guests.InsertOrderType = _selectIndex;
             guests.InsertOrdermaxCount = 3;
@@ -173,7 +173,7 @@ public class GameView : BaseView
             return;
         }
         StartTimeDown(CooldownSeconds, cooldown: true);
-        if (LevelManager.Instance?.Guest is { } guests)
+        if (World.Find<LevelManager>()?.Guest is { } guests)
         {
             guests.InsertOrder = false;
             guests.InsertOrdermaxCount = 0;

@@ -125,7 +125,7 @@ public class ItemSkill : Component
         CancelInvoke(TimeDownCall);
         ScreenUtil.SetActive(_stopImg, false);
         ScreenUtil.SetActive(_startImg, true);
-        LevelManager.Instance?.Guest?.SetInsertOrder(true, _selectIndex);
+        World.Find<LevelManager>()?.Guest?.SetInsertOrder(true, _selectIndex);
         _selectText.Content = "Stop";
         _selectState = 2;
         StartTimeDown(n);
@@ -179,7 +179,7 @@ public class ItemSkill : Component
     {
         ScreenUtil.SetActive(_stopImg, false);
         ScreenUtil.SetActive(_startImg, false);
-        LevelManager.Instance?.Guest?.SetInsertOrder(false);
+        World.Find<LevelManager>()?.Guest?.SetInsertOrder(false);
         _selectState = 0;
         _selectText.Content = "Select";
     }

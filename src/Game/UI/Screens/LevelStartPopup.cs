@@ -31,7 +31,7 @@ public class LevelStartPopup : BasePopup
         _titleText.Content = level?.Name ?? "";
         if (level != null) ScreenUtil.LoadPicture(_iconImg, level.Icon);
         if (_startBtn != null) _startBtn.Interactable = true;
-        LevelManager.Instance?.PlayCameraUp();
+        World.Find<LevelManager>()?.PlayCameraUp();
     }
 
     // Closing the greeting any other way would leave the level without guests: back starts it.
@@ -46,7 +46,7 @@ public class LevelStartPopup : BasePopup
         if (_startBtn != null) _startBtn.Interactable = false;
         var vo = _vo;
         _vo = null;
-        LevelManager.Instance?.PlayCameraLevelStart();
+        World.Find<LevelManager>()?.PlayCameraLevelStart();
         GameEntry.Game.SetLevelStartUnlock();
         vo?.OnClosed?.Invoke();
         Close(false);

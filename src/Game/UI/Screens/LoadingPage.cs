@@ -43,7 +43,7 @@ public class LoadingPage : CanvasForm
             FollowLaunch();
             return;
         }
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         _valueTween = engine.To(this, static p => p._value, static (p, v) => p.OnValue(v), 1f, defalutLoadingTime).SetEase(Ease.Linear);
         _barTween = engine.To(_progress, static s => s.Value, static (s, v) => s.Value = v, 1f, defalutLoadingTime)
             .SetEase(Ease.Linear)

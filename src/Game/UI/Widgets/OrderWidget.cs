@@ -53,7 +53,7 @@ public class OrderWidget : BaseWidget
     protected override void OnClose(bool isShutdown, object? userData)
     {
         Transform.KillTweens();
-        TweenEngine.Of(World).Kill(patienceImage);
+        World.Get<TweenEngine>().Kill(patienceImage);
         base.OnClose(isShutdown, userData);
         var vo = _vo;
         _vo = null;
@@ -69,7 +69,7 @@ public class OrderWidget : BaseWidget
     /// <summary>Eases the patience fill to a new value over a second; 0 empties it at once.</summary>
     public void UpdatePatienceImage(float pogress)
     {
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         engine.Kill(patienceImage);
         if (pogress != 0f)
             engine.To(patienceImage, static i => i.FillAmount, static (i, v) => i.FillAmount = v, pogress, 1f).SetEase(Ease.Linear);

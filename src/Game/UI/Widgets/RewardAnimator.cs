@@ -34,7 +34,7 @@ public class RewardAnimator : Component
             widget.SetFade(1f);
             return;
         }
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         engine.To(body, static b => b.AnchoredPosition.Y, static (b, y) => b.AnchoredPosition = new Vector2(b.AnchoredPosition.X, y), _rest.Y + rise, showTime)
             .SetEase(Ease.OutCubic);
         engine.To(widget, static w => w._canvasGroup.Alpha, static (w, a) => w.SetFade(a), 0f, showTime * 0.5f)
@@ -44,7 +44,7 @@ public class RewardAnimator : Component
     public void Stop()
     {
         if (!_hasRest) return;
-        var engine = TweenEngine.Of(World);
+        var engine = World.Get<TweenEngine>();
         engine.Kill(body);
         engine.Kill(widget);
         body.AnchoredPosition = _rest;
