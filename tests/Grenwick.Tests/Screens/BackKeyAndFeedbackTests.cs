@@ -111,12 +111,12 @@ public class BackKeyAndFeedbackTests
         Assert.False(dear.BuyButton.Interactable);
         game.Tap(dear.BuyButton);
         game.Frames(2);
-        Assert.Equal(Feedback.NotEnoughGold, ToastPopup.Current?.Message);
+        Assert.Equal(Feedback.NotEnoughGold, ToastPopup.ShowingIn(GameEntry.World)?.Message);
         Assert.NotEqual(0f, dear.BuyButton.Transform.LocalEulerAngles.Z); // mid-shake
         Assert.Equal(500, game.Gold);
 
         game.Seconds(2f);
-        Assert.Null(ToastPopup.Current);
+        Assert.Null(ToastPopup.ShowingIn(GameEntry.World));
         Assert.Equal(0f, dear.BuyButton.Transform.LocalEulerAngles.Z, 0.5f);
     }
 
@@ -161,7 +161,7 @@ public class BackKeyAndFeedbackTests
         game.Frames(1);
         Assert.True(bar.BoostRealSecondsLeft < banked, "a press at the cap adds nothing");
         Assert.True(bar.BoostRealSecondsLeft <= GameBottomBtn.MaxBoostRealSeconds);
-        Assert.Equal(GameBottomBtn.BoostFullMessage, ToastPopup.Current?.Message);
+        Assert.Equal(GameBottomBtn.BoostFullMessage, ToastPopup.ShowingIn(GameEntry.World)?.Message);
 
         game.Seconds(171f);
         Assert.Equal(1f, GameEntry.Time.TimeScale);
