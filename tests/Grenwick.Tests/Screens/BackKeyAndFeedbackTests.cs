@@ -27,33 +27,33 @@ public class BackKeyAndFeedbackTests
         game.OpenPopup<PassPopup>("PassPopup");
         game.OpenPopup<UpgradePopup>("Upgrade/UpgradePopup");
 
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup("Upgrade/UpgradePopup"));
         Assert.True(game.UI.HasPopup("PassPopup"));
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup("PassPopup"));
         Assert.Equal(0, host.Quits);
 
         // The bare HUD: a question, not an exit; a second Escape answers "stay".
-        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press());
+        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press(GameEntry.World));
         game.Frames(1);
         Assert.True(game.UI.HasPopup(BackKey.QuitPopupName));
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup(BackKey.QuitPopupName));
         Assert.Equal(0, host.Quits);
 
         // Asked again, "Stay" keeps playing and "Quit" ends the program once, however often pressed.
-        BackKey.Press();
+        BackKey.Press(GameEntry.World);
         game.Frames(1);
         var question = game.Find<QuitPopup>("Popup/" + BackKey.QuitPopupName, UIGroupNames.Popup)!;
         game.Seconds(0.3f);
         game.Tap(question.StayButton);
         game.Seconds(0.4f);
         Assert.Equal(0, host.Quits);
-        BackKey.Press();
+        BackKey.Press(GameEntry.World);
         game.Frames(1);
         question = game.Find<QuitPopup>("Popup/" + BackKey.QuitPopupName, UIGroupNames.Popup)!;
         game.Seconds(0.3f);
@@ -69,14 +69,14 @@ public class BackKeyAndFeedbackTests
         var hud = game.OpenHud();
         var started = 0;
         game.OpenPopup<LevelStartPopup>("LevelStartPopup", new Grenwick.UI.Vo.PopupVo { OnClosed = () => started++ });
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         Assert.Equal(1, started);
         game.Seconds(0.4f);
 
         var chicken = game.AddMachine(MachineType.Chicken, new System.Numerics.Vector3(0, 2, 0));
         game.TapMachine(chicken);
         Assert.True(hud.UnlockTips.IsShow);
-        Assert.Equal(BackKeyResult.TipsClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.TipsClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(hud.UnlockTips.IsShow);
         Assert.False(game.UI.HasPopup(BackKey.QuitPopupName));

@@ -35,7 +35,7 @@ public class GameBottomBtn : Component
         Bind(_BoostBtnObj, OnAdBoostBtn);
         ShowBoost();
         // A bar shown without progress (some tests) has no gold or unlocks to follow.
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         var bus = World.Get<EventBus>();
         Subscribe(bus, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
         Subscribe(bus, MachineUnlockEventArgs.EventId, OnPropUnlock);
@@ -44,7 +44,7 @@ public class GameBottomBtn : Component
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         RefreshUpgradeBtn();
         RefreshPassBtn();
     }

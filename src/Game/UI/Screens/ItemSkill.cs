@@ -53,12 +53,12 @@ public class ItemSkill : Component
     {
         _selectBtn.OnClick.AddListener(OnSelectBtnClick);
         // A row shown without progress (some tests) has no boost to follow.
-        if (ScreenUtil.HasProgress) Subscribe(World.Get<EventBus>(), OnEquipSelectEventArgs.EventId, UpdateUI);
+        if (ScreenUtil.HasProgress(World)) Subscribe(World.Get<EventBus>(), OnEquipSelectEventArgs.EventId, UpdateUI);
     }
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         var now = TimerUtil.GetTimeStamp(true);
 
         var record = World.Get<GameComponent>().GetSkillEffect(RecommendSkill);
