@@ -1,3 +1,4 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Event;
 using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Settings;
@@ -243,7 +244,7 @@ public sealed class MachineComponent
     public string GetMachineIconSpriteName(MachineType type) => MachineIcons.Of(type);
 
     public void LoadMachineIconSprite(MachineType type, Action<UISprite>? onLoaded) =>
-        GameEntry.UI.LoadSprite(AssetUtil.GetDynamicSpriteAsset(GetMachineIconSpriteName(type), true), onLoaded);
+        _framework.Get<UIManager>().LoadSprite(AssetUtil.GetDynamicSpriteAsset(GetMachineIconSpriteName(type), true), onLoaded);
 
     /// <summary>
     /// The stored record, or a fresh one when none is stored or it cannot be read (the store
