@@ -22,6 +22,8 @@ internal sealed class BenchGame : IDisposable
             SettingsPath = Path.Combine(dataDir, "settings.json"),
             Seed = seed,
             Log = Log,
+            // Nobody sees it, as in the headless host.
+            Presentation = false,
             // The system clock, as the headless host runs: the settings store paces its writes on it.
         });
     }

@@ -21,6 +21,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // window shows the loading page's own meadow green rather than a flash of sky.
     private static readonly Color32 DefaultBackground = new(147, 208, 99, 255);
     private const int CullFront = 0, CullBack = 1;
+    // Clip-space y negated: the still layer is drawn upside down when it is to be copied
+    // straight into the window, whose rows are stored the other way round.
+    private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
 
     private readonly Shader _shader;
     private readonly int _locMvp, _locLightDir, _locLightColor, _locSky, _locGround;
@@ -48,6 +51,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Times the still layer was drawn again (benchmarks).</summary>
     public int StillRedraws => _still?.Redraws ?? 0;
+
+    /// <summary>The still layer is copied straight into the window rather than through a frame target (benchmarks).</summary>
+    public bool StillDirect => _still?.Direct ?? false;
 
     public RaylibRenderer()
     {
@@ -99,7 +105,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (_still.NeedsDraw(key, width, height))
             {
                 _still.Begin(key, width, height);
+                if (_still.Flipped)
+                {
+                    Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection * FlipY));
+                    Rlgl.SetCullFace(CullBack);
+                }
                 _batcher.DrawBaked(cull);
+                if (_still.Flipped)
+                {
+                    Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
+                    Rlgl.SetCullFace(CullFront);
+                }
                 _still.End();
             }
             _still.BeginFrame();

@@ -77,6 +77,9 @@ internal static class WindowBench
         output.WriteLine(DriverThreading.Requested
             ? "  driver threading (mesa_glthread): on - the GL driver's work runs on its own thread, not in these times"
             : "  driver threading (mesa_glthread): off");
+        output.WriteLine(renderer.StillDirect
+            ? "  still layer: copied straight into the window (its formats and row order)"
+            : "  still layer: copied through a frame target (the window's buffers differ)");
         output.WriteLine($"  software rasteriser threads (LP_NUM_THREADS): {DriverThreading.RasterThreadsRequested ?? "the driver's choice"}");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");

@@ -27,6 +27,7 @@ public static class HeadlessHost
             SettingsPath = options.ResolveSettingsPath(),
             Seed = options.Seed,
             Log = log,
+            Presentation = false,
         });
         var settings = app.Framework.Settings;
         if (settings.InUseElsewhere)

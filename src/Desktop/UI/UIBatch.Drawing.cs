@@ -71,7 +71,10 @@ internal sealed unsafe partial class UIBatch
     {
         if (font.BaseSize == 0 || font.Texture.Id == 0) return;
         var scale = size / font.BaseSize;
-        float tw = font.Texture.Width, th = font.Texture.Height, pad = font.GlyphPadding;
+        // The sheet keeps a few clear texels round each glyph; the quad takes in only one of
+        // them, all a filtered edge reads, as the rest shows nothing but costs the rasteriser
+        // every pixel (text with its rim is about a third of the interface's area).
+        float tw = font.Texture.Width, th = font.Texture.Height, pad = MathF.Min(font.GlyphPadding, 1);
         var x = 0f;
         for (var i = 0; i < codepoints.Length; i++)
         {

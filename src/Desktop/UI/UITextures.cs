@@ -69,7 +69,7 @@ public sealed unsafe class UITextures : IDisposable
             var image = Raylib.LoadImage(path);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var sliced = _slices.TryGetValue(relative, out var info);
-            pic = new UIPicture(sliced, info);
+            pic = new UIPicture(sliced, info) { Visible = VisiblePart(image) };
             if (_atlas.TryAdd(image, out var page, out var source))
             {
                 pic.Place(page, source);
@@ -145,6 +145,34 @@ public sealed unsafe class UITextures : IDisposable
         Raylib.SetShapesTexture(_atlas.FirstPage, _atlas.WhiteSource);
     }
 
+    // The part of a picture with anything to show (alpha above zero) and one clear texel round
+    // it, which is all a filtered edge reads: clear margins cost the rasteriser as much as the
+    // picture itself.
+    private static Rectangle VisiblePart(Image rgba) =>
+        VisiblePart(new ReadOnlySpan<byte>(rgba.Data, rgba.Width * rgba.Height * 4), rgba.Width, rgba.Height);
+
+    /// <summary>The visible part of RGBA8 pixels (rows top first), with one clear texel round it.</summary>
+    internal static Rectangle VisiblePart(ReadOnlySpan<byte> rgba, int w, int h)
+    {
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = rgba.Slice(y * w * 4, w * 4);
+            for (var x = 0; x < w; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return new Rectangle(0, 0, w, h);
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
+        return new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
     private static string Relative(string name)
     {
         var s = name.StartsWith(DynamicPrefix, StringComparison.Ordinal) ? name[DynamicPrefix.Length..] : name;
@@ -184,6 +212,11 @@ public sealed class UIPicture
     public bool Sliced { get; }
     /// <summary>The nine-slice borders with <see cref="Source"/> as their rectangle.</summary>
     public NPatchInfo Slices => _slices;
+    /// <summary>
+    /// The part of the picture that shows anything, in its own texels (the whole picture when
+    /// it has no clear margin): drawing only this part looks the same and costs fewer pixels.
+    /// </summary>
+    public Rectangle Visible { get; internal init; }
     public float Width => Source.Width;
     public float Height => Source.Height;
     internal bool OwnTexture { get; set; }

@@ -10,7 +10,7 @@ using Grenwick.Platform.SceneFiles;
 /// the hand carries. Everything runs on game time and reads no random, so play stays the same
 /// from a seed.
 /// </summary>
-public class CharacterAnimator : Component
+public class CharacterAnimator : Component, IPresentationOnly
 {
     public const string Idle = "Idle";
     public const string Walk = "Walk";

@@ -21,6 +21,7 @@ public class GuestEntityData : EntityData
         _hairColors = Array.Empty<string>();
         _bodyColors = Array.Empty<string>();
         aiPath = "";
+        _isCar = false;
     }
 
     /// <summary>Running number within the level's spawner; 1 for the first guest.</summary>
@@ -30,8 +31,18 @@ public class GuestEntityData : EntityData
     public ReceptionTable? ReceptionTable { get => _receptionTable; set => _receptionTable = value; }
     public string[] HairColors { get => _hairColors; set => _hairColors = value ?? Array.Empty<string>(); }
     public string[] BodyColors { get => _bodyColors; set => _bodyColors = value ?? Array.Empty<string>(); }
-    public string AIPath { get => aiPath; set => aiPath = value ?? ""; }
+    public string AIPath
+    {
+        get => aiPath;
+        set
+        {
+            aiPath = value ?? "";
+            _isCar = aiPath.EndsWith(CarTreeName, StringComparison.Ordinal);
+        }
+    }
     /// <summary>A guest who drives up (the car's tree): it queues in the car lane beside the walkers.</summary>
-    public bool IsCar => aiPath.EndsWith(CarTreeName, StringComparison.Ordinal);
+    public bool IsCar => _isCar;
+    // Read for every guest ahead in a queue, every frame: worked out when the tree is named.
+    private bool _isCar;
     public const string CarTreeName = "GuestCar";
 }

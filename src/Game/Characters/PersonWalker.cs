@@ -131,7 +131,8 @@ public abstract class PersonWalker : Entity
             vx = v.X; vy = v.Y; vz = v.Z;
             walkTime = d / speed;
             isWalking = true;
-            dstRot = Transform.LookRotation(t - p);
+            // The facing is only seen: a world nobody sees keeps the walker's rotation as it is.
+            if (World.Presentation) dstRot = Transform.LookRotation(t - p);
             return;
         }
         isWalking = false;
@@ -141,7 +142,7 @@ public abstract class PersonWalker : Entity
     public virtual void OnDestinationReached()
     {
         IsArrived = true;
-        Face();
+        if (World.Presentation) Face();
     }
 
     /// <summary>Sets the facing each walking frame before the move; the base does nothing.</summary>
@@ -155,12 +156,13 @@ public abstract class PersonWalker : Entity
 
     private void Walk(float dt)
     {
-        Face();
+        var shown = World.Presentation;
+        if (shown) Face();
         passedTime += dt;
         var step = passedTime > walkTime ? dt - (passedTime - walkTime) : dt;
         var tr = Transform;
         tr.LocalPosition += new Vector3(vx, vy, vz) * step;
-        tr.LocalRotation = Quaternion.Slerp(tr.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
+        if (shown) tr.LocalRotation = Quaternion.Slerp(tr.LocalRotation, dstRot, Math.Clamp(step * 10f, 0f, 1f));
         if (walkTime <= passedTime)
         {
             // Snap onto the cell so rounding never accumulates along a path; the rest of the frame is dropped.
@@ -180,7 +182,7 @@ public abstract class PersonWalker : Entity
     /// <summary>Sets the forward direction (+Z) of the character.</summary>
     public void SetForward(Vector3 forward)
     {
-        if (forward.LengthSquared() < 1e-12f) return;
+        if (forward.LengthSquared() < 1e-12f || !World.Presentation) return;
         // A queued guest faces its table every frame: the same direction gives the same rotation.
         if (!_hasForward || !BitEquality.Same(forward, _forward))
         {

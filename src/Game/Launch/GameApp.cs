@@ -15,6 +15,11 @@ public sealed class GameAppOptions
     public ISoundBackend? SoundBackend { get; init; }
     /// <summary>Makes the testers' GM panel available (off for players).</summary>
     public bool EnableGM { get; init; }
+    /// <summary>
+    /// Off where nobody sees the world (headless runs, benchmarks): what only moves the picture
+    /// is left out; the game plays the same (see <see cref="World.Presentation"/>).
+    /// </summary>
+    public bool Presentation { get; init; } = true;
 }
 
 /// <summary>
@@ -41,6 +46,7 @@ public sealed class GameApp : IDisposable
             Log = options.Log,
             Clock = options.Clock,
         });
+        framework.World.Presentation = options.Presentation;
         GameEntry.Install(framework);
         try
         {

@@ -133,15 +133,14 @@ public sealed class HeadlessPlayer : IFrameService
     {
         var machines = GameEntry.Machine;
         var gold = GameEntry.Currency.GetGold();
-        BigInteger best = BigInteger.MinusOne;
-        Action? buy = null;
+        // The cheapest offer, the first of equal prices; kept as what to buy rather than as a
+        // callback, so a look that buys nothing (every second once a level is complete) makes nothing.
+        var best = BigInteger.MinusOne;
+        var buy = Purchase.None;
+        var buyType = default(MachineType);
+        var buyId = 0;
 
-        void Offer(BigInteger price, Action purchase)
-        {
-            if (price > gold || (buy != null && price >= best)) return;
-            best = price;
-            buy = purchase;
-        }
+        bool Better(BigInteger price) => !(price > gold || (buy != Purchase.None && price >= best));
 
         var anyUnlocked = false;
         foreach (var type in machines.MachineTypes)
@@ -151,33 +150,45 @@ public sealed class HeadlessPlayer : IFrameService
                 anyUnlocked = true;
                 continue;
             }
-            var t = type;
-            Offer(machines.GetMachineUnlockGold(type), () => { machines.SetMachineDataUnlock(t); MachinesUnlocked++; });
+            var price = machines.GetMachineUnlockGold(type);
+            if (Better(price)) (best, buy, buyType) = (price, Purchase.Unlock, type);
             break; // machines open in table order
         }
         // Without a machine nothing earns: the first one comes before anything else.
-        if (!anyUnlocked) return buy != null && GameEntry.Currency.SubGold(best) && Run(buy);
-        foreach (var type in machines.MachineTypes)
+        if (anyUnlocked)
         {
-            if (!machines.IsMachineUnlock(type)) continue;
-            var info = machines.GetMachineInfo(type);
-            if (info == null || info.IsTop) continue;
-            var t = type;
-            Offer(info.Upgrade, () => { if (machines.UpgradeMachine(t)) MachineUpgrades++; });
-        }
-        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
-        {
-            var id = row.Id;
-            Offer(row.GoldAmount, () => { GameEntry.Upgrade.OnUpgrade(id); LevelUpgrades++; });
+            foreach (var type in machines.MachineTypes)
+            {
+                if (!machines.IsMachineUnlock(type)) continue;
+                var info = machines.GetMachineInfo(type);
+                if (info == null || info.IsTop) continue;
+                if (Better(info.Upgrade)) (best, buy, buyType) = (info.Upgrade, Purchase.MachineUpgrade, type);
+            }
+            GameEntry.Upgrade.GetUpgradeConfigByMap(_upgradeRows);
+            foreach (var row in _upgradeRows)
+                if (Better(row.GoldAmount)) (best, buy, buyId) = (row.GoldAmount, Purchase.LevelUpgrade, row.Id);
+            _upgradeRows.Clear();
         }
 
-        if (buy == null || !GameEntry.Currency.SubGold(best)) return false;
-        return Run(buy);
-    }
-
-    private static bool Run(Action purchase)
-    {
-        purchase();
+        if (buy == Purchase.None || !GameEntry.Currency.SubGold(best)) return false;
+        switch (buy)
+        {
+            case Purchase.Unlock:
+                machines.SetMachineDataUnlock(buyType);
+                MachinesUnlocked++;
+                break;
+            case Purchase.MachineUpgrade:
+                if (machines.UpgradeMachine(buyType)) MachineUpgrades++;
+                break;
+            default:
+                GameEntry.Upgrade.OnUpgrade(buyId);
+                LevelUpgrades++;
+                break;
+        }
         return true;
     }
+
+    private enum Purchase { None, Unlock, MachineUpgrade, LevelUpgrade }
+
+    private readonly List<DRUpgradeConfig> _upgradeRows = new();
 }

@@ -45,7 +45,7 @@ public sealed class PlayRecorder : IFrameService
     private double _levelStart;
     private double _nextSample;
     private Wide _earnedAtStart;
-    private Wide _spentSeen;
+    private Grenwick.Platform.Numbers.BigInteger _spentSeen;
     private bool _passing;
 
     public PlayRecord Record { get; } = new();
@@ -64,7 +64,9 @@ public sealed class PlayRecorder : IFrameService
         var level = GameEntry.Game.LevelId;
         if (_current == null || _current.Level != level) Begin(level, now, stats);
         var play = _current!;
-        var spent = (Wide)stats.GoldSpent;
+        // Compared in the game's own integer, which needs no heap: the runtime's one would be
+        // built anew every frame once the gold outgrows 64 bits.
+        var spent = stats.GoldSpent;
         if (spent != _spentSeen)
         {
             _spentSeen = spent;
@@ -87,7 +89,7 @@ public sealed class PlayRecorder : IFrameService
         _levelStart = now;
         _nextSample = now;
         _earnedAtStart = (Wide)stats.GoldEarned;
-        _spentSeen = (Wide)stats.GoldSpent;
+        _spentSeen = stats.GoldSpent;
         _passing = false;
     }
 

@@ -4,7 +4,7 @@ using Grenwick;
 /// with its own playback speed. The renderer reads <see cref="Current"/>, <see cref="Speed"/> and
 /// <see cref="Elapsed"/>; the level only starts clips and sets speeds.
 /// </summary>
-public class ClipPlayer : Component
+public class ClipPlayer : Component, IPresentationOnly
 {
     /// <summary>The clips this object can play, with their lengths in seconds.</summary>
     public Clip[] clips = Array.Empty<Clip>();

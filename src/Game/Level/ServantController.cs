@@ -152,7 +152,8 @@ public class ServantController : Component
     protected override void Update()
     {
         var n = _servantList.Count;
-        if (n == 0) return;
+        // Only the figures move: a world nobody sees leaves them on their places.
+        if (n == 0 || !World.Presentation) return;
         if (_standAt.Length < n)
         {
             _standAt = new Vector3[n];

@@ -26,14 +26,21 @@ public sealed class UpgradeComponent
     public List<DRUpgradeConfig> GetUpgradeConfigByMap()
     {
         var list = new List<DRUpgradeConfig>();
-        if (_upgradeDt == null) return list;
+        GetUpgradeConfigByMap(list);
+        return list;
+    }
+
+    /// <summary>The same, added to a list the caller keeps (cleared first).</summary>
+    public void GetUpgradeConfigByMap(List<DRUpgradeConfig> results)
+    {
+        results.Clear();
+        if (_upgradeDt == null) return;
         int map = Game.MapId, level = Game.LevelId;
         for (var i = 0; i < _upgradeDt.Count; i++)
         {
             var row = _upgradeDt[i];
-            if (row.MapId == map && row.LevelId == level && !IsUpgrade(row.Id)) list.Add(row);
+            if (row.MapId == map && row.LevelId == level && !IsUpgrade(row.Id)) results.Add(row);
         }
-        return list;
     }
 
     public bool IsUpgrade(int id) => _framework.Settings.IsFlagSet(ProgressKey.Of(UPGRADE_SAVE_DATA, id));

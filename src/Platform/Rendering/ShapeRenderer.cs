@@ -46,8 +46,23 @@ public sealed class ShapeRenderer : Component
         set { if (HexColor.TryParse(value, out var c)) Color = c; }
     }
 
-    protected override void OnEnable() => RenderWorld.Of(World).Add(this);
-    protected override void OnDisable() => RenderWorld.Of(World).Remove(this);
+    // A world nobody sees does not list its shapes for drawing: items and effects shown and
+    // hidden all the time would otherwise search the long list of the level's shapes each time.
+    private bool _listed;
+
+    protected override void OnEnable()
+    {
+        if (!World.Presentation) return;
+        RenderWorld.Of(World).Add(this);
+        _listed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_listed) return;
+        _listed = false;
+        RenderWorld.Of(World).Remove(this);
+    }
 
     /// <summary>The world matrix of a unit shape (edge or diameter 1, centred at the origin).</summary>
     public Matrix4x4 WorldMatrix

@@ -21,6 +21,8 @@ public sealed class World
     private readonly HashSet<SceneObject> _rootSet = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updatable = new();
+    // The same list less the components that only move what is seen: walked while nothing is shown.
+    private readonly List<Component> _gameUpdatable = new();
     private readonly List<Component> _lateUpdatable = new();
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<IFrameService> _services = new();
@@ -53,6 +55,15 @@ public sealed class World
 
     public GameTime Time { get; }
     public GameRandom Random { get; set; }
+
+    /// <summary>
+    /// False while nobody sees the world (the headless host, the benchmarks): components marked
+    /// <see cref="IPresentationOnly"/> get no updates, and code that only keeps the picture up to
+    /// date (a widget following a walker) may leave it. Nothing of the game's course may depend
+    /// on it: a seeded play ends the same with it on or off. Set it before the world is filled:
+    /// shapes enabled while it is off are not listed for drawing.
+    /// </summary>
+    public bool Presentation { get; set; } = true;
     /// <summary>The game's pool of recycled objects (the framework's; a world on its own has one of its own).</summary>
     public ObjectPool Pool { get; }
     public RoutineRunner Routines { get; }
@@ -174,10 +185,15 @@ public sealed class World
     {
         Time.Advance(realDeltaSeconds);
         RunPendingStarts();
-        RunList(_updatable, late: false);
+        if (RunList(Presentation ? _updatable : _gameUpdatable, late: false))
+        {
+            // Both lists hold the destroyed component; the one not walked must not keep it.
+            _updatable.RemoveAll(static c => c.IsDestroyed);
+            _gameUpdatable.RemoveAll(static c => c.IsDestroyed);
+        }
         var ticks = _serviceTicks;
         for (var i = 0; i < ticks.Length; i++) ticks[i](Time);
-        RunList(_lateUpdatable, late: true);
+        if (RunList(_lateUpdatable, late: true)) _lateUpdatable.RemoveAll(static c => c.IsDestroyed);
         FlushDestroyed();
     }
 
@@ -196,7 +212,11 @@ public sealed class World
         }
         if (component.InUpdateList) return;
         var hooks = HookCache.GetOrAdd(component.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
-        if (hooks.update) _updatable.Add(component);
+        if (hooks.update)
+        {
+            _updatable.Add(component);
+            if (component is not IPresentationOnly) _gameUpdatable.Add(component);
+        }
         if (hooks.late) _lateUpdatable.Add(component);
         component.InUpdateList = true;
     }
@@ -232,7 +252,8 @@ public sealed class World
 
     // Components only join these lists at the end and leave them after the walk, so the first
     // count entries are those of the frame's start: no snapshot is needed.
-    private static void RunList(List<Component> list, bool late)
+    // Returns whether a destroyed component was met, which the caller then takes out.
+    private static bool RunList(List<Component> list, bool late)
     {
         var count = list.Count;
         var removed = false;
@@ -243,7 +264,7 @@ public sealed class World
             if (!c.IsActiveAndEnabled || !c.Started) continue;
             if (late) c.LateUpdate(); else c.Update();
         }
-        if (removed) list.RemoveAll(static c => c.IsDestroyed);
+        return removed;
     }
 
     private int TakeSnapshot(List<Component> list)
@@ -260,6 +281,12 @@ public sealed class World
         return m != null && m.DeclaringType != typeof(Component);
     }
 }
+
+/// <summary>
+/// A component whose updates only move what is seen (animation, sway, clips the renderer reads):
+/// while the world's <see cref="World.Presentation"/> is off it gets none.
+/// </summary>
+public interface IPresentationOnly;
 
 /// <summary>A per-frame service of the platform (routines, tweens, event bus, entity and UI managers …).</summary>
 public interface IFrameService

@@ -57,7 +57,8 @@ public class BaseWidget : UIFormLogic
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        if (vo?.Tran != null) SetPosition(vo.Tran.Position, true);
+        // Following only keeps the picture right: a world nobody sees leaves the widget where it opened.
+        if (vo?.Tran != null && World.Presentation) SetPosition(vo.Tran.Position, true);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -92,6 +93,13 @@ public class BaseWidget : UIFormLogic
     public void DoScale()
     {
         StopRoutine(_pop);
+        if (!World.Presentation)
+        {
+            // Nobody sees the pop or the breathing: the widget stands at its full size.
+            _pop = null;
+            Transform.LocalScale = new Vector3(1.1f);
+            return;
+        }
         Transform.LocalScale = Vector3.Zero;
         // Widgets are reused and popped on every opening: the routine and its steps are kept.
         _popMotion ??= new PopInMotion(this);

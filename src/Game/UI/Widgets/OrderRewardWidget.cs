@@ -40,7 +40,7 @@ public class OrderRewardWidget : BaseWidget
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         // The label is usually opened following the same point as its target: placed once.
-        if (_vo?.Target != null && !ReferenceEquals(_vo.Target, vo?.Tran)) SetPosition(_vo.Target.Position, true);
+        if (_vo?.Target != null && !ReferenceEquals(_vo.Target, vo?.Tran) && World.Presentation) SetPosition(_vo.Target.Position, true);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
