@@ -1,10 +1,10 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Logging;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
 using Grenwick.Procedure;
-using Grenwick.Platform.Settings;
-using Grenwick.Platform.Logging;
 
 /// <summary>
 /// The GM panel: a "GM" tab that unfolds the cheats — gold as value and unit, diamonds, the

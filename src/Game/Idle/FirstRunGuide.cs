@@ -1,5 +1,5 @@
-using Grenwick.Platform.Forms;
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.UI;
 
 namespace Grenwick;

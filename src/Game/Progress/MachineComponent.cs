@@ -1,6 +1,6 @@
-using Grenwick.Platform.Forms;
 using Grenwick.Event;
 using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;

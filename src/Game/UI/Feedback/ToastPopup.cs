@@ -1,6 +1,6 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
-using Grenwick.Platform.Forms;
 
 namespace Grenwick.UI;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Forms;
 
 /// <summary>
 /// The backups of the save (newest first, as many as the rows hold), opened from the settings.

@@ -1,9 +1,9 @@
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Forms;
 
 /// <summary>
 /// A question before something that cannot be undone. The message says what is lost; the

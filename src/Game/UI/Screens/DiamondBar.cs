@@ -1,6 +1,6 @@
-using Grenwick.Platform.Events;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Tweening;
 using Grenwick.UI;
 

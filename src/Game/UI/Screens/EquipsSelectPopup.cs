@@ -1,12 +1,12 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.SceneLoading;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The dish list of the popular-dish boost: one entry per unlocked machine type of the level.

@@ -1,10 +1,10 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Forms;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The HUD's button bar: level upgrades and level pass (each with its notification dot, shown

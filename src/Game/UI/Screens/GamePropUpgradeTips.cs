@@ -1,12 +1,12 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Common;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The tips panel of an unlocked machine: level, stars, income and production time, and the

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Forms;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The in-level HUD: gold and diamond counters, the button bar, the popular-dish boost with its

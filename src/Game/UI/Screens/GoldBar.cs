@@ -1,7 +1,7 @@
-using Grenwick.Platform.Events;
 using System.Numerics;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Tweening;
 

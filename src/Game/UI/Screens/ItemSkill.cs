@@ -1,12 +1,12 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Forms;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The popular-dish row: choose a dish, start the boost (guests favour the dish for 180 s),

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Forms;
 
 /// <summary>
 /// The launch page: the version and a progress bar. Opened with the launch's progress it shows

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Events;
 
 /// <summary>The marker over a machine that shows when the player can afford its next step (unlock or upgrade).</summary>
 public class MachineUpgradeWidget : BaseWidget

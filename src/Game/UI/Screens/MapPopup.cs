@@ -1,8 +1,8 @@
 using Grenwick;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.SceneLoading;
 
 /// <summary>
 /// All levels of the current map along a road; levels already started show their picture.

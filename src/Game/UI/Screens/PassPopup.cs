@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Forms;
 
 /// <summary>
 /// Shows the current level and the next, what is still missing, and sells the passage: once

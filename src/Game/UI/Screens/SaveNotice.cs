@@ -1,9 +1,9 @@
 using Grenwick;
+using Grenwick.Platform.Resources;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Resources;
 
 /// <summary>
 /// The notice that progress is not reaching the disk: the reason and the folder, kept up to

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.Forms;
 
 /// <summary>
 /// Tells the player at launch that the save could not be read and was kept aside, and offers

@@ -1,5 +1,5 @@
-using Grenwick.Platform.Forms;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 

@@ -1,14 +1,14 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Forms;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Sound;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
-using Grenwick.Platform.Framework;
-using Grenwick.Platform.Forms;
-using Grenwick.Platform.DataTables;
 
 /// <summary>
 /// The settings, opened by the gear on the HUD: the volume and mute of each sound group (the

@@ -1,10 +1,10 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
-using Grenwick.Platform.SceneLoading;
-using Grenwick.Platform.Events;
 
 /// <summary>
 /// The level-wide upgrades of the current level not yet bought, one row each, at most 50 rows

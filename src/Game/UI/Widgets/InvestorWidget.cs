@@ -1,6 +1,6 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
-using Grenwick.Platform.Forms;
 
 namespace Grenwick.UI;
 
