@@ -17,8 +17,6 @@ public class ServiceAccessRuleTests
         ["Navigation/NavigationLog.cs"] = "static log for code without a world",
         ["Numbers/TimerUtil.cs"] = "the running game's clock for time stamps, the system clock without one",
         ["Definition/Constant.EntityId.cs"] = "entity ids handed out before an entity has a world",
-        // Sound settings are kept beside the sound manager, which knows no settings store.
-        ["Services/SoundExtension.cs"] = "sound settings written through the running game's store",
     };
 
     // Every event payload rents itself from the running game's pool.

@@ -124,7 +124,7 @@ public class SettingsPopup : BasePopup
         if (sound == null || group == null) return;
         // Steps of a tenth, so presses land on round values whatever the stored start was.
         var next = MathF.Round((group.Volume + by) * 10f) / 10f;
-        sound.SetVolume(row.Group, Math.Clamp(next, 0f, 1f));
+        sound.SetVolume(World.Get<SettingsStore>(), row.Group, Math.Clamp(next, 0f, 1f));
         row.Bar.SetValueWithoutNotify(group.Volume);
     }
 
@@ -133,7 +133,7 @@ public class SettingsPopup : BasePopup
         var sound = World.Find<SoundManager>();
         var group = sound?.GetSoundGroup(row.Group);
         if (sound == null || group == null) return;
-        sound.Mute(row.Group, !group.Mute);
+        sound.Mute(World.Get<SettingsStore>(), row.Group, !group.Mute);
         Refresh();
     }
 
