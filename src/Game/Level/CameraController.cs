@@ -177,7 +177,7 @@ public class CameraController : Component
         if (pressed)
         {
             lastClickTime = (float)Time.RealTime;
-            if (UIUtil.IsTouchedUI())
+            if (UIUtil.IsTouchedUI(Interface))
             {
                 ClearDrag();
                 return;
@@ -191,7 +191,7 @@ public class CameraController : Component
         if (released && m_fingerDown)
         {
             m_fingerDown = false;
-            if (UIUtil.IsTouchedUI())
+            if (UIUtil.IsTouchedUI(Interface))
             {
                 inertiatime = 0f;
                 movespeed = 0f;
@@ -219,7 +219,7 @@ public class CameraController : Component
         }
 
         if (!m_fingerDown) Flick();
-        else if (UIUtil.IsTouchedUI()) ClearDrag();
+        else if (UIUtil.IsTouchedUI(Interface)) ClearDrag();
         else Drag(pointer);
     }
 
