@@ -46,6 +46,7 @@ public sealed unsafe class UIRenderer : IDisposable
         var list = ui.DrawList;
         _batch.Clear();
         var cmds = list.Commands;
+        if (UIAreaCount.Enabled) UIAreaCount.BeginFrame(list.ScreenSize);
         // Changed texts are encoded first: a character never drawn before makes the fonts
         // rebuild their sheets in the atlas, which must happen before any quad of this frame
         // has taken its texture coordinates.
@@ -62,6 +63,7 @@ public sealed unsafe class UIRenderer : IDisposable
                 _batch.ClipTo(clip.X, clip.Y, clip.Width, clip.Height);
             }
             else _batch.NoClip();
+            if (UIAreaCount.Enabled) UIAreaCount.Tag(cmd.Graphic is UIImage im ? (im.Sprite.Length == 0 ? "fill" : im.Sprite) : "text", Owner(cmd.Graphic));
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
@@ -71,11 +73,21 @@ public sealed unsafe class UIRenderer : IDisposable
         _prepared = true;
     }
 
+    // The element's form (the topmost named object under its canvas) and its own name, for the area count.
+    private static string Owner(Graphic g)
+    {
+        var t = g.SceneObject.Transform;
+        var top = t;
+        while (top.Parent is { Parent: not null } p) top = p;
+        return top == t ? t.SceneObject.Name : top.SceneObject.Name + "/" + t.SceneObject.Name;
+    }
+
     // The particles go between the HUD and the popups (the list says where), unclipped.
     private void DrawEffects(World? world, UISystem ui)
     {
         if (world == null) return;
         _batch.NoClip();
+        if (UIAreaCount.Enabled) UIAreaCount.Tag("particles", "effects");
         _juice.Draw(_batch, world, ui);
     }
 
@@ -242,6 +254,7 @@ public sealed unsafe class UIRenderer : IDisposable
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
             var (start, count) = cache.Lines[i];
             var cps = new ReadOnlySpan<int>(cache.Codepoints, start, count);
+            if (UIAreaCount.Enabled) UIAreaCount.Tag(rimmed ? "text rim+shadow" : light ? "text shadow" : "text", Owner(text));
             if (rimmed)
             {
                 _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset + rimWidth), px, UIFonts.Spacing(px), shadow);
@@ -249,6 +262,7 @@ public sealed unsafe class UIRenderer : IDisposable
                     _batch.Text(font, cps, pos + RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
             }
             else if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
+            if (UIAreaCount.Enabled) UIAreaCount.Tag("text glyphs", Owner(text));
             _batch.Text(font, cps, pos, px, UIFonts.Spacing(px), color);
         }
     }
