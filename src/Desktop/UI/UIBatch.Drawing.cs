@@ -67,14 +67,18 @@ internal sealed unsafe partial class UIBatch
     }
 
     /// <summary>As raylib's DrawTextCodepoints for one line: glyph quads from the font's sheet.</summary>
-    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color)
-    {
-        if (font.BaseSize == 0 || font.Texture.Id == 0) return;
-        var scale = size / font.BaseSize;
+    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color) =>
         // The sheet keeps a few clear texels round each glyph; the quad takes in only one of
         // them, all a filtered edge reads, as the rest shows nothing but costs the rasteriser
         // every pixel (text with its rim is about a third of the interface's area).
-        float tw = font.Texture.Width, th = font.Texture.Height, pad = MathF.Min(font.GlyphPadding, 1);
+        Text(font, codepoints, position, size, spacing, color, 1);
+
+    /// <summary>The same with each glyph's quad grown by <paramref name="grow"/> texels of its sheet (a baked rim reaches that far).</summary>
+    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color, int grow)
+    {
+        if (font.BaseSize == 0 || font.Texture.Id == 0) return;
+        var scale = size / font.BaseSize;
+        float tw = font.Texture.Width, th = font.Texture.Height, pad = MathF.Min(font.GlyphPadding, grow);
         var x = 0f;
         for (var i = 0; i < codepoints.Length; i++)
         {

@@ -235,7 +235,8 @@ public sealed unsafe class UIRenderer : IDisposable
         var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
         var px = Fonts.PixelSize(text.FittedFontSize * scale);
-        var font = Fonts.Get(text.Font, px, moving: MathF.Abs(scale - 1f) > 0.01f);
+        var moving = MathF.Abs(scale - 1f) > 0.01f;
+        var font = Fonts.Get(text.Font, px, moving);
         var color = ToColor(cmd.Color);
         // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground,
         // and from figure size up a dark rim as well, so gold amounts and rewards read like the
@@ -246,6 +247,11 @@ public sealed unsafe class UIRenderer : IDisposable
         var rimmed = light && px >= RimFromPixels;
         var rim = new Color((byte)58, (byte)36, (byte)22, (byte)(color.A * 0.9f));
         var rimWidth = MathF.Max(1f, MathF.Round(px / 18f));
+        // A label at full alpha draws its rim from the baked sheet in one pass; a fading one
+        // (its rim's coverage depends on its alpha) draws the eight copies.
+        Font rimFont = default;
+        var rimGrow = 0;
+        var bakedRim = rimmed && color.A == 255 && Fonts.TryGetRim(text.Font, px, moving, (int)rimWidth, out rimFont, out rimGrow);
         var lines = text.Lines;
         for (var i = 0; i < lines.Count && i < cache.Lines.Count; i++)
         {
@@ -254,12 +260,14 @@ public sealed unsafe class UIRenderer : IDisposable
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
             var (start, count) = cache.Lines[i];
             var cps = new ReadOnlySpan<int>(cache.Codepoints, start, count);
-            if (UIAreaCount.Enabled) UIAreaCount.Tag(rimmed ? "text rim+shadow" : light ? "text shadow" : "text", Owner(text));
+            if (UIAreaCount.Enabled) UIAreaCount.Tag((rimmed ? "text rim+shadow" : light ? "text shadow" : "text") + (font.BaseSize != px ? " scaled" : "") + (color.A < 255 ? " faded" : ""), Owner(text));
             if (rimmed)
             {
                 _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset + rimWidth), px, UIFonts.Spacing(px), shadow);
-                for (var k = 0; k < RimDirections.Length; k++)
-                    _batch.Text(font, cps, pos + RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
+                if (bakedRim) _batch.Text(rimFont, cps, pos, px, UIFonts.Spacing(px), RimColor, rimGrow);
+                else
+                    for (var k = 0; k < UIFonts.RimDirections.Length; k++)
+                        _batch.Text(font, cps, pos + UIFonts.RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
             }
             else if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
             if (UIAreaCount.Enabled) UIAreaCount.Tag("text glyphs", Owner(text));
@@ -269,12 +277,8 @@ public sealed unsafe class UIRenderer : IDisposable
 
     /// <summary>Light labels this large (in screen pixels) get the dark rim; smaller ones keep only the shadow.</summary>
     private const int RimFromPixels = 15;
-    // Eight copies around the glyphs make a rim even on round letters; the diagonals sit a little closer.
-    private static readonly Vector2[] RimDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    };
+    /// <summary>The rim's colour at full alpha (its alpha is baked into the rim's sheet).</summary>
+    private static readonly Color RimColor = new(58, 36, 22, 255);
 
     // Turns about X and Y tilt a flat picture away from the screen: seen head-on that is a
     // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each
