@@ -29,6 +29,25 @@ internal sealed unsafe partial class UIBatch
             t0, new Vector2(t2.X, t0.Y), t2, new Vector2(t0.X, t2.Y), color);
     }
 
+    /// <summary>
+    /// A whole picture over dst, as <see cref="TexturePro"/> with its source, drawing only the
+    /// part that shows anything (where it sits in the whole, turned about the same point): its
+    /// clear margin costs the rasteriser as much as the picture.
+    /// </summary>
+    public void Picture(UIPicture pic, Rectangle dst, Vector2 origin, float degrees, Color color)
+    {
+        var sr = pic.Source;
+        var v = pic.Visible;
+        if (v.Width <= 0 || (v.Width >= sr.Width && v.Height >= sr.Height))
+        {
+            TexturePro(pic.Texture, sr, dst, origin, degrees, color);
+            return;
+        }
+        float sx = dst.Width / sr.Width, sy = dst.Height / sr.Height;
+        TexturePro(pic.Texture, new Rectangle(sr.X + v.X, sr.Y + v.Y, v.Width, v.Height), new Rectangle(dst.X, dst.Y, v.Width * sx, v.Height * sy),
+            new Vector2(origin.X - v.X * sx, origin.Y - v.Y * sy), degrees, color);
+    }
+
     /// <summary>As raylib's DrawTextureNPatch with a nine-patch layout.</summary>
     public void NinePatch(Texture2D tex, NPatchInfo info, Rectangle dst, Vector2 origin, float degrees, Color color)
     {

@@ -166,14 +166,8 @@ public sealed unsafe class UIRenderer : IDisposable
         }
         if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
             _batch.NinePatch(tex, pic.Slices, dst, origin, -angle, color);
-        else if (src.Equals(sr) && pic.Visible.Width > 0 && (pic.Visible.Width < sr.Width || pic.Visible.Height < sr.Height))
-        {
-            // Only the visible part, where it sits in the whole (turned about the same point).
-            var v = pic.Visible;
-            float sx = dst.Width / sr.Width, sy = dst.Height / sr.Height;
-            _batch.TexturePro(tex, new Rectangle(sr.X + v.X, sr.Y + v.Y, v.Width, v.Height), new Rectangle(dst.X, dst.Y, v.Width * sx, v.Height * sy),
-                new Vector2(origin.X - v.X * sx, origin.Y - v.Y * sy), -angle, color);
-        }
+        else if (src.Equals(sr))
+            _batch.Picture(pic, dst, origin, -angle, color);
         else
             _batch.TexturePro(tex, src, dst, origin, -angle, color);
     }
