@@ -66,7 +66,7 @@ internal sealed class BenchGame : IDisposable
             Frames(2);
             WaitForLevel();
         }
-        LevelShortcuts.BuyEverything(static price => LevelShortcuts.PayInFull(price));
+        LevelShortcuts.BuyEverything(GameEntry.World, static price => LevelShortcuts.PayInFull(GameEntry.World, price));
         Frames(2);
         Player.OpenGiftBoxes();
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
 // Names the naming rules of .editorconfig would change, and why each must stay as it is. Keep this
-// list short: a name belongs here only when something outside the code depends on it as written.
+// list short: a name belongs here only when something depends on it as written.
 //
 // Fields set by name from form and scene templates (a [SceneField]): renaming one breaks every
 // template that sets it.
@@ -79,6 +79,9 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Grenwick.UI.Common.UpDownYoyo.seq", Justification = NamingExceptions.FixedNames)]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:ChangeSceneLoading.tweener", Justification = NamingExceptions.FixedNames)]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:EquipsSelectPopup._EquipsConfigQueue", Justification = NamingExceptions.FixedNames)]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Grenwick.UI.BasePopup.cacheRendererSort", Justification = NamingExceptions.FixedNames)]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Grenwick.UI.BaseWidget.cacheRectTransform", Justification = NamingExceptions.FixedNames)]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Grenwick.UI.BaseWidget.screenH", Justification = NamingExceptions.FixedNames)]
 
 internal static class NamingExceptions
 {

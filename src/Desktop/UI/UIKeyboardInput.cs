@@ -21,7 +21,7 @@ public static class UIKeyboardInput
             game.Settings.SetBool(Preferences.FULLSCREEN, host.IsFullscreen);
         }
         // Escape steps back (top popup, tips panel, then the quit question); it never quits at once.
-        if (KeyTaps.Pressed(KeyboardKey.Escape)) Grenwick.UI.BackKey.Press();
+        if (KeyTaps.Pressed(KeyboardKey.Escape)) Grenwick.UI.BackKey.Press(game.World);
         var ui = game.Find<UISystem>();
         // The character queue is drained every frame, focused field or not, so no stale keys pile up.
         Span<char> typed = stackalloc char[16];

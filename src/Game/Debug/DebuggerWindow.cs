@@ -66,7 +66,7 @@ public sealed partial class DebuggerWindow : Component
     private void Refresh(double elapsed)
     {
         var frames = Time.FrameCount - _frameAtRefresh;
-        var clock = GameEntry.IsRunning ? GameEntry.Framework.Find<FrameClock>() : null;
+        var clock = World.Find<FrameClock>();
         var fps = elapsed > 0 ? frames / elapsed : 0;
         var ms = 0.0;
         if (clock != null && clock.Count > 0)
@@ -94,7 +94,7 @@ public sealed partial class DebuggerWindow : Component
     private void RefreshDetails()
     {
         _detailSince = Time.RealTime;
-        var clock = GameEntry.IsRunning ? GameEntry.Framework.Find<FrameClock>() : null;
+        var clock = World.Find<FrameClock>();
         for (var i = 0; i < _bars.Length; i++)
         {
             // Newest frame on the right.
@@ -112,7 +112,7 @@ public sealed partial class DebuggerWindow : Component
 
     private void RefreshCounts()
     {
-        if (!GameEntry.IsRunning || GameEntry.Framework.Find<Grenwick.Platform.Entities.EntityManager>() is not { } entities) return;
+        if (World.Find<Grenwick.Platform.Entities.EntityManager>() is not { } entities) return;
         var counts = (Shown(entities, EntityExtension.GuestGroup), Shown(entities, EntityExtension.ServantGroup), Shown(entities, EntityExtension.ItemGroup), entities.Count);
         if (counts == _shownCounts) return;
         _shownCounts = counts;
@@ -123,7 +123,7 @@ public sealed partial class DebuggerWindow : Component
 
     private void RefreshLog()
     {
-        if (!GameEntry.IsRunning || GameEntry.Framework.Find<LogTail>() is not { } tail)
+        if (World.Find<LogTail>() is not { } tail)
         {
             if (_shownLogVersion != 0) _log.Content = "(no log kept in this run)";
             _shownLogVersion = 0;

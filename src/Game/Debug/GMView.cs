@@ -1,6 +1,8 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Logging;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
 using Grenwick.Procedure;
 
@@ -88,7 +90,7 @@ public sealed class GMView : Component
         // cannot name, would leave a balance the game cannot show or spend sensibly.
         if (!float.IsFinite(value) || value < 0 || value * 1000f >= int.MaxValue) return;
         if (unit < 0 || unit >= BigIntegerUtils.unitLst.Count) { Say(UnknownUnit); return; }
-        GameEntry.Currency.AddGold(BigIntegerUtils.GetBigIntegerByFloat(value, unit));
+        World.Get<CurrencyComponent>().AddGold(BigIntegerUtils.GetBigIntegerByFloat(value, unit));
         Say("");
         RefreshInfo();
     }
@@ -97,14 +99,14 @@ public sealed class GMView : Component
     {
         if (!ProgressReady()) return;
         if (!int.TryParse(diamondIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count)) return;
-        if (count < 0 || (long)GameEntry.Currency.GetDiamond() + count > int.MaxValue) return;
-        GameEntry.Currency.AddDiamond(count, true);
+        if (count < 0 || (long)World.Get<CurrencyComponent>().GetDiamond() + count > int.MaxValue) return;
+        World.Get<CurrencyComponent>().AddDiamond(count, true);
         RefreshInfo();
     }
 
     public void ActiveDebugWindow()
     {
-        var gm = GameEntry.Framework.Get<GMComponent>();
+        var gm = World.Get<GMComponent>();
         gm.SetDebuggerWindow(!gm.IsDebuggerWindowActive);
         UpdateDebugWindowLabel();
     }
@@ -115,8 +117,8 @@ public sealed class GMView : Component
         if (!ProgressReady()) return;
         if (!int.TryParse(mapIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var map)
             || !int.TryParse(levelIf.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) { Say(NeedMapAndLevel); return; }
-        if (GameEntry.Framework.Find<Grenwick.Platform.Procedures.ProcedureMachine>()?.CurrentProcedure is not ProcedureGame) { Say(NotInLevel); return; }
-        if (!GameEntry.Game.ChangeLevelScene(map, level)) { Say(string.Format(CultureInfo.InvariantCulture, "There is no level {0}-{1}", map, level)); return; }
+        if (World.Find<Grenwick.Platform.Procedures.ProcedureMachine>()?.CurrentProcedure is not ProcedureGame) { Say(NotInLevel); return; }
+        if (!World.Get<GameComponent>().ChangeLevelScene(map, level)) { Say(string.Format(CultureInfo.InvariantCulture, "There is no level {0}-{1}", map, level)); return; }
         Say("");
         RefreshInfo();
     }
@@ -124,13 +126,13 @@ public sealed class GMView : Component
     /// <summary>Wipes every stored value and asks the host to quit, so the next launch starts fresh.</summary>
     public void ClearData()
     {
-        var settings = GameEntry.Setting;
+        var settings = World.Get<SettingsStore>();
         settings.RemoveAllSettings();
-        if (settings.Save()) GameEntry.Framework.Log.Info(ClearedLogLine);
-        var host = GameEntry.Framework.Find<IHostControl>();
+        if (settings.Save()) World.Get<ILog>().Info(ClearedLogLine);
+        var host = World.Find<IHostControl>();
         if (host == null) return;
         // Nothing may earn or store progress again in the frames before the host closes.
-        GameEntry.Time.TimeScale = 0f;
+        World.Time.TimeScale = 0f;
         host.Quit();
     }
 
@@ -138,7 +140,7 @@ public sealed class GMView : Component
     {
         var label = Label(debugWindowBtn);
         if (label == null) return;
-        var active = GameEntry.IsRunning && GameEntry.Framework.Find<GMComponent>()?.IsDebuggerWindowActive == true;
+        var active = World.Find<GMComponent>()?.IsDebuggerWindowActive == true;
         label.Content = active ? DebugWindowOnLabel : DebugWindowOffLabel;
         // The state also shows in the switch's colour and in words beside it, for fonts without these glyphs.
         if (debugWindowBtn.GetComponent<Image>() is { } image) image.Sprite = active ? "UI/btn_green" : "UI/btn_gray";
@@ -172,8 +174,8 @@ public sealed class GMView : Component
     protected override void Update()
     {
         if (!Content.ActiveSelf || !ProgressReady()) return;
-        var game = GameEntry.Game;
-        if (GameEntry.Currency.GetGold() == _shownGold && GameEntry.Currency.GetDiamond() == _shownDiamond
+        var game = World.Get<GameComponent>();
+        if (World.Get<CurrencyComponent>().GetGold() == _shownGold && World.Get<CurrencyComponent>().GetDiamond() == _shownDiamond
             && game.MapId == _shownMap && game.LevelId == _shownLevel) return;
         RefreshInfo();
     }
@@ -181,18 +183,18 @@ public sealed class GMView : Component
     private void RefreshInfo()
     {
         if (_infoText == null || !ProgressReady()) return;
-        _shownGold = GameEntry.Currency.GetGold();
-        _shownDiamond = GameEntry.Currency.GetDiamond();
-        _shownMap = GameEntry.Game.MapId;
-        _shownLevel = GameEntry.Game.LevelId;
+        _shownGold = World.Get<CurrencyComponent>().GetGold();
+        _shownDiamond = World.Get<CurrencyComponent>().GetDiamond();
+        _shownMap = World.Get<GameComponent>().MapId;
+        _shownLevel = World.Get<GameComponent>().LevelId;
         var inv = CultureInfo.InvariantCulture;
         _infoText.Content = string.Format(inv, "Level {0}-{1}   Gold {2}   Diamonds {3}",
-            GameEntry.Game.MapId, GameEntry.Game.LevelId,
-            BigIntegerUtils.GetUnitMorePointString(GameEntry.Currency.GetGold()), GameEntry.Currency.GetDiamond());
+            World.Get<GameComponent>().MapId, World.Get<GameComponent>().LevelId,
+            BigIntegerUtils.GetUnitMorePointString(World.Get<CurrencyComponent>().GetGold()), World.Get<CurrencyComponent>().GetDiamond());
     }
 
     // The panel opens as the tables finish loading, a moment before the progress is read.
-    private static bool ProgressReady() => GameEntry.IsRunning && GameEntry.Game.IsInitialized;
+    private bool ProgressReady() => World.Find<GameComponent>()?.IsInitialized == true;
 
     private static Text? Label(Button button) => button.GetComponentInChildren<Text>(true);
 }

@@ -8,9 +8,9 @@ namespace Grenwick;
 /// </summary>
 public static class LevelShortcuts
 {
-    public static void BuyEverything(Action<BigInteger> pay)
+    public static void BuyEverything(World world, Action<BigInteger> pay)
     {
-        var machines = GameEntry.Machine;
+        var machines = world.Get<MachineComponent>();
         foreach (var type in machines.MachineTypes)
         {
             if (!machines.IsMachineUnlock(type))
@@ -27,18 +27,20 @@ public static class LevelShortcuts
                 machines.UpgradeMachine(type);
             }
         }
-        foreach (var row in GameEntry.Upgrade.GetUpgradeConfigByMap())
+        var upgrades = world.Get<UpgradeComponent>();
+        foreach (var row in upgrades.GetUpgradeConfigByMap())
         {
             pay(row.GoldAmount);
-            GameEntry.Upgrade.OnUpgrade(row.Id);
+            upgrades.OnUpgrade(row.Id);
         }
     }
 
     /// <summary>Tops the current level's gold up to <paramref name="price"/> if needed, then spends it; false if spending failed.</summary>
-    public static bool PayInFull(BigInteger price)
+    public static bool PayInFull(World world, BigInteger price)
     {
-        var gold = GameEntry.Currency.GetGold();
-        if (gold < price) GameEntry.Currency.AddGold(price - gold);
-        return GameEntry.Currency.SubGold(price);
+        var currency = world.Get<CurrencyComponent>();
+        var gold = currency.GetGold();
+        if (gold < price) currency.AddGold(price - gold);
+        return currency.SubGold(price);
     }
 }

@@ -1,4 +1,5 @@
 using Grenwick.Platform.Entities;
+using Grenwick.Platform.Forms;
 using Grenwick.UI;
 
 namespace Grenwick;
@@ -41,6 +42,12 @@ public sealed class FirstRunGuide : IFrameService
 
     public FirstRunGuide(GameFramework framework) => _framework = framework;
 
+    // Read every frame; the progress components and the interface live as long as the game.
+    private GameComponent? _progress;
+    private UIManager? _ui;
+    private GameComponent Progress => _progress ??= _framework.Get<GameComponent>();
+    private UIManager UI => _ui ??= _framework.Get<UIManager>();
+
     public int Order => 1060;
 
     public GuideStep Step => (GuideStep)Math.Clamp(_framework.Settings.GetInt(GUIDE_STEP, 0), 0, (int)GuideStep.Done);
@@ -63,7 +70,7 @@ public sealed class FirstRunGuide : IFrameService
         if (time.RealTime < _nextLook) return;
         _nextLook = time.RealTime + LookSeconds;
         Showing = false;
-        if (!GameEntry.IsRunning || !GameEntry.Game.IsInitialized) return;
+        if (!Progress.IsInitialized) return;
         var step = Step;
         if (step >= GuideStep.Done)
         {
@@ -72,13 +79,13 @@ public sealed class FirstRunGuide : IFrameService
         }
         var level = _framework.World.Find<LevelManager>();
         // The guide is for the first level of the first map, after its greeting.
-        if (level == null || GameEntry.Game.MapId != 1 || GameEntry.Game.LevelId != 1 || !GameEntry.Game.IsLevelStartUnlock()) return;
+        if (level == null || Progress.MapId != 1 || Progress.LevelId != 1 || !Progress.IsLevelStartUnlock()) return;
         if (IsDone(step, level))
         {
             Finish(step + 1);
             return;
         }
-        var popups = GameEntry.UI.GetUIGroup(UIGroupNames.Popup);
+        var popups = UI.GetUIGroup(UIGroupNames.Popup);
         if (popups is { UIFormCount: > 0 } || !FindTarget(step, level)) return;
         Showing = true;
         OpenView();
@@ -86,12 +93,12 @@ public sealed class FirstRunGuide : IFrameService
 
     private bool IsDone(GuideStep step, LevelManager level) => step switch
     {
-        GuideStep.UnlockField => FirstMachine(level) is { } m && GameEntry.Machine.IsMachineUnlock(m.machineType),
+        GuideStep.UnlockField => FirstMachine(level) is { } m && _framework.Get<MachineComponent>().IsMachineUnlock(m.machineType),
         GuideStep.OpenGiftBox => BoxOpened(),
         // The upgrade button comes with the first gold earned: a save that has it has been paid.
         GuideStep.FirstDelivery => (_framework.Find<GameStats>()?.ItemsDelivered ?? 0) > 0
-            || GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup),
-        GuideStep.OpenUpgrades => GameEntry.UI.HasPopup("Upgrade/UpgradePopup") || BoughtAnUpgrade(),
+            || Progress.IsSystemUnlock(SystemUnlockType.UpgradePopup),
+        GuideStep.OpenUpgrades => UI.HasPopup("Upgrade/UpgradePopup") || BoughtAnUpgrade(),
         _ => true,
     };
 
@@ -114,7 +121,7 @@ public sealed class FirstRunGuide : IFrameService
         var table = _framework.Find<Grenwick.Platform.DataTables.DataTableManager>()?.GetDataTable<DRUpgradeConfig>();
         if (table == null) return false;
         for (var i = 0; i < table.Count; i++)
-            if (table[i].MapId == 1 && table[i].LevelId == 1 && GameEntry.Upgrade.IsUpgrade(table[i].Id)) return true;
+            if (table[i].MapId == 1 && table[i].LevelId == 1 && _framework.Get<UpgradeComponent>().IsUpgrade(table[i].Id)) return true;
         return false;
     }
 
@@ -131,7 +138,7 @@ public sealed class FirstRunGuide : IFrameService
         switch (step)
         {
             case GuideStep.UnlockField:
-                if (!GameEntry.Game.IsLevelMachineUnlock() || FirstMachine(level) is not { } machine) return false;
+                if (!Progress.IsLevelMachineUnlock() || FirstMachine(level) is not { } machine) return false;
                 WorldTarget = machine.GetTipsPoint();
                 UITarget = HudPart(UnlockButtonPath);
                 return true;
@@ -144,7 +151,7 @@ public sealed class FirstRunGuide : IFrameService
                 WorldTarget = level.Env.ReceptionTables[0].Transform.Position;
                 return true;
             case GuideStep.OpenUpgrades:
-                if (!GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup)) return false;
+                if (!Progress.IsSystemUnlock(SystemUnlockType.UpgradePopup)) return false;
                 UITarget = HudPart(UpgradeButtonPath);
                 return UITarget != null;
             default:
@@ -157,7 +164,7 @@ public sealed class FirstRunGuide : IFrameService
     private Machine? FirstMachine(LevelManager level)
     {
         _types.Clear();
-        var types = GameEntry.Machine.GetMachineTypesByLevel(_types);
+        var types = _framework.Get<MachineComponent>().GetMachineTypesByLevel(_types);
         if (types.Count == 0) return null;
         var machines = level.Env.Machines;
         for (var i = 0; i < machines.Count; i++)
@@ -179,7 +186,7 @@ public sealed class FirstRunGuide : IFrameService
                     return true;
                 }
         _entities.Clear();
-        GameEntry.Entity.GetAllLoadedEntities(_entities);
+        _framework.Get<EntityManager>().GetAllLoadedEntities(_entities);
         var found = false;
         foreach (var e in _entities)
             if (e is BoxEntity { IsShown: true } b)
@@ -201,7 +208,7 @@ public sealed class FirstRunGuide : IFrameService
     // A HUD element while it is shown; found once per HUD (the HUD is built again on every level entry).
     private Grenwick.Platform.Widgets.RectTransform? HudPart(int path)
     {
-        var hud = GameEntry.UI.GetUIForm(HudAsset)?.Logic;
+        var hud = UI.GetUIForm(HudAsset)?.Logic;
         if (hud == null) return null;
         if (!ReferenceEquals(hud, _hud))
         {
@@ -222,16 +229,16 @@ public sealed class FirstRunGuide : IFrameService
 
     private void OpenView()
     {
-        if (_opening || GameEntry.UI.HasGuide(ViewName)) return;
+        if (_opening || UI.HasGuide(ViewName)) return;
         // A host without the guide's template (some test content) plays without it.
-        if (!GameEntry.Resource.Exists(UIExtension.GetUIFormAsset("Popup/Guide/" + ViewName))) return;
-        _opening = GameEntry.UI.OpenGuide(ViewName, this) != null;
+        if (!_framework.Resources.Exists(UIExtension.GetUIFormAsset("Popup/Guide/" + ViewName))) return;
+        _opening = UI.OpenGuide(ViewName, this) != null;
     }
 
     private void CloseView()
     {
         _opening = false;
-        if (GameEntry.IsRunning && GameEntry.UI.HasGuide(ViewName)) GameEntry.UI.CloseGuide(ViewName);
+        if (UI.HasGuide(ViewName)) UI.CloseGuide(ViewName);
     }
 
     /// <summary>Told by the view when it opened (so a later close and reopen works).</summary>

@@ -1,3 +1,4 @@
+using Grenwick.Platform.Forms;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
 
@@ -29,20 +30,20 @@ public sealed class OfflineOffer : IFrameService
 
     public void Tick(GameTime time)
     {
-        if (_done || !GameEntry.IsRunning || _framework.World.Find<LevelManager>() == null || !GameEntry.Game.IsInitialized) return;
+        if (_done || _framework.World.Find<LevelManager>() == null || !_framework.Get<GameComponent>().IsInitialized) return;
         // After the greeting of a first visit; the offer is for a level already played anyway.
-        if (!GameEntry.Game.IsLevelStartUnlock()) return;
+        if (!_framework.Get<GameComponent>().IsLevelStartUnlock()) return;
         _done = true;
         var clock = _framework.Find<SteadyClock>();
         AwaySeconds = clock?.AwaySeconds ?? 0;
         MaxSeconds = OfflineEarnings.MaxSeconds(_framework.Find<Grenwick.Platform.DataTables.DataTableManager>());
         var stats = _framework.Find<PlayStatistics>();
-        var rate = stats?.IncomePerMinute(GameEntry.Game.MapId, GameEntry.Game.LevelId) ?? BigInteger.Zero;
+        var rate = stats?.IncomePerMinute(_framework.Get<GameComponent>().MapId, _framework.Get<GameComponent>().LevelId) ?? BigInteger.Zero;
         var (counted, gold) = OfflineEarnings.Offer(AwaySeconds, rate, MaxSeconds);
         CountedSeconds = counted;
         Offered = gold;
         if (gold.Sign <= 0) return;
         var vo = new OfflineVo { rewardNum = gold, offlinetime = AwaySeconds, maxtime = MaxSeconds, OnPaid = p => Paid += p };
-        Opened = GameEntry.UI.OpenPopup(PopupName, vo) != null;
+        Opened = _framework.Get<UIManager>().OpenPopup(PopupName, vo) != null;
     }
 }

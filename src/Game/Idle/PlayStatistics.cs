@@ -27,6 +27,8 @@ public sealed class PlayStatistics : IFrameService
 
     public PlayStatistics(GameFramework framework) => _framework = framework;
 
+    private GameComponent? _progress;
+
     public int Order => 950;
 
     private SettingsStore Settings => _framework.Settings;
@@ -152,9 +154,10 @@ public sealed class PlayStatistics : IFrameService
 
     private Entry? Current()
     {
-        if (!GameEntry.IsRunning || !GameEntry.Game.IsInitialized) return null;
-        var map = GameEntry.Game.MapId;
-        var level = GameEntry.Game.LevelId;
+        // Read every frame; the progress components live as long as the game.
+        if ((_progress ??= _framework.Find<GameComponent>()) is not { IsInitialized: true } progress) return null;
+        var map = progress.MapId;
+        var level = progress.LevelId;
         if (_current != null && _current.Map == map && _current.LevelId == level) return _current;
         return _current = Get(map, level);
     }

@@ -33,6 +33,6 @@ public static class Preferences
         framework.Settings.SetInt(NUMBER_NOTATION, (int)notation);
         framework.Settings.Save();
         // Counters show their text again on the next gold change; tell them now.
-        GameEntry.Currency.AddGold(BigInteger.Zero);
+        framework.Get<CurrencyComponent>().AddGold(BigInteger.Zero);
     }
 }

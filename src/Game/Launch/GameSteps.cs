@@ -96,7 +96,7 @@ public static class GameSteps
     public static void AddProgress(GameFramework framework) => GameComponents.Install(framework);
 
     /// <summary>Opens the save notice when saving fails.</summary>
-    public static void AddSaveNotice(GameFramework framework) => framework.Add(new SaveNoticeWatcher());
+    public static void AddSaveNotice(GameFramework framework) => framework.Add(new SaveNoticeWatcher(framework.World));
 
     /// <summary>What the level reaches of progress, effects and screens.</summary>
     public static ILevelServices AddLevelServices(GameFramework framework, ILevelServices services) => framework.Add(services);

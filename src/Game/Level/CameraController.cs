@@ -104,7 +104,7 @@ public class CameraController : Component
     private const float SideMargin = 1.6f;
 
     /// <summary>Half the level's width: the authored value, else its outermost desk or machine plus a margin (within its ground), else 0 (no pan).</summary>
-    public float LevelHalfWidth
+    public float EffectiveHalfWidth
     {
         get
         {
@@ -131,7 +131,7 @@ public class CameraController : Component
     public float ViewHalfWidth => ScreenSize.Y > 0f ? _orthoSize * ScreenSize.X / ScreenSize.Y : 0f;
 
     /// <summary>How far the view may move sideways from its rest either way: 0 when the level fits.</summary>
-    public float SidePanLimit => MathF.Max(0f, LevelHalfWidth - ViewHalfWidth);
+    public float SidePanLimit => MathF.Max(0f, EffectiveHalfWidth - ViewHalfWidth);
 
     /// <summary>The world point under a screen point (pixels, origin bottom-left, y up) on the camera's plane.</summary>
     public Vector3 GetWorldPos(Vector3 screenPos)
@@ -177,7 +177,7 @@ public class CameraController : Component
         if (pressed)
         {
             lastClickTime = (float)Time.RealTime;
-            if (UIUtil.IsTouchedUI())
+            if (UIUtil.IsTouchedUI(Interface))
             {
                 ClearDrag();
                 return;
@@ -191,7 +191,7 @@ public class CameraController : Component
         if (released && m_fingerDown)
         {
             m_fingerDown = false;
-            if (UIUtil.IsTouchedUI())
+            if (UIUtil.IsTouchedUI(Interface))
             {
                 inertiatime = 0f;
                 movespeed = 0f;
@@ -219,7 +219,7 @@ public class CameraController : Component
         }
 
         if (!m_fingerDown) Flick();
-        else if (UIUtil.IsTouchedUI()) ClearDrag();
+        else if (UIUtil.IsTouchedUI(Interface)) ClearDrag();
         else Drag(pointer);
     }
 

@@ -1,5 +1,6 @@
 using Grenwick.Event;
 using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -243,7 +244,7 @@ public sealed class MachineComponent
     public string GetMachineIconSpriteName(MachineType type) => MachineIcons.Of(type);
 
     public void LoadMachineIconSprite(MachineType type, Action<UISprite>? onLoaded) =>
-        GameEntry.UI.LoadSprite(AssetUtil.GetDynamicSpriteAsset(GetMachineIconSpriteName(type), true), onLoaded);
+        _framework.Get<UIManager>().LoadSprite(AssetUtil.GetDynamicSpriteAsset(GetMachineIconSpriteName(type), true), onLoaded);
 
     /// <summary>
     /// The stored record, or a fresh one when none is stored or it cannot be read (the store

@@ -20,7 +20,7 @@ public sealed class BackupSummary
 /// <summary>
 /// The game's view of the rolling backups of its save: which exist and what each holds, the
 /// file the launch kept aside because it could not be read, and putting a backup back in place
-/// (the progress is read again and the level reloaded). Reachable as <c>GameEntry.Saves</c>;
+/// (the progress is read again and the level reloaded). Found among the world's services;
 /// the launch popup and the settings screen both use it.
 /// </summary>
 public sealed class SaveBackupComponent

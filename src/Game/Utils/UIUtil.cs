@@ -8,11 +8,9 @@ public static class UIUtil
     public const string UILayerName = "UI";
 
     /// <summary>Whether the pointer is over any hittable interface graphic on the layer "UI".</summary>
-    public static bool IsPointerOverUIObject() => IsPointerOverUIObject(GameEntry.UISystem);
-
     public static bool IsPointerOverUIObject(UISystem ui) => ui.IsOverLayer(ui.PointerPosition, LayerTable.NameToLayer(UILayerName));
 
-    public static bool IsTouchedUI() => IsPointerOverUIObject();
+    public static bool IsTouchedUI(UISystem ui) => IsPointerOverUIObject(ui);
 
     /// <summary>A uniform scale that fits a picture into a box, never enlarging it.</summary>
     public static Vector3 GetFixedScale(float width, float height, float maxWidth, float maxHeight)

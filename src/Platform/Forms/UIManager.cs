@@ -30,6 +30,9 @@ public sealed partial class UIManager : IFrameService
     private readonly Dictionary<string, Stack<UIForm>> _spares = new();
     private int _serial;
 
+    /// <summary>The world the forms open in; helpers given only the interface reach the game's other services through it.</summary>
+    public World World => _world;
+
     public UIManager(World world, IUIFormInstantiator instantiator, EventBus? events = null, ILog? log = null)
     {
         _world = world;

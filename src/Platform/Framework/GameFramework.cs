@@ -39,6 +39,8 @@ public sealed class GameFramework : IDisposable
         Pool = new ObjectPool(Log);
         World = new World(Time, new GameRandom(options.Seed), Pool);
         World.Services.Set(Log);
+        // Scene code that builds the next game (restart, import) reaches the one it runs in from its world.
+        World.Services.Set(this);
         Events = Add(new EventBus(Log, Pool));
         Settings = Add(new SettingsStore(Log, options.SettingsPath));
         Resources = Add(new ResourceLoader(options.ContentRoot, Log));

@@ -17,6 +17,9 @@ public sealed class SoundManager : IFrameService, IDisposable
     private readonly List<Playing> _playing = new();
     private int _nextSerialId;
 
+    /// <summary>Where the manager and the helpers that extend it report bad groups or assets.</summary>
+    public ILog Log => _log;
+
     public SoundManager(ISoundBackend backend, ILog log)
     {
         _backend = backend;

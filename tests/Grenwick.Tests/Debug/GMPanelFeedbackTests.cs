@@ -72,16 +72,16 @@ public class GMPanelFeedbackTests
         var ui = GameEntry.Framework.Get<Grenwick.Platform.Widgets.UISystem>();
         Assert.Same(view.GoldNum, ui.FocusedInput);
 
-        Assert.Equal(Grenwick.UI.BackKeyResult.InputLeft, Grenwick.UI.BackKey.Press());
+        Assert.Equal(Grenwick.UI.BackKeyResult.InputLeft, Grenwick.UI.BackKey.Press(GameEntry.World));
         Assert.Null(ui.FocusedInput);
         Assert.True(view.ContentNode.ActiveSelf);
-        Assert.Equal(Grenwick.UI.BackKeyResult.PanelFolded, Grenwick.UI.BackKey.Press());
+        Assert.Equal(Grenwick.UI.BackKeyResult.PanelFolded, Grenwick.UI.BackKey.Press(GameEntry.World));
         Assert.False(view.ContentNode.ActiveSelf);
         // Once the launch page is gone: the greeting takes the key (it starts the level), then the quit question.
         Assert.True(game.RunUntil(() => GameEntry.UI.GetUIGroup(Grenwick.UI.UIGroupNames.Loading)?.UIFormCount == 0, 5f));
-        Assert.Equal(Grenwick.UI.BackKeyResult.PopupClosed, Grenwick.UI.BackKey.Press());
+        Assert.Equal(Grenwick.UI.BackKeyResult.PopupClosed, Grenwick.UI.BackKey.Press(GameEntry.World));
         game.Frames(30);
-        Assert.Equal(Grenwick.UI.BackKeyResult.QuitAsked, Grenwick.UI.BackKey.Press());
+        Assert.Equal(Grenwick.UI.BackKeyResult.QuitAsked, Grenwick.UI.BackKey.Press(GameEntry.World));
     }
 
     private static Grenwick.Platform.Widgets.Text Info(GMView view) =>

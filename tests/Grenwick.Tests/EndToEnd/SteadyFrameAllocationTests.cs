@@ -28,7 +28,7 @@ public class SteadyFrameAllocationTests
             Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
             Assert.True(harness.RunUntil(() => GameEntry.World.Find<LevelManager>() != null && harness.App.Procedures.CurrentProcedure is Grenwick.Procedure.ProcedureGame, 20f));
             harness.Frames(3);
-            LevelShortcuts.BuyEverything(static price => Assert.True(LevelShortcuts.PayInFull(price)));
+            LevelShortcuts.BuyEverything(GameEntry.World, static price => Assert.True(LevelShortcuts.PayInFull(GameEntry.World, price)));
             harness.Frames(2);
             player.OpenGiftBoxes();
         }
@@ -36,7 +36,7 @@ public class SteadyFrameAllocationTests
         {
             // A fresh first level has no machine yet: the player's first purchase.
             var first = GameEntry.Machine.MachineTypes[0];
-            Assert.True(LevelShortcuts.PayInFull(GameEntry.Machine.GetMachineUnlockGold(first)));
+            Assert.True(LevelShortcuts.PayInFull(GameEntry.World, GameEntry.Machine.GetMachineUnlockGold(first)));
             GameEntry.Machine.SetMachineDataUnlock(first);
         }
         // Warm-up: the level fills with guests and every path of a visit has run once.

@@ -138,7 +138,7 @@ public class GuideBackKeyTests
         Assert.True(game.RunUntil(() => guide.Showing, 30f), "the guide never showed");
         game.Frames(5);
 
-        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press());
+        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press(GameEntry.World));
         game.Frames(1);
         Assert.True(GameEntry.UI.HasPopup(BackKey.QuitPopupName));
     }

@@ -14,7 +14,7 @@ public class SettingsScreensTests
         var game = new ScreensGame(width: width, height: height);
         var sound = game.Framework.Add(new SoundManager(new SilentSoundBackend(), game.Log));
         sound.AddGameSoundGroups();
-        sound.InitSoundSettings();
+        sound.InitSoundSettings(game.Framework.Settings);
         game.Framework.Add(new PlayStatistics(game.Framework));
         return game;
     }
@@ -151,7 +151,7 @@ public class SettingsScreensTests
         using var game = NewGame();
         var start = game.Gold;
         game.SetGold(5000);
-        game.Framework.Get<SoundManager>().SetVolume(SoundExtension.MusicGroupName, 0.7f);
+        game.Framework.Get<SoundManager>().SetVolume(game.Framework.Settings, SoundExtension.MusicGroupName, 0.7f);
         var popup = OpenSettings(game);
         game.Tap(popup.ResetButton);
         game.Seconds(0.4f);

@@ -39,14 +39,14 @@ public sealed class LongPlayPoolTests
             Assert.True(GameEntry.Game.ChangeLevelScene(GameEntry.Game.MapId, level));
             Assert.True(harness.RunUntil(() => GameEntry.World.Find<LevelManager>() != null && harness.App.Procedures.CurrentProcedure is ProcedureGame, 20f));
             harness.Frames(3);
-            LevelShortcuts.BuyEverything(static price => Assert.True(LevelShortcuts.PayInFull(price)));
+            LevelShortcuts.BuyEverything(GameEntry.World, static price => Assert.True(LevelShortcuts.PayInFull(GameEntry.World, price)));
             harness.Frames(2);
             player.OpenGiftBoxes();
         }
         else
         {
             var first = GameEntry.Machine.MachineTypes[0];
-            Assert.True(LevelShortcuts.PayInFull(GameEntry.Machine.GetMachineUnlockGold(first)));
+            Assert.True(LevelShortcuts.PayInFull(GameEntry.World, GameEntry.Machine.GetMachineUnlockGold(first)));
             GameEntry.Machine.SetMachineDataUnlock(first);
         }
         var pool = harness.App.Framework.Pool;

@@ -27,33 +27,33 @@ public class BackKeyAndFeedbackTests
         game.OpenPopup<PassPopup>("PassPopup");
         game.OpenPopup<UpgradePopup>("Upgrade/UpgradePopup");
 
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup("Upgrade/UpgradePopup"));
         Assert.True(game.UI.HasPopup("PassPopup"));
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup("PassPopup"));
         Assert.Equal(0, host.Quits);
 
         // The bare HUD: a question, not an exit; a second Escape answers "stay".
-        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press());
+        Assert.Equal(BackKeyResult.QuitAsked, BackKey.Press(GameEntry.World));
         game.Frames(1);
         Assert.True(game.UI.HasPopup(BackKey.QuitPopupName));
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(game.UI.HasPopup(BackKey.QuitPopupName));
         Assert.Equal(0, host.Quits);
 
         // Asked again, "Stay" keeps playing and "Quit" ends the program once, however often pressed.
-        BackKey.Press();
+        BackKey.Press(GameEntry.World);
         game.Frames(1);
         var question = game.Find<QuitPopup>("Popup/" + BackKey.QuitPopupName, UIGroupNames.Popup)!;
         game.Seconds(0.3f);
         game.Tap(question.StayButton);
         game.Seconds(0.4f);
         Assert.Equal(0, host.Quits);
-        BackKey.Press();
+        BackKey.Press(GameEntry.World);
         game.Frames(1);
         question = game.Find<QuitPopup>("Popup/" + BackKey.QuitPopupName, UIGroupNames.Popup)!;
         game.Seconds(0.3f);
@@ -69,14 +69,14 @@ public class BackKeyAndFeedbackTests
         var hud = game.OpenHud();
         var started = 0;
         game.OpenPopup<LevelStartPopup>("LevelStartPopup", new Grenwick.UI.Vo.PopupVo { OnClosed = () => started++ });
-        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.PopupClosed, BackKey.Press(GameEntry.World));
         Assert.Equal(1, started);
         game.Seconds(0.4f);
 
         var chicken = game.AddMachine(MachineType.Chicken, new System.Numerics.Vector3(0, 2, 0));
         game.TapMachine(chicken);
         Assert.True(hud.UnlockTips.IsShow);
-        Assert.Equal(BackKeyResult.TipsClosed, BackKey.Press());
+        Assert.Equal(BackKeyResult.TipsClosed, BackKey.Press(GameEntry.World));
         game.Seconds(0.4f);
         Assert.False(hud.UnlockTips.IsShow);
         Assert.False(game.UI.HasPopup(BackKey.QuitPopupName));
@@ -111,12 +111,12 @@ public class BackKeyAndFeedbackTests
         Assert.False(dear.BuyButton.Interactable);
         game.Tap(dear.BuyButton);
         game.Frames(2);
-        Assert.Equal(Feedback.NotEnoughGold, ToastPopup.Current?.Message);
+        Assert.Equal(Feedback.NotEnoughGold, ToastPopup.ShowingIn(GameEntry.World)?.Message);
         Assert.NotEqual(0f, dear.BuyButton.Transform.LocalEulerAngles.Z); // mid-shake
         Assert.Equal(500, game.Gold);
 
         game.Seconds(2f);
-        Assert.Null(ToastPopup.Current);
+        Assert.Null(ToastPopup.ShowingIn(GameEntry.World));
         Assert.Equal(0f, dear.BuyButton.Transform.LocalEulerAngles.Z, 0.5f);
     }
 
@@ -161,7 +161,7 @@ public class BackKeyAndFeedbackTests
         game.Frames(1);
         Assert.True(bar.BoostRealSecondsLeft < banked, "a press at the cap adds nothing");
         Assert.True(bar.BoostRealSecondsLeft <= GameBottomBtn.MaxBoostRealSeconds);
-        Assert.Equal(GameBottomBtn.BoostFullMessage, ToastPopup.Current?.Message);
+        Assert.Equal(GameBottomBtn.BoostFullMessage, ToastPopup.ShowingIn(GameEntry.World)?.Message);
 
         game.Seconds(171f);
         Assert.Equal(1f, GameEntry.Time.TimeScale);

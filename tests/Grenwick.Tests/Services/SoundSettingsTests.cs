@@ -9,7 +9,7 @@ public class SoundSettingsTests
     public void A_first_launch_starts_unmuted_with_quiet_music()
     {
         using var game = new ServicesGame();
-        game.Sound.InitSoundSettings();
+        game.Sound.InitSoundSettings(game.Framework.Settings);
 
         Assert.Equal((false, 0.3f), State(game.Sound, "Music"));
         Assert.Equal((false, 1f), State(game.Sound, "Sound"));
@@ -24,16 +24,16 @@ public class SoundSettingsTests
         var path = folder.File("settings.json");
         using (var game = new ServicesGame(path))
         {
-            game.Sound.InitSoundSettings();
-            game.Sound.SetVolume("Music", 0.5f);
-            game.Sound.Mute("UISound", true);
+            game.Sound.InitSoundSettings(game.Framework.Settings);
+            game.Sound.SetVolume(game.Framework.Settings, "Music", 0.5f);
+            game.Sound.Mute(game.Framework.Settings, "UISound", true);
             Assert.Equal(0.5f, game.Framework.Settings.GetFloat("Setting.MusicVolume"));
             Assert.True(game.Framework.Settings.GetBool("Setting.UISoundMuted"));
             Assert.False(game.Framework.Settings.IsDirty);
         }
 
         using var next = new ServicesGame(path);
-        next.Sound.InitSoundSettings();
+        next.Sound.InitSoundSettings(next.Framework.Settings);
         Assert.Equal((false, 0.5f), State(next.Sound, "Music"));
         Assert.Equal((true, 1f), State(next.Sound, "UISound"));
     }
@@ -45,8 +45,8 @@ public class SoundSettingsTests
     {
         using var game = new ServicesGame();
         var before = game.Framework.Settings.Count;
-        game.Sound.Mute(group, true);
-        game.Sound.SetVolume(group, 0.2f);
+        game.Sound.Mute(game.Framework.Settings, group, true);
+        game.Sound.SetVolume(game.Framework.Settings, group, 0.2f);
 
         Assert.Equal(new[] { warning, warning }, game.Log.Warnings);
         Assert.Equal(before, game.Framework.Settings.Count);
@@ -59,8 +59,8 @@ public class SoundSettingsTests
     public void Volumes_stay_within_range_and_what_is_stored_is_what_plays(float asked, float kept)
     {
         using var game = new ServicesGame();
-        game.Sound.InitSoundSettings();
-        game.Sound.SetVolume("Music", asked);
+        game.Sound.InitSoundSettings(game.Framework.Settings);
+        game.Sound.SetVolume(game.Framework.Settings, "Music", asked);
         Assert.Equal(kept, game.Sound.GetSoundGroup("Music")!.Volume);
         Assert.Equal(kept, game.Framework.Settings.GetFloat("Setting.MusicVolume"));
     }

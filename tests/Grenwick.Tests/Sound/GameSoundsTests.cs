@@ -110,13 +110,13 @@ public class GameSoundsTests
         play(game);
         var playing = game.Backend.Played.Single(p => p.asset == asset).serialId;
 
-        game.Sound.Mute(group, true);
+        game.Sound.Mute(game.Framework.Settings, group, true);
         play(game);
         var later = game.Backend.Played.Last(p => p.asset == asset).serialId;
         Assert.Equal(0f, game.Backend.Volumes[playing]);
         Assert.Equal(0f, game.Backend.Volumes[later]);
 
-        game.Sound.Mute(group, false);
+        game.Sound.Mute(game.Framework.Settings, group, false);
         Assert.Equal(1f, game.Backend.Volumes[later]);
     }
 

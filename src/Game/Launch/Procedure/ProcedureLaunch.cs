@@ -8,7 +8,7 @@ public sealed class ProcedureLaunch : ProcedureBase
     protected override void OnEnter(ProcedureMachine machine)
     {
         GameEntry.BuiltinData.InitBuildInfo();
-        GameEntry.Sound.InitSoundSettings();
+        GameEntry.Sound.InitSoundSettings(GameEntry.Setting);
         GameEntry.BuiltinData.InitDefaultDictionary();
     }
 

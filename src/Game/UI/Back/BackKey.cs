@@ -30,20 +30,19 @@ public static class BackKey
 {
     public const string QuitPopupName = "QuitPopup";
 
-    public static BackKeyResult Press()
+    public static BackKeyResult Press(World world)
     {
-        if (!GameEntry.IsRunning) return BackKeyResult.Ignored;
-        if (GameEntry.Framework.Find<Grenwick.Platform.Widgets.UISystem>()?.FocusedInput is { } field)
+        if (world.Find<Grenwick.Platform.Widgets.UISystem>()?.FocusedInput is { } field)
         {
             field.Blur();
             return BackKeyResult.InputLeft;
         }
-        if (GameEntry.Framework.Find<GMComponent>()?.GMView is { ContentNode.ActiveSelf: true } gm)
+        if (world.Find<GMComponent>()?.GMView is { ContentNode.ActiveSelf: true } gm)
         {
             gm.ToggleContent();
             return BackKeyResult.PanelFolded;
         }
-        var ui = GameEntry.UI;
+        if (world.Find<Grenwick.Platform.Forms.UIManager>() is not { } ui) return BackKeyResult.Ignored;
         // A level change in progress covers the screen and owns the moment.
         if (ui.GetUIGroup(UIGroupNames.Loading) is { UIFormCount: > 0 }) return BackKeyResult.Ignored;
         if (ui.GetUIGroup(UIGroupNames.Popup)?.CurrentUIForm is { } top)

@@ -39,7 +39,7 @@ public class QuitPopup : BasePopup
     {
         if (!Available || QuitChosen) return;
         QuitChosen = true;
-        GameEntry.Framework.Find<IHostControl>()?.Quit();
+        World.Find<IHostControl>()?.Quit();
         Close(true);
     }
 

@@ -109,7 +109,7 @@ public static class UIExtension
     {
         if (onLoaded == null) return;
         // The callback travels as the load's user data: an icon load allocates no closure.
-        GameEntry.Resource.LoadAsset(path, SpriteLoaded, null, onLoaded);
+        ui.World.Get<Grenwick.Platform.Resources.ResourceLoader>().LoadAsset(path, SpriteLoaded, null, onLoaded);
     }
 
     private static readonly Action<string, object, object?> SpriteLoaded = static (name, asset, user) =>

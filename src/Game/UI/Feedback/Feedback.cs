@@ -12,17 +12,17 @@ public static class Feedback
     public const string NotEnoughGold = "Not enough gold";
     public const float ShakeSeconds = 0.4f;
 
-    /// <summary>Shakes <paramref name="target"/> (if any) and shows <paramref name="message"/>.</summary>
-    public static void Refuse(SceneObject? target, string message)
+    /// <summary>Shakes <paramref name="target"/> and shows <paramref name="message"/> in the interface of its world.</summary>
+    public static void Refuse(SceneObject target, string message)
     {
-        if (target != null) Shake(target.Transform);
-        ToastPopup.Show(message);
+        Shake(target.Transform);
+        ToastPopup.Show(target.World, message);
     }
 
     /// <summary>A quick side-to-side wiggle about the element's centre, back to upright at the end.</summary>
     public static Tween? Shake(Transform node)
     {
-        if (!GameEntry.IsRunning || GameEntry.Framework.Find<TweenEngine>() == null) return null;
+        if (node.SceneObject.World.Find<TweenEngine>() == null) return null;
         // A second refusal during the first restarts from upright rather than from mid-swing.
         var e = node.LocalEulerAngles;
         node.LocalEulerAngles = new Vector3(e.X, e.Y, 0f);

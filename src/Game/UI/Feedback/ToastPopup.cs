@@ -1,3 +1,4 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 
@@ -17,16 +18,16 @@ public class ToastPopup : BasePopup
     public string Message => _text.Content;
 
     /// <summary>Shows <paramref name="message"/>, replacing a toast already showing.</summary>
-    public static void Show(string message)
+    public static void Show(World world, string message)
     {
-        if (!GameEntry.IsRunning || GameEntry.Framework.Find<Grenwick.Platform.Forms.UIManager>() is not { } ui) return;
-        if (Current is { } open) open.Say(message);
+        if (world.Find<UIManager>() is not { } ui) return;
+        if (ShowingIn(world) is { } open) open.Say(message);
         else ui.OpenGuide(FormName, message);
     }
 
-    /// <summary>The toast showing now, if any.</summary>
-    public static ToastPopup? Current =>
-        GameEntry.UI.GetUIForm("Popup/Guide/" + FormName, UIGroupNames.Guide)?.Logic is ToastPopup { Available: true } t ? t : null;
+    /// <summary>The toast showing now in <paramref name="world"/>'s interface, if any.</summary>
+    public static ToastPopup? ShowingIn(World world) =>
+        world.Get<UIManager>().GetUIForm("Popup/Guide/" + FormName, UIGroupNames.Guide)?.Logic is ToastPopup { Available: true } t ? t : null;
 
     protected override void OnOpen(object? userData)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -44,7 +45,7 @@ public class BackupsPopup : BasePopup
     {
         base.OnOpen(userData);
         _shown.Clear();
-        var saves = GameEntry.Framework.Find<SaveBackupComponent>();
+        var saves = World.Find<SaveBackupComponent>();
         if (saves != null)
             foreach (var b in saves.ListBackups())
                 if (_shown.Count < _rowParts.Count) _shown.Add(b);
@@ -64,20 +65,20 @@ public class BackupsPopup : BasePopup
     {
         if (index >= _shown.Count) return;
         var backup = _shown[index];
-        ConfirmPopup.Ask("Restore a backup",
+        ConfirmPopup.Ask(World, "Restore a backup",
             "Go back to the save of " + Describe(backup) + "? The progress you have now is kept as a backup file; sound and display settings go back to the backup's too.",
             "Restore", () => Restore(backup));
     }
 
     private void Restore(BackupSummary backup)
     {
-        if (!GameEntry.Saves.Restore(backup, out var error, keepCurrent: true))
+        if (!World.Get<SaveBackupComponent>().Restore(backup, out var error, keepCurrent: true))
         {
             _emptyText.Content = "The backup could not be restored: " + error;
             ScreenUtil.SetActive(_emptyText.SceneObject, true);
             return;
         }
         Close(true);
-        GameEntry.UI.ClosePopup(SettingsPopup.PopupName);
+        World.Get<UIManager>().ClosePopup(SettingsPopup.PopupName);
     }
 }

@@ -1,4 +1,5 @@
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -22,8 +23,8 @@ public class ConfirmPopup : BasePopup
     public Button CancelButton => _cancelBtn;
 
     /// <summary>Opens the question; <paramref name="onConfirm"/> runs only if the player confirms.</summary>
-    public static void Ask(string title, string message, string confirm, Action onConfirm) =>
-        GameEntry.UI.OpenPopup(PopupName, new PopupVo { OnAccept = onConfirm, param = new[] { title, message, confirm } });
+    public static void Ask(World world, string title, string message, string confirm, Action onConfirm) =>
+        world.Get<UIManager>().OpenPopup(PopupName, new PopupVo { OnAccept = onConfirm, param = new[] { title, message, confirm } });
 
     protected override void OnInit(object? userData)
     {

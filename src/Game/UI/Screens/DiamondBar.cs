@@ -1,5 +1,6 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Tweening;
 using Grenwick.UI;
 
@@ -14,20 +15,20 @@ public class DiamondBar : CurrencyBar
     protected override void Awake()
     {
         // A counter shown without progress (some tests) has no diamonds to follow.
-        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, CurrencyDiamondChangedEventArgs.EventId, OnCurrencyDiamondChanged);
+        if (ScreenUtil.HasProgress(World)) Subscribe(World.Get<EventBus>(), CurrencyDiamondChangedEventArgs.EventId, OnCurrencyDiamondChanged);
     }
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
-        _curNum = GameEntry.Currency.GetDiamond();
+        if (!ScreenUtil.HasProgress(World)) return;
+        _curNum = World.Get<CurrencyComponent>().GetDiamond();
         _currencyText.Content = Digits.Of(_curNum);
     }
 
     protected override void OnDisable() => StopTweens();
 
     /// <summary>Rolls the counter to the current diamonds (a flying diamond has landed).</summary>
-    public void UpdateNum() => RollTo(GameEntry.Currency.GetDiamond());
+    public void UpdateNum() => RollTo(World.Get<CurrencyComponent>().GetDiamond());
 
     private void OnCurrencyDiamondChanged(object? sender, GameEventArgs e)
     {

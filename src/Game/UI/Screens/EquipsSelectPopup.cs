@@ -1,7 +1,9 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
@@ -46,7 +48,7 @@ public class EquipsSelectPopup : BasePopup
         for (var i = _itemList.Count - 1; i >= 0; i--) World.Destroy(_itemList[i].SceneObject);
         _itemList.Clear();
         ScreenUtil.SetActive(_itemSelectFrame.SceneObject, false);
-        var types = GameEntry.Machine.GetMachineTypesByLevel();
+        var types = World.Get<MachineComponent>().GetMachineTypesByLevel();
         if (types.Count == 0)
         {
             _itemEquipsObj.SetActive(false);
@@ -55,7 +57,7 @@ public class EquipsSelectPopup : BasePopup
         _itemEquipsObj.SetActive(true);
         _EquipsConfigQueue.Clear();
         foreach (var type in types)
-            _EquipsConfigQueue.Enqueue(new[] { GameEntry.Machine.GetMachineIconSpriteName(type), ((int)type).ToString(CultureInfo.InvariantCulture), "unlock", "180" });
+            _EquipsConfigQueue.Enqueue(new[] { World.Get<MachineComponent>().GetMachineIconSpriteName(type), ((int)type).ToString(CultureInfo.InvariantCulture), "unlock", "180" });
         SpawnEntries();
     }
 
@@ -65,7 +67,7 @@ public class EquipsSelectPopup : BasePopup
     {
         while (_EquipsConfigQueue.Count > 0 && _itemList.Count < MaxEntries)
         {
-            var copy = GameEntry.Scene.Instantiate(AssetUtil.GetUIFormAsset(_itemEquipTemplate), _itemEquipParent);
+            var copy = World.Get<SceneManager>().Instantiate(AssetUtil.GetUIFormAsset(_itemEquipTemplate), _itemEquipParent);
             var entry = copy?.GetComponent<ItemEquip>();
             if (entry == null)
             {
@@ -103,6 +105,6 @@ public class EquipsSelectPopup : BasePopup
         _itemSelectFrame.SetSiblingIndex(int.MaxValue);
         _selectindex = state;
         _maxtime = time;
-        GameEntry.Event.Fire(this, OnEquipSelectEventArgs.Create(new SkillVo { iconurl = url, maxtime = _maxtime, skilltype = state }));
+        World.Get<EventBus>().Fire(this, OnEquipSelectEventArgs.Create(new SkillVo { iconurl = url, maxtime = _maxtime, skilltype = state }));
     }
 }

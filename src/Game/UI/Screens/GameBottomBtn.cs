@@ -1,5 +1,7 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -33,8 +35,8 @@ public class GameBottomBtn : Component
         Bind(_BoostBtnObj, OnAdBoostBtn);
         ShowBoost();
         // A bar shown without progress (some tests) has no gold or unlocks to follow.
-        if (!ScreenUtil.HasProgress) return;
-        var bus = GameEntry.Event;
+        if (!ScreenUtil.HasProgress(World)) return;
+        var bus = World.Get<EventBus>();
         Subscribe(bus, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
         Subscribe(bus, MachineUnlockEventArgs.EventId, OnPropUnlock);
         Subscribe(bus, SystemUnlockEventArgs.EventId, OnSystemUnlock);
@@ -42,7 +44,7 @@ public class GameBottomBtn : Component
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         RefreshUpgradeBtn();
         RefreshPassBtn();
     }
@@ -59,9 +61,9 @@ public class GameBottomBtn : Component
         ShowBoost();
     }
 
-    public void OnUpgradePopupBtn() => GameEntry.UI.OpenPopup("Upgrade/UpgradePopup");
+    public void OnUpgradePopupBtn() => World.Get<UIManager>().OpenPopup("Upgrade/UpgradePopup");
 
-    public void OnPassPopupBtn() => GameEntry.UI.OpenPopup("PassPopup");
+    public void OnPassPopupBtn() => World.Get<UIManager>().OpenPopup("PassPopup");
 
     public void OnAdBoostBtn()
     {
@@ -76,7 +78,7 @@ public class GameBottomBtn : Component
     /// </summary>
     public void AdSuccess(int speed, int time)
     {
-        GameEntry.Time.TimeScale = speed;
+        World.Time.TimeScale = speed;
         inboosttime = true;
         boosttime = MathF.Min(boosttime + speed * time, speed * MaxBoostRealSeconds);
         ShowBoost();
@@ -85,12 +87,12 @@ public class GameBottomBtn : Component
     public void OverTime()
     {
         boosttime = 0f;
-        GameEntry.Time.TimeScale = 1f;
+        World.Time.TimeScale = 1f;
         ShowBoost();
     }
 
     /// <summary>Real seconds of double speed left (the boost's game time runs twice as fast).</summary>
-    public float BoostRealSecondsLeft => inboosttime ? boosttime / MathF.Max(1f, GameEntry.Time.TimeScale) : 0f;
+    public float BoostRealSecondsLeft => inboosttime ? boosttime / MathF.Max(1f, World.Time.TimeScale) : 0f;
 
     /// <summary>Whether another press of <paramref name="realSeconds"/> fits under the cap.</summary>
     public bool CanStack(int realSeconds) => BoostRealSecondsLeft + realSeconds <= MaxBoostRealSeconds + 0.5f;
@@ -133,18 +135,18 @@ public class GameBottomBtn : Component
 
     private void RefreshUpgradeBtn()
     {
-        ScreenUtil.SetActive(_upgradeBtnObj, GameEntry.Game.IsSystemUnlock(SystemUnlockType.UpgradePopup));
-        ScreenUtil.SetActive(_upgradeTipsObj, GameEntry.Upgrade.IsUpgradeGoldEnough());
+        ScreenUtil.SetActive(_upgradeBtnObj, World.Get<GameComponent>().IsSystemUnlock(SystemUnlockType.UpgradePopup));
+        ScreenUtil.SetActive(_upgradeTipsObj, World.Get<UpgradeComponent>().IsUpgradeGoldEnough());
     }
 
-    private void RefreshPassBtn() => ScreenUtil.SetActive(_passBtnObj, GameEntry.Game.IsSystemUnlock(SystemUnlockType.PassPopup));
+    private void RefreshPassBtn() => ScreenUtil.SetActive(_passBtnObj, World.Get<GameComponent>().IsSystemUnlock(SystemUnlockType.PassPopup));
 
     private void OnCurrencyGoldChanged(object? sender, GameEventArgs e)
     {
         RefreshUpgradeBtn();
-        var next = GameEntry.Game.GetNextLevelConfig();
+        var next = World.Get<GameComponent>().GetNextLevelConfig();
         // The pass dot is only ever switched on: it stays for the life of the HUD.
-        if (next != null && GameEntry.Machine.IsAllMachineUpgradeMax() && GameEntry.Currency.GetGold() >= PassPrice(next))
+        if (next != null && World.Get<MachineComponent>().IsAllMachineUpgradeMax() && World.Get<CurrencyComponent>().GetGold() >= PassPrice(next))
             ScreenUtil.SetActive(_passTipsObj, true);
     }
 

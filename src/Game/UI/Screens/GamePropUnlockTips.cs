@@ -25,15 +25,15 @@ public class GamePropUnlockTips : BaseTips
         _machineInfo = null;
         _machine = null;
         _button.OnClick.AddListener(OnUnlockBtnClick);
-        Feedback.AnswerRefusals(_button, () => _machine != null && GameEntry.Currency.GetGold() < _unlockGold ? Feedback.NotEnoughGold : null);
+        Feedback.AnswerRefusals(_button, () => _machine != null && World.Get<CurrencyComponent>().GetGold() < _unlockGold ? Feedback.NotEnoughGold : null);
     }
 
     public void Show(Vector3 worldPos, Machine machine)
     {
         ShowTips(worldPos);
         _machine = machine;
-        _machineInfo = GameEntry.Machine.GetMachineInfo(machine.machineType);
-        _unlockGold = GameEntry.Machine.GetMachineUnlockGold(machine.machineType);
+        _machineInfo = World.Get<MachineComponent>().GetMachineInfo(machine.machineType);
+        _unlockGold = World.Get<MachineComponent>().GetMachineUnlockGold(machine.machineType);
         UpdateUI();
     }
 
@@ -42,10 +42,10 @@ public class GamePropUnlockTips : BaseTips
     /// <summary>Buys the machine when the gold suffices, then closes.</summary>
     public void OnUnlockBtnClick()
     {
-        if (_machine == null || !IsShow || !PurchaseGuard.Ready) return;
-        if (!GameEntry.Currency.SubGold(_unlockGold)) return;
-        PurchaseGuard.Bought();
-        GameEntry.Machine.SetMachineDataUnlock(_machine.machineType);
+        if (_machine == null || !IsShow || !PurchaseGuard.Ready(World)) return;
+        if (!World.Get<CurrencyComponent>().SubGold(_unlockGold)) return;
+        PurchaseGuard.Bought(World);
+        World.Get<MachineComponent>().SetMachineDataUnlock(_machine.machineType);
         HideTips();
     }
 
@@ -66,7 +66,7 @@ public class GamePropUnlockTips : BaseTips
             if (_titleText != null) _titleText.Content = string.IsNullOrEmpty(name) ? "Unlock this station" : "Unlock " + name;
             if (_makesText != null) _makesText.Content = "Makes " + EntityExtension.GetItemDisplayName((int)_machine.machineType);
         }
-        _button.Interactable = GameEntry.Currency.GetGold() >= _unlockGold;
+        _button.Interactable = World.Get<CurrencyComponent>().GetGold() >= _unlockGold;
         _ = _machineInfo;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
@@ -48,14 +49,13 @@ public class GamePropUpgradeTips : BaseTips
         // the button is a deliberate series of upgrades and repeats unguarded.
         _upgadeButton.onClick.AddListener(OnUpgradeBtnTap);
         _upgadeButton.onLongPress.AddListener(OnUpgradeBtnClick);
-        Subscribe(GameEntry.Event, CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
+        Subscribe(World.Get<EventBus>(), CurrencyGoldChangedEventArgs.EventId, OnCurrencyGoldChanged);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!GameEntry.IsRunning) return;
-        var engine = World.Get<TweenEngine>();
+        if (World.Find<TweenEngine>() is not { } engine) return;
         engine.Kill(_machineBonusCg);
         engine.Kill(_profitBonusCg);
     }
@@ -64,7 +64,7 @@ public class GamePropUpgradeTips : BaseTips
     {
         ShowTips(worldPos);
         _machine = machine;
-        _machineInfo = GameEntry.Machine.GetMachineInfo(machine.machineType);
+        _machineInfo = World.Get<MachineComponent>().GetMachineInfo(machine.machineType);
         _diamondTran.SceneObject.SetActive(false);
         _machineBonusCg.SceneObject.SetActive(false);
         _profitBonusCg.SceneObject.SetActive(false);
@@ -76,15 +76,15 @@ public class GamePropUpgradeTips : BaseTips
     /// <summary>A single tap on the upgrade button: one guarded purchase, or the reason there is none.</summary>
     public void OnUpgradeBtnTap()
     {
-        if (_machineInfo == null || _machine == null || !PurchaseGuard.Ready) return;
+        if (_machineInfo == null || _machine == null || !PurchaseGuard.Ready(World)) return;
         if (_machineInfo.Star >= _machineInfo.MaxStar && _machineInfo.Level >= _machineInfo.MaxLevel) return;
-        if (GameEntry.Currency.GetGold() < _machineInfo.Upgrade)
+        if (World.Get<CurrencyComponent>().GetGold() < _machineInfo.Upgrade)
         {
             Feedback.Refuse(_upgadeButton.SceneObject, Feedback.NotEnoughGold);
             return;
         }
         OnUpgradeBtnClick();
-        PurchaseGuard.Bought();
+        PurchaseGuard.Bought(World);
     }
 
     /// <summary>Buys one upgrade of the shown machine when it is not complete and the gold suffices.</summary>
@@ -92,15 +92,15 @@ public class GamePropUpgradeTips : BaseTips
     {
         if (_machineInfo == null || _machine == null) return;
         if (_machineInfo.Star >= _machineInfo.MaxStar && _machineInfo.Level >= _machineInfo.MaxLevel) return;
-        if (!GameEntry.Currency.SubGold(_machineInfo.Upgrade)) return;
+        if (!World.Get<CurrencyComponent>().SubGold(_machineInfo.Upgrade)) return;
         var type = _machine.machineType;
-        GameEntry.Machine.UpgradeMachine(type);
+        World.Get<MachineComponent>().UpgradeMachine(type);
         var old = _machineInfo;
-        _machineInfo = GameEntry.Machine.GetMachineInfo(type) ?? old;
+        _machineInfo = World.Get<MachineComponent>().GetMachineInfo(type) ?? old;
         if (_machineInfo.Star > old.Star)
         {
             ShowProfitBonus();
-            GameEntry.Currency.AddDiamond(1, false);
+            World.Get<CurrencyComponent>().AddDiamond(1, false);
             FlyDiamond();
         }
         if (_machineInfo.Slot > old.Slot) ShowMachineBonus();
@@ -117,7 +117,7 @@ public class GamePropUpgradeTips : BaseTips
     {
         var info = _machineInfo;
         if (info == null) return;
-        _levelText.Content = "Level " + GameEntry.Machine.GetMachineTotalLevel(info.MachineType).ToString(CultureInfo.InvariantCulture);
+        _levelText.Content = "Level " + World.Get<MachineComponent>().GetMachineTotalLevel(info.MachineType).ToString(CultureInfo.InvariantCulture);
         _nameText.Content = info.Name ?? "";
         for (var i = 0; i < _starObjs.Length; i++)
         {
@@ -146,7 +146,7 @@ public class GamePropUpgradeTips : BaseTips
             ScreenUtil.SetActive(_diamondImg, false);
             return;
         }
-        _upgadeButton.Interactable = GameEntry.Currency.GetGold() >= info.Upgrade;
+        _upgadeButton.Interactable = World.Get<CurrencyComponent>().GetGold() >= info.Upgrade;
         ScreenUtil.SetActive(_diamondImg, !_diamondTran.SceneObject.ActiveSelf);
     }
 
@@ -156,9 +156,9 @@ public class GamePropUpgradeTips : BaseTips
         var level = World.Find<LevelManager>();
         var type = (int)info.MachineType;
         var t = info.ProduceTime > 0
-            ? level?.GetMachineProduceTime(type, info.ProduceTime) ?? info.ProduceTime * GameEntry.Game.GetMachineProduceTimeMulti(info.MachineType)
-            : level?.GetMachineAutoProduceTime(type, info.AutoProduceTime) ?? info.AutoProduceTime * GameEntry.Game.GetMachineAutoProduceTimeMulti(info.MachineType);
-        var speed = GameEntry.Time.TimeScale;
+            ? level?.GetMachineProduceTime(type, info.ProduceTime) ?? info.ProduceTime * World.Get<GameComponent>().GetMachineProduceTimeMulti(info.MachineType)
+            : level?.GetMachineAutoProduceTime(type, info.AutoProduceTime) ?? info.AutoProduceTime * World.Get<GameComponent>().GetMachineAutoProduceTimeMulti(info.MachineType);
+        var speed = World.Time.TimeScale;
         return speed > 0f ? t / speed : t;
     }
 
@@ -166,7 +166,7 @@ public class GamePropUpgradeTips : BaseTips
     {
         var info = _machineInfo;
         if (info == null || info.IsTop) return;
-        _upgadeButton.Interactable = GameEntry.Currency.GetGold() >= info.Upgrade;
+        _upgadeButton.Interactable = World.Get<CurrencyComponent>().GetGold() >= info.Upgrade;
     }
 
     private void ShowProfitBonus() => ShowBonus(_profitBonusCg);
@@ -191,7 +191,7 @@ public class GamePropUpgradeTips : BaseTips
         _diamondTran.AnchoredPosition = Vector2.Zero;
         _diamondTran.SceneObject.SetActive(true);
         ScreenUtil.SetActive(_diamondImg, false);
-        GameEntry.UISystem.Rebuild();
+        World.Get<UISystem>().Rebuild();
         _flyFrom = Vector2.Zero;
         var parent = _diamondTran.ParentRect;
         var target = new Vector2(_diamondBar.IconPoint.X, _diamondBar.IconPoint.Y);

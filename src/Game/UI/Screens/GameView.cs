@@ -1,6 +1,8 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -42,7 +44,7 @@ public class GameView : BaseView
         _skillBtn?.OnClick.AddListener(OnSkillBtn);
         _settingsBtn?.OnClick.AddListener(OnSettingsBtn);
         _statsBtn?.OnClick.AddListener(OnStatsBtn);
-        var bus = GameEntry.Event;
+        var bus = World.Get<EventBus>();
         SubscribeWhileOpen(bus, MachineSelectedArgs.EventId, OnMachineSelected);
         SubscribeWhileOpen(bus, SystemUnlockEventArgs.EventId, OnSystemUnlock);
         SubscribeWhileOpen(bus, OnEquipSelectEventArgs.EventId, UpdateUI);
@@ -51,16 +53,16 @@ public class GameView : BaseView
     public Button? SettingsButton => _settingsBtn;
     public Button? StatsButton => _statsBtn;
 
-    public void OnSettingsBtn() => GameEntry.UI.OpenPopup(SettingsPopup.PopupName);
+    public void OnSettingsBtn() => World.Get<UIManager>().OpenPopup(SettingsPopup.PopupName);
 
-    public void OnStatsBtn() => GameEntry.UI.OpenPopup(StatisticsPopup.PopupName);
+    public void OnStatsBtn() => World.Get<UIManager>().OpenPopup(StatisticsPopup.PopupName);
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        ScreenUtil.SetActive(_diamondBar.SceneObject, GameEntry.Game.IsSystemUnlock(SystemUnlockType.Diamond));
+        ScreenUtil.SetActive(_diamondBar.SceneObject, World.Get<GameComponent>().IsSystemUnlock(SystemUnlockType.Diamond));
 
-        var record = GameEntry.Game.GetSkillEffect(RecommendSkill);
+        var record = World.Get<GameComponent>().GetSkillEffect(RecommendSkill);
         var now = TimerUtil.GetTimeStamp(true);
         if (long.TryParse(record.time, NumberStyles.Integer, CultureInfo.InvariantCulture, out var end) && end > 0 && now < end)
         {
@@ -79,7 +81,7 @@ public class GameView : BaseView
         base.OnClose(isShutdown, userData);
     }
 
-    public void OnSkillBtn() => GameEntry.UI.OpenPopup("Skill/SkillPopup");
+    public void OnSkillBtn() => World.Get<UIManager>().OpenPopup("Skill/SkillPopup");
 
     /// <summary>Puts away an open machine tips panel (the back key); false when none was showing.</summary>
     public bool HideTips()
@@ -95,7 +97,7 @@ public class GameView : BaseView
         if (e is not MachineSelectedArgs { Machine: { } machine }) return;
         var point = machine.GetTipsPoint();
         // A second tap on any machine while a panel shows closes it rather than moving it.
-        if (GameEntry.Machine.IsMachineUnlock(machine.machineType))
+        if (World.Get<MachineComponent>().IsMachineUnlock(machine.machineType))
         {
             if (!_gamePropUpgradeTips.IsShow) _gamePropUpgradeTips.Show(point, machine);
             else _gamePropUpgradeTips.Hide();
@@ -180,6 +182,6 @@ public class GameView : BaseView
             guests.InsertOrderCount = 0;
             guests.InsertOrderType = 0;
         }
-        GameEntry.Game.SaveSkillEffectTimeOut(RecommendSkill, TimerUtil.GetTimeStamp(true) + CooldownSeconds);
+        World.Get<GameComponent>().SaveSkillEffectTimeOut(RecommendSkill, TimerUtil.GetTimeStamp(true) + CooldownSeconds);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Tweening;
 
@@ -17,12 +18,12 @@ public class GoldBar : CurrencyBar
     protected override void Awake()
     {
         // A counter shown without progress (some tests) has no gold to follow.
-        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, CurrencyGoldChangedEventArgs.EventId, OnCurrencyDiamondChanged);
+        if (ScreenUtil.HasProgress(World)) Subscribe(World.Get<EventBus>(), CurrencyGoldChangedEventArgs.EventId, OnCurrencyDiamondChanged);
     }
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         ShowCurrent();
         AimCoins();
     }
@@ -108,7 +109,7 @@ public class GoldBar : CurrencyBar
 
     private void ShowCurrent()
     {
-        _curNum = GameEntry.Currency.GetGold();
+        _curNum = World.Get<CurrencyComponent>().GetGold();
         _currencyText.SetGold(_curNum);
     }
 }

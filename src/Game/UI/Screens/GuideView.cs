@@ -77,7 +77,7 @@ public class GuideView : BasePopup
             _shownStep = step;
             _lineText.Content = _guide.Line;
         }
-        var ui = GameEntry.Framework.Find<UISystem>();
+        var ui = World.Find<UISystem>();
         if (ui == null) return;
         Vector2 target;
         if (_guide.UITarget is { } rect)

@@ -41,7 +41,7 @@ public class InvestorAdPopup : BasePopup
         pv = null;
         if (vo != null)
         {
-            GameEntry.Currency.AddGold(rewardNum);
+            World.Get<CurrencyComponent>().AddGold(rewardNum);
             vo.OnAccept?.Invoke();
         }
         Close(false);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -51,15 +53,15 @@ public class ItemSkill : Component
     {
         _selectBtn.OnClick.AddListener(OnSelectBtnClick);
         // A row shown without progress (some tests) has no boost to follow.
-        if (ScreenUtil.HasProgress) Subscribe(GameEntry.Event, OnEquipSelectEventArgs.EventId, UpdateUI);
+        if (ScreenUtil.HasProgress(World)) Subscribe(World.Get<EventBus>(), OnEquipSelectEventArgs.EventId, UpdateUI);
     }
 
     protected override void OnEnable()
     {
-        if (!ScreenUtil.HasProgress) return;
+        if (!ScreenUtil.HasProgress(World)) return;
         var now = TimerUtil.GetTimeStamp(true);
 
-        var record = GameEntry.Game.GetSkillEffect(RecommendSkill);
+        var record = World.Get<GameComponent>().GetSkillEffect(RecommendSkill);
         long.TryParse(record.time, NumberStyles.Integer, CultureInfo.InvariantCulture, out var end);
         if (end <= 0) ScreenUtil.SetActive(_activeImg.SceneObject, false);
         else if (now < end)
@@ -68,7 +70,7 @@ public class ItemSkill : Component
             SetInsert(ToSeconds(end - now));
         }
 
-        var coolEnd = GameEntry.Game.GetSkillEffectTimeOut(RecommendSkill);
+        var coolEnd = World.Get<GameComponent>().GetSkillEffectTimeOut(RecommendSkill);
         if (coolEnd == 0 || coolEnd <= now) cooldown = false;
         else if (coolEnd - now <= CooldownSeconds)
         {
@@ -102,20 +104,20 @@ public class ItemSkill : Component
         switch (_selectState)
         {
             case 0:
-                GameEntry.UI.OpenPopup("Skill/EquipsSelectPopup");
+                World.Get<UIManager>().OpenPopup("Skill/EquipsSelectPopup");
                 _selectText.Content = "Select";
                 break;
             case 1:
                 var now = TimerUtil.GetTimeStamp(true);
-                GameEntry.Game.SaveSkillEffect(RecommendSkill, new SkillTimeData { index = _selectIndex, time = (now + BoostSeconds).ToString(CultureInfo.InvariantCulture) });
+                World.Get<GameComponent>().SaveSkillEffect(RecommendSkill, new SkillTimeData { index = _selectIndex, time = (now + BoostSeconds).ToString(CultureInfo.InvariantCulture) });
                 SetInsert(ToSeconds(sv?.maxtime ?? BoostSeconds));
                 break;
             default:
                 // A boost stopped early is over: its record ends now, or showing the row (or the
                 // HUD) again would restore the rest of it on top of the cooldown.
-                GameEntry.Game.SaveSkillEffect(RecommendSkill, new SkillTimeData { index = _selectIndex, time = TimerUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture) });
+                World.Get<GameComponent>().SaveSkillEffect(RecommendSkill, new SkillTimeData { index = _selectIndex, time = TimerUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture) });
                 StopTimeDown();
-                GameEntry.Event.Fire(this, OnEquipSelectEventArgs.Create(new SkillVo { maxtime = -100, skilltype = 0, iconurl = "" }));
+                World.Get<EventBus>().Fire(this, OnEquipSelectEventArgs.Create(new SkillVo { maxtime = -100, skilltype = 0, iconurl = "" }));
                 break;
         }
     }
@@ -172,7 +174,7 @@ public class ItemSkill : Component
         cooldown = true;
         StartTimeDown(CooldownSeconds);
         OffInsert();
-        GameEntry.Game.SaveSkillEffectTimeOut(RecommendSkill, TimerUtil.GetTimeStamp(true) + CooldownSeconds);
+        World.Get<GameComponent>().SaveSkillEffectTimeOut(RecommendSkill, TimerUtil.GetTimeStamp(true) + CooldownSeconds);
     }
 
     private void OffInsert()

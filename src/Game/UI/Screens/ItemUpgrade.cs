@@ -24,7 +24,7 @@ public class ItemUpgrade : Component
     protected override void Awake()
     {
         _upgradeBtn.OnClick.AddListener(OnBuyBtnClick);
-        Feedback.AnswerRefusals(_upgradeBtn, () => _config != null && GameEntry.Currency.GetGold() < _upgradeNum ? Feedback.NotEnoughGold : null);
+        Feedback.AnswerRefusals(_upgradeBtn, () => _config != null && World.Get<CurrencyComponent>().GetGold() < _upgradeNum ? Feedback.NotEnoughGold : null);
     }
 
     public void Init(DRUpgradeConfig config)
@@ -41,7 +41,7 @@ public class ItemUpgrade : Component
         _descText.Content = _config.Desc;
         _upgradeNum = _config.Gold.Length >= 2 ? BigIntegerUtils.GetBigIntegerByFloat(_config.Gold[0], (int)_config.Gold[1]) : _config.GoldAmount;
         ScreenUtil.SetPriceLabel(_upgradeText, BigIntegerUtils.GetUnitMorePointString(_upgradeNum), 63f, 6f, minX: 14f);
-        _upgradeBtn.Interactable = GameEntry.Currency.GetGold() >= _upgradeNum;
+        _upgradeBtn.Interactable = World.Get<CurrencyComponent>().GetGold() >= _upgradeNum;
         if (_typeiconImg == null) return;
         switch (_config.UpgradeType)
         {
@@ -60,11 +60,11 @@ public class ItemUpgrade : Component
     /// <summary>Buys the offer when the gold suffices; the bought row leaves the list.</summary>
     public void OnBuyBtnClick()
     {
-        if (_config == null || !SceneObject.ActiveSelf || !PurchaseGuard.Ready) return;
-        if (!GameEntry.Currency.SubGold(_upgradeNum)) return;
-        PurchaseGuard.Bought();
+        if (_config == null || !SceneObject.ActiveSelf || !PurchaseGuard.Ready(World)) return;
+        if (!World.Get<CurrencyComponent>().SubGold(_upgradeNum)) return;
+        PurchaseGuard.Bought(World);
         // Hidden first, so the list closing up on the purchase no longer counts this row.
         SceneObject.SetActive(false);
-        GameEntry.Upgrade.OnUpgrade(_config.Id);
+        World.Get<UpgradeComponent>().OnUpgrade(_config.Id);
     }
 }

@@ -27,7 +27,7 @@ public class LevelStartPopup : BasePopup
         base.OnOpen(userData);
         _vo = userData as PopupVo;
         _pressed = false;
-        var level = GameEntry.Game.GetLevelConfig();
+        var level = World.Get<GameComponent>().GetLevelConfig();
         _titleText.Content = level?.Name ?? "";
         if (level != null) ScreenUtil.LoadPicture(_iconImg, level.Icon);
         if (_startBtn != null) _startBtn.Interactable = true;
@@ -47,7 +47,7 @@ public class LevelStartPopup : BasePopup
         var vo = _vo;
         _vo = null;
         World.Find<LevelManager>()?.PlayCameraLevelStart();
-        GameEntry.Game.SetLevelStartUnlock();
+        World.Get<GameComponent>().SetLevelStartUnlock();
         vo?.OnClosed?.Invoke();
         Close(false);
     }

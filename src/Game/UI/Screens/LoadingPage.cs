@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
@@ -34,7 +35,7 @@ public class LoadingPage : CanvasForm
         base.OnOpen(userData);
         _closed = false;
         IsLoaded = false;
-        _versionText.Content = "v" + (GameEntry.Framework.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion ?? "");
+        _versionText.Content = "v" + (World.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion ?? "");
         _value = 0f;
         UpdateProgress(0f);
         _launch = userData as LaunchProgress;
@@ -100,7 +101,7 @@ public class LoadingPage : CanvasForm
         _closed = true;
         _valueTween.Kill();
         _barTween.Kill();
-        GameEntry.UI.CloseUIForm(this);
+        World.Get<UIManager>().CloseUIForm(this);
     }
 
     private void OnValue(float v)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.UI;
 using Grenwick.UI.Vo;
@@ -18,13 +19,13 @@ public class MachineUpgradeWidget : BaseWidget
     // Between a level change and the old scene's unload, the old level's markers still hear
     // gold events; their machines are no longer the level's and have no figures to show.
     public MachineInfo? MachineInfo =>
-        _machine != null && GameEntry.Machine.IsMachineOfLevel(_machine.machineType) ? GameEntry.Machine.GetMachineInfo(_machine.machineType) : null;
+        _machine != null && World.Get<MachineComponent>().IsMachineOfLevel(_machine.machineType) ? World.Get<MachineComponent>().GetMachineInfo(_machine.machineType) : null;
     public bool IsTipShown => _tipObj.ActiveSelf;
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        var bus = GameEntry.Event;
+        var bus = World.Get<EventBus>();
         SubscribeWhileOpen(bus, CurrencyGoldChangedEventArgs.EventId, (_, _) => UpdateTips());
         SubscribeWhileOpen(bus, LevelMachineUnlockEventArgs.EventId, (_, _) =>
         {
@@ -48,11 +49,11 @@ public class MachineUpgradeWidget : BaseWidget
         base.OnOpen(userData);
         _vo = userData as MachineUpgradeWidgetVo;
         _machine = _vo?.Machine;
-        _isUnlock = GameEntry.Game.IsLevelMachineUnlock();
+        _isUnlock = World.Get<GameComponent>().IsLevelMachineUnlock();
         if (_machine != null)
         {
-            _isMachineUnlock = GameEntry.Machine.IsMachineUnlock(_machine.machineType);
-            _machineUnlockGold = GameEntry.Machine.GetMachineUnlockGold(_machine.machineType);
+            _isMachineUnlock = World.Get<MachineComponent>().IsMachineUnlock(_machine.machineType);
+            _machineUnlockGold = World.Get<MachineComponent>().GetMachineUnlockGold(_machine.machineType);
         }
         UpdateTips();
     }
@@ -63,7 +64,7 @@ public class MachineUpgradeWidget : BaseWidget
         if (_isUnlock && info != null && !info.Upgrade.IsZero)
         {
             var price = _isMachineUnlock ? info.Upgrade : _machineUnlockGold;
-            ScreenUtil.SetActive(_tipObj, GameEntry.Currency.GetGold() >= price);
+            ScreenUtil.SetActive(_tipObj, World.Get<CurrencyComponent>().GetGold() >= price);
             return;
         }
         ScreenUtil.SetActive(_tipObj, false);

@@ -1,5 +1,6 @@
 using Grenwick;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 
@@ -39,7 +40,7 @@ public class MapPopup : BasePopup
         for (var i = _entries.Count - 1; i >= 0; i--) World.Destroy(_entries[i]);
         _entries.Clear();
         _maps.Clear();
-        var rows = GameEntry.Game.GetAllLevelConfigByMap();
+        var rows = World.Get<GameComponent>().GetAllLevelConfigByMap();
         var n = rows.Length;
         var content = Content;
         content.SizeDelta = new Vector2(0f, n * 500f);
@@ -53,7 +54,7 @@ public class MapPopup : BasePopup
             _maps.Add(entry);
             var icon = entry.Transform.Find("icon")?.SceneObject;
             icon?.SetActive(true);
-            if (icon?.GetComponent<Image>() is { } image && GameEntry.Game.IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon);
+            if (icon?.GetComponent<Image>() is { } image && World.Get<GameComponent>().IsLevelStartUnlock(row.Map, row.Level)) ScreenUtil.LoadPicture(image, row.Icon);
             if (entry.Transform.Find("buildingText")?.SceneObject.GetComponent<Text>() is { } name) name.Content = row.Name;
         }
         if (passageNode.Transform.Find("icon")?.SceneObject.GetComponent<Image>() is { } passage) ScreenUtil.LoadPicture(passage, "Map/level2");
@@ -69,7 +70,7 @@ public class MapPopup : BasePopup
 
     private SceneObject? Place(string template, Vector2 position)
     {
-        var copy = GameEntry.Scene.Instantiate(AssetUtil.GetUIFormAsset(template), ItemContent.Transform);
+        var copy = World.Get<SceneManager>().Instantiate(AssetUtil.GetUIFormAsset(template), ItemContent.Transform);
         if (copy == null) return null;
         copy.Transform.LocalScale = Vector3.One;
         if (copy.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = position;
@@ -82,9 +83,9 @@ public class MapPopup : BasePopup
     // Opens on the player's level rather than the middle of the road, raised so the next level's
     // entry above it shows whole below the header too (entries are 400 apart and reach 134 below
     // and 110 above their centre).
-    private static float CurrentLevelY(DRLevelConfig[] rows, int n)
+    private float CurrentLevelY(DRLevelConfig[] rows, int n)
     {
-        var level = GameEntry.Game.LevelId;
+        var level = World.Get<GameComponent>().LevelId;
         for (var j = 0; j < n; j++)
             if (rows[j].Level == level) return -n * 0.5f * 400f + j * 400f + 200f + (j + 1 < n ? NextLevelLift : 0f);
         return 0f;

@@ -54,7 +54,7 @@ public class OfflineAdPopup : BasePopup
         if (vo != null)
         {
             var paid = vo.rewardNum * times;
-            GameEntry.Currency.AddGold(paid);
+            World.Get<CurrencyComponent>().AddGold(paid);
             vo.OnPaid?.Invoke(paid);
         }
         Close(false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
@@ -43,14 +44,14 @@ public class PassPopup : BasePopup
 
     private void InitBuilding()
     {
-        _levelConfig = GameEntry.Game.GetLevelConfig();
-        _nextLevelConfig = GameEntry.Game.GetNextLevelConfig();
+        _levelConfig = World.Get<GameComponent>().GetLevelConfig();
+        _nextLevelConfig = World.Get<GameComponent>().GetNextLevelConfig();
         TopTips.Content = "Upgrade your farm!";
         var n = _levelConfig?.RewardBox.Count ?? 0;
-        var all = GameEntry.Machine.IsAllMachineUpgradeMax();
+        var all = World.Get<MachineComponent>().IsAllMachineUpgradeMax();
         RewardsNode.SetActive(n > 0);
         TipsNode.SetActive(!all);
-        if (!all) ButtomTips.Content = string.Format(CultureInfo.InvariantCulture, "Upgrade all stations to level {0} first! ", GameEntry.Machine.GetMachineTotalLevel());
+        if (!all) ButtomTips.Content = string.Format(CultureInfo.InvariantCulture, "Upgrade all stations to level {0} first! ", World.Get<MachineComponent>().GetMachineTotalLevel());
         if (n > 0) Part<Text>(RewardsNode, "rewardsImg/countText").Content = "X" + n.ToString(CultureInfo.InvariantCulture);
 
         if (_nextLevelConfig != null)
@@ -64,7 +65,7 @@ public class PassPopup : BasePopup
             {
                 var price = GameBottomBtn.PassPrice(_nextLevelConfig);
                 Find(UpgradeNode, "gradeBtn/tangle")?.SetActive(false);
-                button.Interactable = GameEntry.Currency.GetGold() >= price;
+                button.Interactable = World.Get<CurrencyComponent>().GetGold() >= price;
                 var count = Part<Text>(UpgradeNode, "gradeBtn/count");
                 count.SceneObject.SetActive(true);
                 ScreenUtil.SetPriceLabel(count, BigIntegerUtils.GetUnitMorePointString(price), 63f, 5f);
@@ -130,13 +131,13 @@ public class PassPopup : BasePopup
     {
         var current = _levelConfig;
         var next = _nextLevelConfig;
-        if (current == null || next == null || !Available || !PurchaseGuard.Ready) return;
-        if (!GameEntry.Currency.SubGold(GameBottomBtn.PassPrice(next))) return;
-        PurchaseGuard.Bought();
+        if (current == null || next == null || !Available || !PurchaseGuard.Ready(World)) return;
+        if (!World.Get<CurrencyComponent>().SubGold(GameBottomBtn.PassPrice(next))) return;
+        PurchaseGuard.Bought(World);
         // The passage is bought once: a second tap during the fade finds no next level.
         _nextLevelConfig = null;
-        GameEntry.UI.OpenLoading("ChangeSceneLoading", new[] { current, next });
-        GameEntry.Game.ChangeLevelScene(next.Map, next.Level);
+        World.Get<UIManager>().OpenLoading("ChangeSceneLoading", new[] { current, next });
+        World.Get<GameComponent>().ChangeLevelScene(next.Map, next.Level);
         Close(false);
     }
 
@@ -144,13 +145,13 @@ public class PassPopup : BasePopup
     private string? RefusalReason()
     {
         if (_nextLevelConfig == null) return null;
-        if (!GameEntry.Machine.IsAllMachineUpgradeMax()) return StationsFirst;
-        return GameEntry.Currency.GetGold() < GameBottomBtn.PassPrice(_nextLevelConfig) ? Feedback.NotEnoughGold : null;
+        if (!World.Get<MachineComponent>().IsAllMachineUpgradeMax()) return StationsFirst;
+        return World.Get<CurrencyComponent>().GetGold() < GameBottomBtn.PassPrice(_nextLevelConfig) ? Feedback.NotEnoughGold : null;
     }
 
     public const string StationsFirst = "Finish every station first";
 
-    public void OpenMapPopupBtn() => GameEntry.UI.OpenPopup("Map/MapPopup");
+    public void OpenMapPopupBtn() => World.Get<UIManager>().OpenPopup("Map/MapPopup");
 
     public void ClosePopup() => Close(false);
 

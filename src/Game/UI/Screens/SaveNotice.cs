@@ -1,4 +1,5 @@
 using Grenwick;
+using Grenwick.Platform.Resources;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Widgets;
@@ -32,7 +33,7 @@ public class SaveNotice : BasePopup
 
     private void Refresh()
     {
-        var store = GameEntry.Setting;
+        var store = World.Get<SettingsStore>();
         if (store.SaveStatusVersion == _shownVersion) return;
         _shownVersion = store.SaveStatusVersion;
         if (store.SaveError == null)
@@ -53,11 +54,12 @@ public class SaveNotice : BasePopup
 }
 
 /// <summary>Opens the save notice whenever saving fails and it is not showing (the notice closes itself).</summary>
-public sealed class SaveNoticeWatcher : Grenwick.Platform.SceneGraph.IFrameService
+public sealed class SaveNoticeWatcher(Grenwick.Platform.SceneGraph.World world) : Grenwick.Platform.SceneGraph.IFrameService
 {
     private static readonly string Asset = UIExtension.GetUIFormAsset(SaveNotice.FormName);
     private int _checkedVersion = -1;
     private int _framesSinceCheck;
+    private SettingsStore? _store;
     private bool? _hasTemplate;
 
     // After the settings file's own flush in the same frame, so a failure shows in the frame it happened.
@@ -65,16 +67,16 @@ public sealed class SaveNoticeWatcher : Grenwick.Platform.SceneGraph.IFrameServi
 
     public void Tick(Grenwick.Platform.Timing.GameTime time)
     {
-        if (!GameEntry.IsRunning) return;
-        var store = GameEntry.Setting;
+        // Read every frame, so kept once found.
+        if ((_store ??= world.Find<SettingsStore>()) is not { } store) return;
         // Looked at again now and then while saving fails, in case something closed the notice.
         if (store.SaveStatusVersion == _checkedVersion && (store.SaveError == null || ++_framesSinceCheck < 60)) return;
         _framesSinceCheck = 0;
         _checkedVersion = store.SaveStatusVersion;
         if (store.SaveError == null) return;
-        var ui = GameEntry.Framework.Find<Grenwick.Platform.Forms.UIManager>();
+        var ui = world.Find<Grenwick.Platform.Forms.UIManager>();
         if (ui == null) return;
-        _hasTemplate ??= GameEntry.Resource.Exists(Asset);
+        _hasTemplate ??= world.Get<ResourceLoader>().Exists(Asset);
         if (_hasTemplate != true) return;
         if (ui.IsLoadingUIForm(Asset) || ui.HasUIForm(Asset)) return;
         ui.OpenUI(SaveNotice.FormName, UIGroupNames.Guide, false, false, null);

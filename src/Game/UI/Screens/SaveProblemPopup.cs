@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.SceneGraph;
 using Grenwick.Platform.Widgets;
@@ -36,7 +37,7 @@ public class SaveProblemPopup : BasePopup
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        var saves = GameEntry.Saves;
+        var saves = World.Get<SaveBackupComponent>();
         _backup = saves.NewestBeforeLaunch();
         var (question, backup) = Texts(_backup);
         _bodyText.Content = "Your saved game could not be read. It is kept, unchanged, in the save folder as:";
@@ -63,10 +64,10 @@ public class SaveProblemPopup : BasePopup
     {
         if (!Available || _backup == null) return;
         _restoreBtn.Interactable = _freshBtn.Interactable = false;
-        if (GameEntry.Saves.Restore(_backup, out var error))
+        if (World.Get<SaveBackupComponent>().Restore(_backup, out var error))
         {
             // The restored level reloads; its own greeting comes with it.
-            if (GameEntry.UI.HasPopup(GameLevelServices.LevelStartPopupName)) GameEntry.UI.ClosePopup(GameLevelServices.LevelStartPopupName);
+            if (World.Get<UIManager>().HasPopup(GameLevelServices.LevelStartPopupName)) World.Get<UIManager>().ClosePopup(GameLevelServices.LevelStartPopupName);
             Close(false);
             return;
         }
@@ -77,7 +78,7 @@ public class SaveProblemPopup : BasePopup
     private void OnFresh()
     {
         if (!Available) return;
-        GameEntry.Saves.DismissLaunchProblem();
+        World.Get<SaveBackupComponent>().DismissLaunchProblem();
         Close(false);
     }
 }

@@ -1,4 +1,5 @@
 using Grenwick;
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 
@@ -19,8 +20,8 @@ public static class ScreenUtil
     /// <summary>Loads a configured picture into an image; a missing picture leaves the image as authored.</summary>
     public static void LoadPicture(Image image, string icon, bool nativeSize = false)
     {
-        if (string.IsNullOrEmpty(icon) || !GameEntry.IsRunning) return;
-        GameEntry.UI.LoadSprite(AssetUtil.GetDynamicSpriteAsset(icon, true), sprite =>
+        if (string.IsNullOrEmpty(icon) || image.SceneObject.World.Find<UIManager>() is not { } ui) return;
+        ui.LoadSprite(AssetUtil.GetDynamicSpriteAsset(icon, true), sprite =>
         {
             if (image.IsDestroyed) return;
             image.SetSprite(sprite);
@@ -29,7 +30,7 @@ public static class ScreenUtil
     }
 
     /// <summary>Whether the progress components are there; a template built on its own (content checks) has none to show.</summary>
-    public static bool HasProgress => GameEntry.IsRunning && GameEntry.Framework.Find<GameComponent>() != null && GameEntry.Framework.Find<CurrencyComponent>() != null;
+    public static bool HasProgress(World world) => world.Find<GameComponent>() != null && world.Find<CurrencyComponent>() != null;
 
     public static void SetActive(SceneObject? obj, bool active)
     {

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Grenwick;
+using Grenwick.Platform.DataTables;
+using Grenwick.Platform.Forms;
+using Grenwick.Platform.Framework;
 using Grenwick.Platform.SceneFiles;
 using Grenwick.Platform.Settings;
 using Grenwick.Platform.Sound;
@@ -93,7 +96,7 @@ public class SettingsPopup : BasePopup
     /// <summary>Shows every control's current state.</summary>
     public void Refresh()
     {
-        var sound = GameEntry.Framework.Find<SoundManager>();
+        var sound = World.Find<SoundManager>();
         foreach (var row in _rows)
         {
             var group = sound?.GetSoundGroup(row.Group);
@@ -103,59 +106,59 @@ public class SettingsPopup : BasePopup
             row.MuteImg.Sprite = muted ? "UI/btn_gray" : "UI/btn_green";
         }
         _notationText.Content = BigIntegerUtils.Notation == GoldNotation.Scientific ? "Scientific 1.23e3" : "Letters 1.23K";
-        var host = GameEntry.Framework.Find<IHostControl>();
+        var host = World.Find<IHostControl>();
         var full = host?.IsFullscreen ?? false;
         _fullscreenText.Content = full ? "On" : "Off";
         _fullscreenImg.Sprite = full ? "UI/btn_green" : "UI/btn_gray";
         _fullscreenBtn.Interactable = host != null;
-        var version = GameEntry.Framework.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion;
+        var version = World.Find<BuiltinDataComponent>()?.BuildInfo?.GameVersion;
         _versionText.Content = "Version " + (string.IsNullOrEmpty(version) ? "unknown" : version);
-        _saveText.Content = "Saved in " + (GameEntry.Setting.FilePath ?? "memory only (not kept)");
-        if (_restoreBtn != null) ScreenUtil.SetActive(_restoreBtn.SceneObject, GameEntry.Framework.Find<SaveBackupComponent>() != null && GameEntry.Setting.FilePath != null);
+        _saveText.Content = "Saved in " + (World.Get<SettingsStore>().FilePath ?? "memory only (not kept)");
+        if (_restoreBtn != null) ScreenUtil.SetActive(_restoreBtn.SceneObject, World.Find<SaveBackupComponent>() != null && World.Get<SettingsStore>().FilePath != null);
     }
 
-    private static void ChangeVolume(Row row, float by)
+    private void ChangeVolume(Row row, float by)
     {
-        var sound = GameEntry.Framework.Find<SoundManager>();
+        var sound = World.Find<SoundManager>();
         var group = sound?.GetSoundGroup(row.Group);
         if (sound == null || group == null) return;
         // Steps of a tenth, so presses land on round values whatever the stored start was.
         var next = MathF.Round((group.Volume + by) * 10f) / 10f;
-        sound.SetVolume(row.Group, Math.Clamp(next, 0f, 1f));
+        sound.SetVolume(World.Get<SettingsStore>(), row.Group, Math.Clamp(next, 0f, 1f));
         row.Bar.SetValueWithoutNotify(group.Volume);
     }
 
     private void ToggleMute(Row row)
     {
-        var sound = GameEntry.Framework.Find<SoundManager>();
+        var sound = World.Find<SoundManager>();
         var group = sound?.GetSoundGroup(row.Group);
         if (sound == null || group == null) return;
-        sound.Mute(row.Group, !group.Mute);
+        sound.Mute(World.Get<SettingsStore>(), row.Group, !group.Mute);
         Refresh();
     }
 
     public void OnNotationBtn()
     {
         var next = BigIntegerUtils.Notation == GoldNotation.Scientific ? GoldNotation.Letters : GoldNotation.Scientific;
-        Preferences.SetNotation(GameEntry.Framework, next);
+        Preferences.SetNotation(World.Get<GameFramework>(), next);
         Refresh();
     }
 
     public void OnFullscreenBtn()
     {
-        var host = GameEntry.Framework.Find<IHostControl>();
+        var host = World.Find<IHostControl>();
         if (host == null) return;
         var on = !host.IsFullscreen;
         host.SetFullscreen(on);
-        GameEntry.Setting.SetBool(Preferences.FULLSCREEN, on);
+        World.Get<SettingsStore>().SetBool(Preferences.FULLSCREEN, on);
         Refresh();
     }
 
     public void OnExportBtn()
     {
-        var text = ProgressTransfer.Export(GameEntry.Setting);
+        var text = ProgressTransfer.Export(World.Get<SettingsStore>());
         LastExport = text;
-        var host = GameEntry.Framework.Find<IHostControl>();
+        var host = World.Find<IHostControl>();
         if (host == null)
         {
             _statusText.Content = "There is no clipboard here; the progress text was not copied.";
@@ -168,12 +171,13 @@ public class SettingsPopup : BasePopup
     /// <summary>The last text made by Export (for tests and the headless host).</summary>
     public string? LastExport { get; private set; }
 
-    public void OnImportBtn() => Import(GameEntry.Framework.Find<IHostControl>()?.GetClipboardText());
+    public void OnImportBtn() => Import(World.Find<IHostControl>()?.GetClipboardText());
 
     /// <summary>Reads a progress text and, when it is sound, asks before replacing the progress with it.</summary>
     public void Import(string? text)
     {
-        var read = ProgressTransfer.Read(text, static (m, l) => GameEntry.DataTable.GetDataTable<DRLevelConfig>()?.GetDataRow(r => r.Map == m && r.Level == l) != null);
+        var tables = World.Get<DataTableManager>();
+        var read = ProgressTransfer.Read(text, (m, l) => tables.GetDataTable<DRLevelConfig>()?.GetDataRow(r => r.Map == m && r.Level == l) != null);
         if (!read.Ok)
         {
             _statusText.Content = "Nothing imported: " + read.Error;
@@ -181,13 +185,13 @@ public class SettingsPopup : BasePopup
         }
         var message = "Replace all progress on this machine with the imported progress (map " + read.MapId + ", level " + read.LevelId
             + ", " + BigIntegerUtils.GetUnitMorePointString(read.Gold) + " gold)? The current progress is kept as a backup file.";
-        ConfirmPopup.Ask("Import progress", message, "Import", () => Replace("import", settings => ProgressTransfer.Apply(settings, read.Values!)));
+        ConfirmPopup.Ask(World, "Import progress", message, "Import", () => Replace("import", settings => ProgressTransfer.Apply(settings, read.Values!)));
     }
 
-    public void OnRestoreBtn() => GameEntry.UI.OpenPopup(BackupsPopup.PopupName);
+    public void OnRestoreBtn() => World.Get<UIManager>().OpenPopup(BackupsPopup.PopupName);
 
     public void OnResetBtn() =>
-        ConfirmPopup.Ask("Reset progress",
+        ConfirmPopup.Ask(World, "Reset progress",
             "All progress is lost: every level's gold, machines, upgrades, diamonds, boosts and statistics. The game starts again on level 1. Sound and display settings stay. The old save is kept as a backup file.",
             "Reset", () => Replace("reset", static settings => ProgressTransfer.ClearAll(settings)));
 
@@ -198,7 +202,7 @@ public class SettingsPopup : BasePopup
     /// </summary>
     private void Replace(string why, Action<SettingsStore> change)
     {
-        var framework = GameEntry.Framework;
+        var framework = World.Get<GameFramework>();
         var path = framework.Settings.FilePath;
         var log = framework.Log;
         var clock = framework.Time.Clock;

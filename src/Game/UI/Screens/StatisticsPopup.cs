@@ -57,10 +57,10 @@ public class StatisticsPopup : BasePopup
     /// <summary>Shows the whole game (0) or one level of the current map.</summary>
     public void Show(int level)
     {
-        var stats = GameEntry.Framework.Find<PlayStatistics>();
+        var stats = World.Find<PlayStatistics>();
         if (stats == null) return;
         Shown = level;
-        var map = GameEntry.Game.MapId;
+        var map = World.Get<GameComponent>().MapId;
         var levels = 0;
         foreach (var (row, _) in stats.AllLevels()) if (row.Map == map) levels = Math.Max(levels, row.Level);
         foreach (var (button, image, l) in _tabButtons)
@@ -69,7 +69,7 @@ public class StatisticsPopup : BasePopup
             image.Sprite = l == level ? "UI/btn_orange" : "UI/btn_blue";
         }
         var data = level == 0 ? stats.Total() : stats.Level(map, level);
-        _scopeText.Content = level == 0 ? "Whole game" : "Level " + level.ToString(CultureInfo.InvariantCulture) + (level == GameEntry.Game.LevelId ? " (playing)" : "");
+        _scopeText.Content = level == 0 ? "Whole game" : "Level " + level.ToString(CultureInfo.InvariantCulture) + (level == World.Get<GameComponent>().LevelId ? " (playing)" : "");
         _served.Content = data.Served.ToString(CultureInfo.InvariantCulture);
         _angry.Content = data.Angry.ToString(CultureInfo.InvariantCulture);
         _delivered.Content = data.DeliveredTotal.ToString(CultureInfo.InvariantCulture);

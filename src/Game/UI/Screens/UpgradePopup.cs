@@ -1,6 +1,8 @@
 using Grenwick;
 using Grenwick.Event;
+using Grenwick.Platform.Events;
 using Grenwick.Platform.SceneFiles;
+using Grenwick.Platform.SceneLoading;
 using Grenwick.Platform.Widgets;
 using Grenwick.UI;
 
@@ -32,7 +34,7 @@ public class UpgradePopup : BasePopup
     {
         base.OnInit(userData);
         _closeBtn?.OnClick.AddListener(OnCloseClick);
-        var bus = GameEntry.Event;
+        var bus = World.Get<EventBus>();
         SubscribeWhileOpen(bus, UpgradeSuccessEventArgs.EventId, OnUpgradeSuccess);
         SubscribeWhileOpen(bus, CurrencyGoldChangedEventArgs.EventId, OnGoldChanged);
     }
@@ -42,7 +44,7 @@ public class UpgradePopup : BasePopup
         base.OnOpen(userData);
         for (var i = _itemList.Count - 1; i >= 0; i--) World.Destroy(_itemList[i].SceneObject);
         _itemList.Clear();
-        var offers = GameEntry.Upgrade.GetUpgradeConfigByMap();
+        var offers = World.Get<UpgradeComponent>().GetUpgradeConfigByMap();
         _upgradeConfigQueue.Clear();
         if (offers.Count == 0)
         {
@@ -64,7 +66,7 @@ public class UpgradePopup : BasePopup
         // Bought rows stay in the list (inactive) and still count toward the limit.
         while (_upgradeConfigQueue.Count > 0 && _itemList.Count < MaxRows)
         {
-            var copy = GameEntry.Scene.Instantiate(AssetUtil.GetUIFormAsset(_itemUpgradeTemplate), _itemUpgradeParent);
+            var copy = World.Get<SceneManager>().Instantiate(AssetUtil.GetUIFormAsset(_itemUpgradeTemplate), _itemUpgradeParent);
             var row = copy?.GetComponent<ItemUpgrade>();
             if (row == null)
             {
@@ -94,7 +96,7 @@ public class UpgradePopup : BasePopup
 
     private void OnUpgradeSuccess(object? sender, GameEventArgs e)
     {
-        if (GameEntry.Upgrade.GetUpgradeConfigByMap().Count == 0)
+        if (World.Get<UpgradeComponent>().GetUpgradeConfigByMap().Count == 0)
         {
             _allUpgradeTipObj.SetActive(true);
             _itemUpgradesObj.SetActive(false);

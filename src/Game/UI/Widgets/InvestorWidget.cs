@@ -1,3 +1,4 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Tweening;
 using Grenwick.Platform.Widgets;
 
@@ -85,7 +86,7 @@ public class InvestorWidget : BaseWidget
     // With the HUD open, the top and bottom edges the pointer rides are those of the play area.
     private void KeepClearOfHudBars()
     {
-        if (!GameEntry.IsRunning || GameEntry.UI.GetUIGroup(UIGroupNames.View)?.CurrentUIForm?.Logic is not GameView) return;
+        if (World.Find<UIManager>()?.GetUIGroup(UIGroupNames.View)?.CurrentUIForm?.Logic is not GameView) return;
         var rt = RectTransform;
         var half = (rt.Size == Vector2.Zero ? rt.SizeDelta : rt.Size).Y * 0.5f;
         const float edge = UISystem.ReferenceHeight * 0.5f;
