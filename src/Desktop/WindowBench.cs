@@ -113,10 +113,18 @@ internal static class WindowBench
         var gc = GC.GetGCMemoryInfo();
         output.WriteLine($"  memory: resident {(ProcessCpu.ResidentBytes() / 1048576.0).ToString("0.0", inv)} MB, " +
             $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed)");
+        // Where the interface's pixels go, over a few more frames (the count costs time of its
+        // own, so it stays out of the timed ones).
+        UI.UIAreaCount.Reset();
+        UI.UIAreaCount.Enabled = true;
+        for (var i = 0; i < AreaFrames && !Raylib.WindowShouldClose(); i++) DrawFrame(game, loop, renderer, overlays, ui, pacer);
+        UI.UIAreaCount.Enabled = false;
+        UI.UIAreaCount.Print(output, AreaLines);
         return 0;
     }
 
     private const int DrawnWarmUpFrames = 60;
+    private const int AreaFrames = 60, AreaLines = 30;
     private const double LateFrameMs = 1000.0 / 60 * 1.5;
 
     private static void DrawFrame(GameFramework game, FixedStepLoop loop, RaylibRenderer renderer, List<IOverlayRenderer> overlays, UISystem? ui, FramePacer pacer)

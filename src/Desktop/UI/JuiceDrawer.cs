@@ -103,7 +103,7 @@ internal sealed class JuiceDrawer
         var px = size * scale;
         var spin = MathF.Cos((float)p.Start * 13f + k * 14f);
         var w = px * MathF.Max(0.25f, MathF.Abs(spin));
-        batch.TexturePro(pic.Texture, pic.Source, new Rectangle(at.X, at.Y, w, px), new Vector2(w / 2, px / 2), 0f, Fade(Color.White, alpha));
+        batch.Picture(pic, new Rectangle(at.X, at.Y, w, px), new Vector2(w / 2, px / 2), 0f, Fade(Color.White, alpha));
     }
 
     private void DrawDust(UIBatch batch, in JuiceParticle p, float k, Vector2 from, float scale)
@@ -137,7 +137,7 @@ internal sealed class JuiceDrawer
         // Thrown out and falling a little under gravity.
         var at = from + new Vector2(p.Direction.X * 60f * p.Spread * e, p.Direction.Y * 36f * p.Spread * e - 40f * e + 50f * k * k) * scale;
         var px = (22f - 8f * k) * scale;
-        batch.TexturePro(pic.Texture, pic.Source, new Rectangle(at.X, at.Y, px, px), new Vector2(px / 2, px / 2), k * 240f * (p.Direction.X >= 0 ? 1f : -1f), Fade(Color.White, 1f - k * k));
+        batch.Picture(pic, new Rectangle(at.X, at.Y, px, px), new Vector2(px / 2, px / 2), k * 240f * (p.Direction.X >= 0 ? 1f : -1f), Fade(Color.White, 1f - k * k));
     }
 
     private static void DrawRing(UIBatch batch, UIPicture? pic, in JuiceParticle p, float k, Vector2 from, float scale)
@@ -145,7 +145,7 @@ internal sealed class JuiceDrawer
         if (pic == null) return;
         var e = 1f - (1f - k) * (1f - k);
         var px = (20f + 60f * e) * p.Spread * scale;
-        batch.TexturePro(pic.Texture, pic.Source, new Rectangle(from.X, from.Y, px, px * 0.6f), new Vector2(px / 2, px * 0.3f), 0f,
+        batch.Picture(pic, new Rectangle(from.X, from.Y, px, px * 0.6f), new Vector2(px / 2, px * 0.3f), 0f,
             new Color((byte)255, (byte)226, (byte)120, (byte)(170 * (1f - k) * (1f - k))));
     }
 

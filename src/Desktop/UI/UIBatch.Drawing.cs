@@ -29,6 +29,25 @@ internal sealed unsafe partial class UIBatch
             t0, new Vector2(t2.X, t0.Y), t2, new Vector2(t0.X, t2.Y), color);
     }
 
+    /// <summary>
+    /// A whole picture over dst, as <see cref="TexturePro"/> with its source, drawing only the
+    /// part that shows anything (where it sits in the whole, turned about the same point): its
+    /// clear margin costs the rasteriser as much as the picture.
+    /// </summary>
+    public void Picture(UIPicture pic, Rectangle dst, Vector2 origin, float degrees, Color color)
+    {
+        var sr = pic.Source;
+        var v = pic.Visible;
+        if (v.Width <= 0 || (v.Width >= sr.Width && v.Height >= sr.Height))
+        {
+            TexturePro(pic.Texture, sr, dst, origin, degrees, color);
+            return;
+        }
+        float sx = dst.Width / sr.Width, sy = dst.Height / sr.Height;
+        TexturePro(pic.Texture, new Rectangle(sr.X + v.X, sr.Y + v.Y, v.Width, v.Height), new Rectangle(dst.X, dst.Y, v.Width * sx, v.Height * sy),
+            new Vector2(origin.X - v.X * sx, origin.Y - v.Y * sy), degrees, color);
+    }
+
     /// <summary>As raylib's DrawTextureNPatch with a nine-patch layout.</summary>
     public void NinePatch(Texture2D tex, NPatchInfo info, Rectangle dst, Vector2 origin, float degrees, Color color)
     {
@@ -67,14 +86,18 @@ internal sealed unsafe partial class UIBatch
     }
 
     /// <summary>As raylib's DrawTextCodepoints for one line: glyph quads from the font's sheet.</summary>
-    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color)
-    {
-        if (font.BaseSize == 0 || font.Texture.Id == 0) return;
-        var scale = size / font.BaseSize;
+    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color) =>
         // The sheet keeps a few clear texels round each glyph; the quad takes in only one of
         // them, all a filtered edge reads, as the rest shows nothing but costs the rasteriser
         // every pixel (text with its rim is about a third of the interface's area).
-        float tw = font.Texture.Width, th = font.Texture.Height, pad = MathF.Min(font.GlyphPadding, 1);
+        Text(font, codepoints, position, size, spacing, color, 1);
+
+    /// <summary>The same with each glyph's quad grown by <paramref name="grow"/> texels of its sheet (a baked rim reaches that far).</summary>
+    public void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Color color, int grow)
+    {
+        if (font.BaseSize == 0 || font.Texture.Id == 0) return;
+        var scale = size / font.BaseSize;
+        float tw = font.Texture.Width, th = font.Texture.Height, pad = MathF.Min(font.GlyphPadding, grow);
         var x = 0f;
         for (var i = 0; i < codepoints.Length; i++)
         {

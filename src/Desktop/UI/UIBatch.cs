@@ -103,6 +103,7 @@ internal sealed unsafe partial class UIBatch : IDisposable
     {
         if (_quads >= MaxQuads) return;
         if (_clipping && !Clip(ref p0, ref p1, ref p2, ref p3, ref t0, ref t1, ref t2, ref t3)) return;
+        if (UIAreaCount.Enabled) UIAreaCount.Add(p0, p1, p2, p3);
         if (_rangeCount == 0 || _ranges[_rangeCount - 1].Texture != texture)
         {
             if (_rangeCount == _ranges.Length) Array.Resize(ref _ranges, _ranges.Length * 2);

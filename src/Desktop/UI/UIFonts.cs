@@ -11,7 +11,7 @@ namespace Grenwick.Desktop.UI;
 /// copied into their atlas so labels and pictures draw in the same batch. Also measures text
 /// for the layout, in canvas units.
 /// </summary>
-public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
+public sealed unsafe partial class UIFonts : ITextMeasurer, IDisposable
 {
     /// <summary>The rounded display face: titles, figures, buttons and labels unless a text names another.</summary>
     public const string DefaultFace = "Fredoka-SemiBold.ttf";
@@ -165,5 +165,11 @@ public sealed unsafe class UIFonts : ITextMeasurer, IDisposable
             Raylib.UnloadFont(original);
         }
         _fonts.Clear();
+        foreach (var (original, placed) in _rims.Values)
+        {
+            UITextures.ReleaseFont(placed, original);
+            Raylib.UnloadFont(original);
+        }
+        _rims.Clear();
     }
 }

@@ -46,6 +46,7 @@ public sealed unsafe class UIRenderer : IDisposable
         var list = ui.DrawList;
         _batch.Clear();
         var cmds = list.Commands;
+        if (UIAreaCount.Enabled) UIAreaCount.BeginFrame(list.ScreenSize);
         // Changed texts are encoded first: a character never drawn before makes the fonts
         // rebuild their sheets in the atlas, which must happen before any quad of this frame
         // has taken its texture coordinates.
@@ -62,6 +63,7 @@ public sealed unsafe class UIRenderer : IDisposable
                 _batch.ClipTo(clip.X, clip.Y, clip.Width, clip.Height);
             }
             else _batch.NoClip();
+            if (UIAreaCount.Enabled) UIAreaCount.Tag(cmd.Graphic is UIImage im ? (im.Sprite.Length == 0 ? "fill" : im.Sprite) : "text", Owner(cmd.Graphic));
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
         }
@@ -71,11 +73,21 @@ public sealed unsafe class UIRenderer : IDisposable
         _prepared = true;
     }
 
+    // The element's form (the topmost named object under its canvas) and its own name, for the area count.
+    private static string Owner(Graphic g)
+    {
+        var t = g.SceneObject.Transform;
+        var top = t;
+        while (top.Parent is { Parent: not null } p) top = p;
+        return top == t ? t.SceneObject.Name : top.SceneObject.Name + "/" + t.SceneObject.Name;
+    }
+
     // The particles go between the HUD and the popups (the list says where), unclipped.
     private void DrawEffects(World? world, UISystem ui)
     {
         if (world == null) return;
         _batch.NoClip();
+        if (UIAreaCount.Enabled) UIAreaCount.Tag("particles", "effects");
         _juice.Draw(_batch, world, ui);
     }
 
@@ -154,14 +166,8 @@ public sealed unsafe class UIRenderer : IDisposable
         }
         if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
             _batch.NinePatch(tex, pic.Slices, dst, origin, -angle, color);
-        else if (src.Equals(sr) && pic.Visible.Width > 0 && (pic.Visible.Width < sr.Width || pic.Visible.Height < sr.Height))
-        {
-            // Only the visible part, where it sits in the whole (turned about the same point).
-            var v = pic.Visible;
-            float sx = dst.Width / sr.Width, sy = dst.Height / sr.Height;
-            _batch.TexturePro(tex, new Rectangle(sr.X + v.X, sr.Y + v.Y, v.Width, v.Height), new Rectangle(dst.X, dst.Y, v.Width * sx, v.Height * sy),
-                new Vector2(origin.X - v.X * sx, origin.Y - v.Y * sy), -angle, color);
-        }
+        else if (src.Equals(sr))
+            _batch.Picture(pic, dst, origin, -angle, color);
         else
             _batch.TexturePro(tex, src, dst, origin, -angle, color);
     }
@@ -223,7 +229,8 @@ public sealed unsafe class UIRenderer : IDisposable
         var cache = CachedLabel(text);
         var scale = text.RectTransform is { } rt && rt.Size.Y != 0 ? cmd.Rect.Height / rt.Size.Y : 1f;
         var px = Fonts.PixelSize(text.FittedFontSize * scale);
-        var font = Fonts.Get(text.Font, px, moving: MathF.Abs(scale - 1f) > 0.01f);
+        var moving = MathF.Abs(scale - 1f) > 0.01f;
+        var font = Fonts.Get(text.Font, px, moving);
         var color = ToColor(cmd.Color);
         // Light labels float over the 3D scene: a soft shadow keeps them readable on any ground,
         // and from figure size up a dark rim as well, so gold amounts and rewards read like the
@@ -234,6 +241,11 @@ public sealed unsafe class UIRenderer : IDisposable
         var rimmed = light && px >= RimFromPixels;
         var rim = new Color((byte)58, (byte)36, (byte)22, (byte)(color.A * 0.9f));
         var rimWidth = MathF.Max(1f, MathF.Round(px / 18f));
+        // A label at full alpha draws its rim from the baked sheet in one pass; a fading one
+        // (its rim's coverage depends on its alpha) draws the eight copies.
+        Font rimFont = default;
+        var rimGrow = 0;
+        var bakedRim = rimmed && color.A == 255 && Fonts.TryGetRim(text.Font, px, moving, (int)rimWidth, out rimFont, out rimGrow);
         var lines = text.Lines;
         for (var i = 0; i < lines.Count && i < cache.Lines.Count; i++)
         {
@@ -242,25 +254,25 @@ public sealed unsafe class UIRenderer : IDisposable
             var pos = new Vector2(MathF.Round(p.X), MathF.Round(p.Y + px * 0.1f));
             var (start, count) = cache.Lines[i];
             var cps = new ReadOnlySpan<int>(cache.Codepoints, start, count);
+            if (UIAreaCount.Enabled) UIAreaCount.Tag((rimmed ? "text rim+shadow" : light ? "text shadow" : "text") + (font.BaseSize != px ? " scaled" : "") + (color.A < 255 ? " faded" : ""), Owner(text));
             if (rimmed)
             {
                 _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset + rimWidth), px, UIFonts.Spacing(px), shadow);
-                for (var k = 0; k < RimDirections.Length; k++)
-                    _batch.Text(font, cps, pos + RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
+                if (bakedRim) _batch.Text(rimFont, cps, pos, px, UIFonts.Spacing(px), RimColor, rimGrow);
+                else
+                    for (var k = 0; k < UIFonts.RimDirections.Length; k++)
+                        _batch.Text(font, cps, pos + UIFonts.RimDirections[k] * rimWidth, px, UIFonts.Spacing(px), rim);
             }
             else if (light) _batch.Text(font, cps, pos + new Vector2(offset * 0.5f, offset), px, UIFonts.Spacing(px), shadow);
+            if (UIAreaCount.Enabled) UIAreaCount.Tag("text glyphs", Owner(text));
             _batch.Text(font, cps, pos, px, UIFonts.Spacing(px), color);
         }
     }
 
     /// <summary>Light labels this large (in screen pixels) get the dark rim; smaller ones keep only the shadow.</summary>
     private const int RimFromPixels = 15;
-    // Eight copies around the glyphs make a rim even on round letters; the diagonals sit a little closer.
-    private static readonly Vector2[] RimDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    };
+    /// <summary>The rim's colour at full alpha (its alpha is baked into the rim's sheet).</summary>
+    private static readonly Color RimColor = new(58, 36, 22, 255);
 
     // Turns about X and Y tilt a flat picture away from the screen: seen head-on that is a
     // squash along the picture's own axes (a card turned 90° about Y is a vertical line). Each
