@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace Grenwick.Desktop;
 
 /// <summary>
-/// Mesa's GL threading: the driver's work (vertex setup on a software renderer) runs on a
-/// thread of its own, so the game thread only queues commands. Mesa reads mesa_glthread from
-/// the process environment when the GL context is made, so it is set with libc's setenv before
-/// the window opens (.NET's own environment does not reach native code on Linux), and only when
-/// the user has not set it; the software rasteriser's thread count is chosen the same way. Mesa ends the queue and waits for the driver at any upload bigger
-/// than about 8 KB, so uploads are kept below <see cref="MaxUploadBytes"/> (see <see cref="SmallBatch"/>).
+/// How Mesa's software renderer spreads a frame over threads. Mesa reads mesa_glthread (the
+/// driver's work on a thread of its own) and LP_NUM_THREADS (llvmpipe's rasteriser threads)
+/// from the process environment when the GL context is made, so they are set with libc's setenv
+/// before the window opens (.NET's own environment does not reach native code on Linux), and
+/// only when the user has not set them. Mesa ends the GL thread's queue and waits for the driver
+/// at any upload bigger than about 8 KB, so uploads are kept below <see cref="MaxUploadBytes"/>
+/// (see <see cref="SmallBatch"/>).
 /// </summary>
 internal static unsafe class DriverThreading
 {
@@ -19,24 +20,29 @@ internal static unsafe class DriverThreading
 
     /// <summary>Mesa's software rasteriser (llvmpipe): how many threads it shades tiles on.</summary>
     public const string RasterVariable = "LP_NUM_THREADS";
+
     /// <summary>
-    /// llvmpipe starts one rasteriser thread per core and splits every frame among them; for a
-    /// frame as small as ours the threads mostly wait on each other, so a 15-core machine paid
-    /// about 26 ms of CPU per frame where one thread pays about 17 (two: 20, four: 23) for the
-    /// same frames. Two threads hold 60 FPS with the frame's rasterising at about 17 ms of
-    /// work; one thread alone fell to 52-55 FPS on a busy machine.
+    /// Windows up to this many pixels are drawn on the game thread alone. A crowded level 7 at
+    /// 540 x 960 or 1280 x 720 costs the whole process about 7.5-10 ms of CPU a frame that way,
+    /// against 11-14.5 ms with two rasteriser threads and the driver's thread, which mostly wake
+    /// and wait on each other; 60 FPS held beside twelve busy loops on 15 cores. A larger window
+    /// (1920 x 1080) drew 57.5 FPS alone and 59 with the threads, so it keeps them.
     /// </summary>
+    public const int SingleThreadMaxPixels = 1280 * 1024;
+
+    /// <summary>Rasteriser threads for a larger window: one per core would mostly wait.</summary>
     public const string RasterThreads = "2";
 
     /// <summary>
-    /// Asks for GL threading and one rasteriser thread unless the environment already says;
-    /// call before InitWindow.
+    /// Chooses the threads for a window opening at <paramref name="width"/> x
+    /// <paramref name="height"/>, unless the environment already says; call before InitWindow.
     /// </summary>
-    public static void Request()
+    public static void Request(int width, int height)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Set(Variable, "true");
-        Set(RasterVariable, RasterThreads);
+        var alone = (long)width * height <= SingleThreadMaxPixels;
+        Set(Variable, alone ? "false" : "true");
+        Set(RasterVariable, alone ? "0" : RasterThreads);
     }
 
     private static void Set(string name, string value)

@@ -39,7 +39,7 @@ public static class WindowHost
         // AlwaysRunWindow: raylib would otherwise sit waiting for events while the window is
         // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        DriverThreading.Request();
+        DriverThreading.Request(options.Width, options.Height);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
