@@ -2,7 +2,8 @@ namespace Grenwick.Desktop.UI;
 
 /// <summary>
 /// Packs rectangles into a fixed area in rows ("shelves") as tall as their tallest member:
-/// simple, quick, and good enough for pictures loaded one at a time in no known order.
+/// simple and quick. The atlas packs with <see cref="SkylinePacker"/> now, which wastes less
+/// height beside tall regions; this one stays as the row-by-row baseline its tests compare with.
 /// </summary>
 internal sealed class ShelfPacker(int width, int height)
 {
