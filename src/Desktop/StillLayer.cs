@@ -38,7 +38,18 @@ internal sealed unsafe class StillLayer : IDisposable
     private bool _checkCopy;
 
     /// <summary>What the layer's pixels depend on.</summary>
-    public readonly record struct Key(int BakedVersion, Matrix4x4 ViewProjection, Vector4 Light0, Vector4 Light1, Vector4 Light2, Color Background);
+    public readonly record struct Key(int BakedVersion, Matrix4x4 ViewProjection, Vector4 Light0, Vector4 Light1, Vector4 Light2, Color Background)
+    {
+        // Written out because raylib's Color has no typed equality: the generated one would box
+        // it and compare through reflection every frame.
+        public bool Equals(Key other) =>
+            BakedVersion == other.BakedVersion && ViewProjection.Equals(other.ViewProjection) &&
+            Light0.Equals(other.Light0) && Light1.Equals(other.Light1) && Light2.Equals(other.Light2) &&
+            Background.R == other.Background.R && Background.G == other.Background.G &&
+            Background.B == other.Background.B && Background.A == other.Background.A;
+
+        public override int GetHashCode() => HashCode.Combine(BakedVersion, ViewProjection, Light0, Light1, Light2);
+    }
 
     /// <summary>Times the layer was drawn again (benchmarks).</summary>
     public int Redraws { get; private set; }

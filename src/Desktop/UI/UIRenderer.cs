@@ -166,7 +166,7 @@ public sealed unsafe class UIRenderer : IDisposable
         }
         if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
             _batch.NinePatch(tex, pic.Slices, dst, origin, -angle, color);
-        else if (src.Equals(sr))
+        else if (src.X == sr.X && src.Y == sr.Y && src.Width == sr.Width && src.Height == sr.Height) // raylib's Rectangle.Equals boxes
             _batch.Picture(pic, dst, origin, -angle, color);
         else
             _batch.TexturePro(tex, src, dst, origin, -angle, color);
