@@ -135,7 +135,9 @@ public static class WindowHost
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
                 }
                 Raylib.EndDrawing();
+                YoungGeneration.CollectWhenDue();
                 NativeHeap.TrimWhenDue();
+                MemoryLog.WriteWhenDue();
                 pacer.WaitForNext(pacing.TargetFps);
             }
             WindowPlace.Remember(game, context);
