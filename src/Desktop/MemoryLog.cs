@@ -43,6 +43,7 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
+        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K ");
         sb.Append(inv, $"jit={System.Runtime.JitInfo.GetCompiledMethodCount()}/{System.Runtime.JitInfo.GetCompiledILBytes() >> 10} ");
         if (OperatingSystem.IsLinux())
         {

@@ -20,7 +20,6 @@ public sealed unsafe class UIRenderer : IDisposable
     private const int RadialSegments = 48;
 
     private readonly UITextures _textures;
-    private readonly Dictionary<UIText, LabelCache> _labels = new();
     private readonly UIBatch _batch = new();
     private readonly JuiceDrawer _juice;
     private bool _prepared;
@@ -103,15 +102,6 @@ public sealed unsafe class UIRenderer : IDisposable
         var size = ui.ScreenSize;
         _batch.Draw(size.X >= 1 ? (int)size.X : Rlgl.GetFramebufferWidth(), size.Y >= 1 ? (int)size.Y : Rlgl.GetFramebufferHeight());
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Forgets cached labels of destroyed texts (call now and then, e.g. on scene change).</summary>
-    public void Prune()
-    {
-        List<UIText>? dead = null;
-        foreach (var t in _labels.Keys)
-            if (t.IsDestroyed) (dead ??= new()).Add(t);
-        if (dead != null) foreach (var t in dead) _labels.Remove(t);
     }
 
     private void DrawImage(UIDrawList list, UIImage image, in UIDrawCommand cmd)
@@ -219,7 +209,7 @@ public sealed unsafe class UIRenderer : IDisposable
 
     private LabelCache CachedLabel(UIText text)
     {
-        if (!_labels.TryGetValue(text, out var cache)) _labels[text] = cache = new LabelCache();
+        if (text.BackendCache is not LabelCache cache) text.BackendCache = cache = new LabelCache();
         if (cache.Version != text.Version || cache.Lines.Count != text.Lines.Count) cache.Encode(text, Fonts);
         return cache;
     }

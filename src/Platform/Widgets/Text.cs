@@ -94,6 +94,13 @@ public sealed class Text : Graphic
     /// <summary>Bumped each time the lines change, so the backend can cache encoded text.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The drawing backend's own record for this label (its lines encoded for the fonts). Kept on
+    /// the label rather than in a table of the backend's keyed by label, so it goes when the label
+    /// does: such a table held every label ever drawn, and with them the scenes of the levels left.
+    /// </summary>
+    public object? BackendCache { get; set; }
+
     /// <summary>The lines as of the last layout (see <see cref="Layout"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 
