@@ -17,11 +17,25 @@ internal static class MemoryLog
     private static readonly long Start = Stopwatch.GetTimestamp();
     private static long _next = Start;
     private static int _lines;
+    private static long _lastFrame = Start;
+    private static double _longestFrameMs, _collectedFrameMs;
+    private static int _frames, _late;
 
     public static void WriteWhenDue()
     {
         if (Path == null) return;
         var now = Stopwatch.GetTimestamp();
+        var frameMs = (now - _lastFrame) * 1000.0 / Stopwatch.Frequency;
+        _lastFrame = now;
+        _frames++;
+        if (frameMs > _longestFrameMs) _longestFrameMs = frameMs;
+        if (frameMs > 18) _late++;
+        if (YoungGeneration.Collected)
+        {
+            // The frame that held a young collection, from this call to the one before.
+            YoungGeneration.Collected = false;
+            _collectedFrameMs = frameMs;
+        }
         if (now < _next) return;
         _next = now + 10 * Stopwatch.Frequency;
         try { Write((now - Start) / (double)Stopwatch.Frequency); }
@@ -43,7 +57,10 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K ");
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms ");
+        _frames = _late = 0;
+        _longestFrameMs = _collectedFrameMs = 0;
+        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
         sb.Append(inv, $"jit={System.Runtime.JitInfo.GetCompiledMethodCount()}/{System.Runtime.JitInfo.GetCompiledILBytes() >> 10} ");
         if (OperatingSystem.IsLinux())
         {

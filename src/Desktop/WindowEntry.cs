@@ -40,7 +40,7 @@ internal static class WindowEntry
     }
 
     /// <summary>The interface of the game drawn after the 3D view, with the window's fonts as its text measurer.</summary>
-    private sealed class InterfaceOverlay : IOverlayRenderer
+    internal sealed class InterfaceOverlay : IOverlayRenderer
     {
         private readonly UIRenderer _renderer;
 
@@ -48,10 +48,30 @@ internal static class WindowEntry
 
         public LaunchBench? Launch { get; init; }
 
+        /// <summary>How long the last compaction of the atlas took (the memory log prints it).</summary>
+        public static double LastCompactMs { get; private set; }
+
+        private int _level;
+
         public void Prepare(GameFramework game, int width, int height)
         {
             var ui = game.Find<UISystem>();
             if (ui == null) return;
+            // A new level: the font sheets of the sizes the last one drew go from the atlas. The
+            // level is told by its manager's identity (a load is over within one frame's steps);
+            // only a number is kept, so the old manager is not held.
+            var level = game.Find<LevelManager>();
+            if (level != null)
+            {
+                var id = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(level);
+                if (_level != 0 && id != _level)
+                {
+                    var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    _renderer.Compact();
+                    LastCompactMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                _level = id;
+            }
             if (!ReferenceEquals(ui.TextMeasurer, _renderer.Fonts)) ui.TextMeasurer = _renderer.Fonts;
             _renderer.Prepare(ui, game.World);
         }
@@ -73,7 +93,7 @@ internal static class WindowEntry
     /// runtime's own start is counted) to the first drawn frame that shows the level greeting
     /// with the loading page gone; then the window closes.
     /// </summary>
-    private sealed class LaunchBench
+    internal sealed class LaunchBench
     {
         private readonly HostContext _context;
         private double _firstFrameMs = -1;

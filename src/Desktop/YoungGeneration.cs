@@ -7,8 +7,8 @@ namespace Grenwick.Desktop;
 /// sized from the processor's cache (16 MB on a 32 MB cache), so it went ten minutes and more
 /// without a collection, touching fresh pages all the while: the window's resident memory crept
 /// by up to 1.5 MB a minute within a level. Collected at a small mark, the young generation
-/// reuses the same few pages. A young collection of a heap this size takes well under a
-/// millisecond (the little that survives is copied), so it is done between frames.
+/// reuses the same few pages. The collection (1.5-3.5 ms in a 6-8 MB heap, once a minute or
+/// rarer) runs after the frame is drawn, in the frame's slack before the next one.
 /// </summary>
 internal static class YoungGeneration
 {
@@ -24,6 +24,8 @@ internal static class YoungGeneration
     /// <summary>How many young collections this brought on, and the longest (the memory log prints them).</summary>
     public static int Count { get; private set; }
     public static double LongestMs { get; set; }
+    /// <summary>Set when a collection was made this frame (the memory log reads and clears it).</summary>
+    public static bool Collected { get; set; }
 
     private static long _allocatedAtLast = GC.GetTotalAllocatedBytes();
     private static int _collections = GC.CollectionCount(0);
@@ -51,6 +53,7 @@ internal static class YoungGeneration
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Count++;
+        Collected = true;
         if (ms > LongestMs) LongestMs = ms;
         _collections = GC.CollectionCount(0);
         _allocatedAtLast = GC.GetTotalAllocatedBytes();

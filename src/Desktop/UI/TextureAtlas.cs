@@ -68,9 +68,18 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Forgets every region (the pages stay allocated and are filled again by the caller).</summary>
+    /// <summary>
+    /// Forgets every region. The first page stays and is filled again by the caller; the later
+    /// ones are given back and made again when needed: each is resident whole (4 MB), and a
+    /// repack often fits in fewer pages than the sheets had spread over.
+    /// </summary>
     public void Clear()
     {
+        for (var i = _pages.Count - 1; i >= 1; i--)
+        {
+            Raylib.UnloadTexture(_pages[i].Texture);
+            _pages.RemoveAt(i);
+        }
         foreach (var p in _pages) p.Clear();
         TexelsPlaced = 0;
         if (_pages.Count > 0) AddWhite(_pages[0]);

@@ -35,6 +35,14 @@ public sealed unsafe class UIRenderer : IDisposable
     public UIFonts Fonts { get; }
 
     /// <summary>
+    /// Drops every font sheet and packs the pictures again (see <see cref="UITextures.Rebuild"/>),
+    /// so the atlas holds the sheets of the sizes drawn from now on only. Call when the interface
+    /// changes wholesale, as when a level is left: each size of text ever drawn kept its sheet
+    /// (and its rim's) in the atlas otherwise, and the atlas grew by a page with the levels.
+    /// </summary>
+    public void Compact() => _textures.Rebuild();
+
+    /// <summary>
     /// Builds this frame's quads from the draw list and uploads them; call before the 3D view is
     /// drawn so the upload is queued ahead of its draws (<see cref="Draw"/> does it when not called).
     /// </summary>
