@@ -34,6 +34,7 @@ internal static class WindowBench
         var world3d = new double[n];
         var ticksToMs = 1000.0 / Stopwatch.Frequency;
         var stillBefore = renderer.StillRedraws;
+        var partBefore = renderer.StillInterface?.Changes ?? 0;
         var cpuBefore = ProcessCpu.Sample();
         var wall = Stopwatch.StartNew();
         var lastEnd = Stopwatch.GetTimestamp();
@@ -53,6 +54,7 @@ internal static class WindowBench
             var t1b = Stopwatch.GetTimestamp();
             for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
             var t2 = Stopwatch.GetTimestamp();
+            if (options.BenchShots != null && (i + 1) % 100 == 0) SaveShot(options.BenchShots, i + 1);
             Raylib.EndDrawing();
             pacer.WaitForNext(WindowPacing.ForegroundFps);
             var end = Stopwatch.GetTimestamp();
@@ -80,6 +82,8 @@ internal static class WindowBench
         output.WriteLine(renderer.StillDirect
             ? "  still layer: copied straight into the window (its formats and row order)"
             : "  still layer: copied through a frame target (the window's buffers differ)");
+        if (renderer.StillInterface is { } part)
+            output.WriteLine($"  interface in the still layer: {part.Elements} elements in the last frame; what it holds changed in {part.Changes - partBefore} of the {n} frames");
         output.WriteLine($"  software rasteriser threads (LP_NUM_THREADS): {DriverThreading.RasterThreadsRequested ?? "the driver's choice"}");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
@@ -121,6 +125,15 @@ internal static class WindowBench
         UI.UIAreaCount.Enabled = false;
         UI.UIAreaCount.Print(output, AreaLines);
         return 0;
+    }
+
+    // The window's back buffer as drawn, before the swap (read back, so not for timed runs).
+    private static void SaveShot(string folder, int frame)
+    {
+        Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(folder, $"frame-{frame:0000}.png"));
+        Raylib.UnloadImage(image);
     }
 
     private const int DrawnWarmUpFrames = 60;
