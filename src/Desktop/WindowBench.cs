@@ -36,6 +36,7 @@ internal static class WindowBench
         var stillBefore = renderer.StillRedraws;
         var partBefore = renderer.StillInterface?.Changes ?? 0;
         var cpuBefore = ProcessCpu.Sample();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         var lastEnd = Stopwatch.GetTimestamp();
         for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++)
@@ -66,6 +67,7 @@ internal static class WindowBench
         }
         wall.Stop();
         var cpuAfter = ProcessCpu.Sample();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         var inv = CultureInfo.InvariantCulture;
         var total = new double[n];
@@ -116,7 +118,8 @@ internal static class WindowBench
         NativeHeap.Trim();
         var gc = GC.GetGCMemoryInfo();
         output.WriteLine($"  memory: resident {(ProcessCpu.ResidentBytes() / 1048576.0).ToString("0.0", inv)} MB, " +
-            $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed)");
+            $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed); " +
+            $"the game thread allocated {allocated.ToString(inv)} bytes over the measured frames (the paced saves among them)");
         // Where the interface's pixels go, over a few more frames (the count costs time of its
         // own, so it stays out of the timed ones).
         UI.UIAreaCount.Reset();
