@@ -4,14 +4,17 @@ namespace Grenwick.Desktop;
 
 /// <summary>
 /// The stencil calls rlgl does not offer, read from the system's libGL as <see cref="GlDirect"/>
-/// reads its own. The still layer keeps, for each pixel an interface element drawn into it
-/// covers, that element's rank (see UI.StillInterfacePlan); what is drawn each frame under it
-/// tests the rank. rlgl never touches the stencil state, so what is set here stays until reset.
+/// reads its own. The still layer keeps, in the low 7 bits of each pixel an interface element
+/// drawn into it hides, that element's rank (see UI.StillInterfacePlan), and what is drawn each
+/// frame under it tests the rank; the top bit marks the part-covered rims left out of the layer,
+/// drawn each frame over what lies under them. rlgl never touches the stencil state, so what is
+/// set here stays until reset.
 /// </summary>
 internal static unsafe class GlStencil
 {
     private const int StencilTest = 0x0B90, StencilBufferBit = 0x400;
-    private const int Always = 0x0207, GreaterOrEqual = 0x0206;
+    private const int Always = 0x0207, GreaterOrEqual = 0x0206, Equal = 0x0202;
+    private const uint RankBits = 0x7F, RimBit = 0x80;
     private const int Keep = 0x1E00, Replace = 0x1E01;
 
     private static readonly delegate* unmanaged<int, void> Enable, Disable;
@@ -54,16 +57,25 @@ internal static unsafe class GlStencil
         ClearBits(StencilBufferBit);
     }
 
-    /// <summary>What follows draws only where the stencil is at most <paramref name="rank"/>, and leaves it as it is.</summary>
+    /// <summary>What follows draws only where the rank is at most <paramref name="rank"/>, and leaves the stencil as it is.</summary>
     public static void Under(int rank)
     {
         Enable(StencilTest);
         StencilMask(0);
         StencilOp(Keep, Keep, Keep);
-        StencilFunc(GreaterOrEqual, rank, 0xFF);
+        StencilFunc(GreaterOrEqual, rank, RankBits);
     }
 
-    /// <summary>What follows writes <paramref name="rank"/> into the stencil wherever it draws, and no colour.</summary>
+    /// <summary>What follows draws only on rims left out of the layer.</summary>
+    public static void OnRims()
+    {
+        Enable(StencilTest);
+        StencilMask(0);
+        StencilOp(Keep, Keep, Keep);
+        StencilFunc(Equal, (int)RimBit, RimBit);
+    }
+
+    /// <summary>What follows writes <paramref name="rank"/> into the stencil wherever it draws (clearing a rim mark), and no colour.</summary>
     public static void Mark(int rank)
     {
         Enable(StencilTest);
@@ -71,6 +83,27 @@ internal static unsafe class GlStencil
         StencilOp(Keep, Keep, Replace);
         StencilFunc(Always, rank, 0xFF);
         ColorMask(0, 0, 0, 0);
+    }
+
+    /// <summary>What follows marks a rim wherever it draws over nothing baked, and no colour.</summary>
+    public static void MarkRim()
+    {
+        Enable(StencilTest);
+        StencilMask(0xFF);
+        StencilOp(Keep, Keep, Replace);
+        // Passes where no rank is kept yet, and writes the rim bit there.
+        StencilFunc(Equal, (int)RimBit, RankBits);
+        ColorMask(0, 0, 0, 0);
+    }
+
+    /// <summary>What follows draws colour everywhere but on rims, and leaves the stencil as it is.</summary>
+    public static void OffRims()
+    {
+        Enable(StencilTest);
+        StencilMask(0);
+        StencilOp(Keep, Keep, Keep);
+        StencilFunc(Equal, 0, RimBit);
+        ColorMask(1, 1, 1, 1);
     }
 
     /// <summary>Back to drawing colour with no stencil test.</summary>

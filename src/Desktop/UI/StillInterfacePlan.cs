@@ -36,6 +36,11 @@ internal struct StillElement
     /// reaches it.
     /// </summary>
     public int Stencil;
+    /// <summary>
+    /// Set by the plan: baked over what is drawn each frame, so its part-covered rim is left out
+    /// of the layer and drawn each frame over whatever lies under it.
+    /// </summary>
+    public bool Rim;
 }
 
 /// <summary>
@@ -47,7 +52,8 @@ internal struct StillElement
 /// twice as long before it may join again, so what keeps changing soon stays out for good.
 /// Only what hides what lies under it is baked (see <see cref="StillElement.Solid"/> and
 /// <see cref="StillElement.Core"/>): what is drawn each frame under a baked element is kept out
-/// of its pixels by the stencil, which is only the same picture where the element was opaque.
+/// of its opaque pixels by the stencil, and its part-covered rim, where that would show through,
+/// is left out of the layer and drawn each frame over it (<see cref="StillElement.Rim"/>).
 /// </summary>
 internal sealed class StillInterfacePlan
 {
@@ -57,8 +63,8 @@ internal sealed class StillInterfacePlan
     public const int LongestWait = 3600;
     /// <summary>Frames between a change of the baked set and the next join (unless something leaves, which redraws anyway).</summary>
     public const int JoinGap = 60;
-    /// <summary>Runs of baked elements the 8-bit stencil can tell apart.</summary>
-    public const int MaxRank = 255;
+    /// <summary>Runs of baked elements the stencil's low 7 bits can tell apart (the top bit marks rims).</summary>
+    public const int MaxRank = 127;
     /// <summary>Stencil of an element drawn each frame that no later baked element reaches.</summary>
     public const int Free = -1;
     // States of elements not drawn for this long are forgotten.
@@ -98,6 +104,7 @@ internal sealed class StillInterfacePlan
         {
             ref var e = ref elements[i];
             e.Baked = false;
+            e.Rim = false;
             e.Stencil = Free;
             if (e.Id == null) continue;
             ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_states, e.Id, out var known);
@@ -132,7 +139,10 @@ internal sealed class StillInterfacePlan
             if (enabled && e.Id != null)
             {
                 ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_states, e.Id);
-                want = (s.Baked || (joins && s.SameFor >= s.Wait)) && (e.Solid || CoveredBelow(elements, i)) && (previousBaked || rank < MaxRank);
+                var candidate = s.Baked || (joins && s.SameFor >= s.Wait);
+                var covered = candidate && CoveredBelow(elements, i);
+                want = candidate && (e.Solid || covered) && (previousBaked || rank < MaxRank);
+                e.Rim = want && !covered;
                 if (want) s.Baked = true;
                 else Leave(ref s);
             }

@@ -7,29 +7,36 @@ namespace Grenwick.Desktop.UI;
 // The interface's quads split for the still layer (see StillInterfacePlan): those of elements
 // drawn into the layer go to the end of the buffer, drawn only when the layer is; the rest keep
 // their order at the front, each range with the stencil test that keeps it under the baked
-// elements after it.
+// elements after it, and between them the baked elements with a rim, drawn again on it alone.
 internal sealed unsafe partial class UIBatch
 {
     /// <summary>A range that leaves the stencil state as the caller set it.</summary>
     private const int KeepStencil = int.MinValue;
+    /// <summary>A baked element's quads drawn again each frame on its rim alone.</summary>
+    private const int RimStencil = int.MinValue + 1;
+    /// <summary>A baked range's rim bit: its rim is left out of the layer.</summary>
+    private const int RimBit = 0x80;
+    // Coverage from which a baked pixel hides what lies under it (two levels short of opaque),
+    // and below which it shows nothing worth drawing again.
+    private const float OpaqueFrom = 253f / 255f, VisibleFrom = 1.5f / 255f;
 
-    // Coverage below this leaves no mark in the stencil: what is drawn each frame under a baked
-    // element shows through its faint edge pixels as if drawn over them, and is kept out of the
-    // rest. Half coverage halves the most either way can be off.
+    // Marks the stencil only where the quad's coverage lies in [low, high).
     private const string MaskShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec2 coverage;
         out vec4 finalColor;
         void main() {
-            if (texture(texture0, fragTexCoord).a * fragColor.a < 0.5) discard;
+            float a = texture(texture0, fragTexCoord).a * fragColor.a;
+            if (a < coverage.x || a >= coverage.y) discard;
             finalColor = vec4(0.0);
         }
         """;
 
     private Shader _mask;
-    private int _maskMvp;
+    private int _maskMvp, _maskCoverage;
     private Vertex[] _arranged = new Vertex[1024];
     private uint[] _quadTexture = new uint[256];
     private Range[] _baked = new Range[16], _ordered = new Range[16];
@@ -92,17 +99,30 @@ internal sealed unsafe partial class UIBatch
         var at = 0;
         var dynamic = 0;
         _bakedCount = _orderedCount = 0;
-        for (var pass = 0; pass < 2; pass++)
-            for (var i = 0; i < elements.Length; i++)
-            {
-                if (elements[i].Baked != (pass == 1)) continue;
+        // A baked element with a rim is drawn again each frame at its place in the order, on its
+        // rim alone, from where its quads go at the end.
+        var rimAt = CountDynamic(elements, counts);
+        for (var i = 0; i < elements.Length; i++)
+        {
+            if (!elements[i].Baked)
                 for (var q = firsts[i]; q < firsts[i] + counts[i]; q++, at++)
                 {
                     Array.Copy(_vertices, q * 4, _arranged, at * 4, 4);
-                    if (pass == 0) Add(ref _ranges, ref dynamic, _quadTexture[q], at, elements[i].Stencil);
-                    else Add(ref _baked, ref _bakedCount, _quadTexture[q], at, elements[i].Stencil);
+                    Add(ref _ranges, ref dynamic, _quadTexture[q], at, elements[i].Stencil);
                 }
+            else
+                for (var q = firsts[i]; q < firsts[i] + counts[i]; q++, rimAt++)
+                    if (elements[i].Rim) Add(ref _ranges, ref dynamic, _quadTexture[q], rimAt, RimStencil);
+        }
+        for (var i = 0; i < elements.Length; i++)
+        {
+            if (!elements[i].Baked) continue;
+            for (var q = firsts[i]; q < firsts[i] + counts[i]; q++, at++)
+            {
+                Array.Copy(_vertices, q * 4, _arranged, at * 4, 4);
+                Add(ref _baked, ref _bakedCount, _quadTexture[q], at, elements[i].Stencil | (elements[i].Rim ? RimBit : 0));
             }
+        }
         // The same quads in their own order, should the layer not show the baked ones after all.
         var dynamicAt = 0;
         var bakedAt = CountDynamic(elements, counts);
@@ -157,31 +177,44 @@ internal sealed unsafe partial class UIBatch
     }
 
     /// <summary>
-    /// Draws the baked quads into the still layer (bound, depth test off): their colour, then each
-    /// one's rank into the stencil where it covers at least half a pixel. <paramref name="flipped"/>
-    /// draws upside down, as the layer's 3D cells are.
+    /// Draws the baked quads into the still layer (bound, depth test off), range by range in
+    /// order: the rank into the stencil where a quad is opaque (which also clears a rim it
+    /// covers), for one with a rim the rim mark where it covers part of a pixel over nothing
+    /// baked, then its colour, leaving out rims. <paramref name="flipped"/> draws upside down, as
+    /// the layer's 3D cells are.
     /// </summary>
     public void DrawBaked(int width, int height, bool flipped)
     {
         if (!_arrangedNow || _bakedCount == 0) return;
         var mvp = Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1);
         if (flipped) mvp *= Matrix4x4.CreateScale(1, -1, 1);
-        DrawRanges(_baked, _bakedCount, _shader, _locMvp, mvp, stencil: false);
         if (_mask.Id == 0)
         {
             _mask = Raylib.LoadShaderFromMemory(VertexShader, MaskShader);
             _maskMvp = Raylib.GetShaderLocation(_mask, "mvp");
+            _maskCoverage = Raylib.GetShaderLocation(_mask, "coverage");
             Raylib.SetShaderValue(_mask, Raylib.GetShaderLocation(_mask, "texture0"), 0, ShaderUniformDataType.Int);
         }
-        Rlgl.EnableShader(_mask.Id);
-        Rlgl.SetUniformMatrix(_maskMvp, Matrix4x4.Transpose(mvp));
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _bakedCount; i++)
         {
             var r = _baked[i];
-            GlStencil.Mark(r.Stencil);
             Rlgl.EnableTexture(r.Texture);
+            Rlgl.EnableShader(_mask.Id);
+            Rlgl.SetUniformMatrix(_maskMvp, Matrix4x4.Transpose(mvp));
+            Raylib.SetShaderValue(_mask, _maskCoverage, new Vector2(OpaqueFrom, 2f), ShaderUniformDataType.Vec2);
+            GlStencil.Mark(r.Stencil & ~RimBit);
+            Rlgl.DrawVertexArrayElements(r.First * 6, r.Count * 6, null);
+            if ((r.Stencil & RimBit) != 0)
+            {
+                Raylib.SetShaderValue(_mask, _maskCoverage, new Vector2(VisibleFrom, OpaqueFrom), ShaderUniformDataType.Vec2);
+                GlStencil.MarkRim();
+                Rlgl.DrawVertexArrayElements(r.First * 6, r.Count * 6, null);
+            }
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
+            GlStencil.OffRims();
             Rlgl.DrawVertexArrayElements(r.First * 6, r.Count * 6, null);
         }
         GlStencil.Off();
@@ -194,6 +227,7 @@ internal sealed unsafe partial class UIBatch
     {
         if (stencil == KeepStencil) return;
         if (stencil == StillInterfacePlan.Free) GlStencil.Off();
+        else if (stencil == RimStencil) GlStencil.OnRims();
         else GlStencil.Under(stencil);
     }
 

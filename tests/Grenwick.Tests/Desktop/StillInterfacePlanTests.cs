@@ -119,5 +119,18 @@ public class StillInterfacePlanTests
         }
         Assert.Equal(new[] { false, true, false, false, true }, frame.Select(e => e.Baked).ToArray());
         Assert.Equal(new[] { 0, 1, StillInterfacePlan.Free, 1, 2 }, frame.Select(e => e.Stencil).ToArray());
+        // The plate lies over the 3D view and the icon over the particles: both rims are drawn
+        // each frame over what moves under them.
+        Assert.Equal(new[] { false, true, false, false, true }, frame.Select(e => e.Rim).ToArray());
+    }
+
+    [Fact]
+    public void AnIconOverABakedPlateWithNothingBetweenNeedsNoRimOfItsOwn()
+    {
+        var plan = new StillInterfacePlan();
+        var frame = new[] { Solid(Plate, PlateBox), Solid(Icon, Inside) };
+        FramesUntilChange(plan, frame, 100);
+        Assert.True(frame[0].Baked && frame[1].Baked);
+        Assert.Equal(new[] { true, false }, frame.Select(e => e.Rim).ToArray());
     }
 }
