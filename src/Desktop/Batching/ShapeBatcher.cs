@@ -68,7 +68,7 @@ internal sealed class ShapeBatcher : IDisposable
             var world = s.WorldMatrix;
             var radius = ViewCull.UnitMeshRadius(world);
             // Round shapes a few pixels across show no facets: they take coarser meshes.
-            var detail = ShapeTessellator.DetailFor(cull.PixelRadius(world.Translation, ShapeTessellator.DetailRadius(s, world, radius)));
+            var detail = ShapeTessellator.DetailFor(cull.PixelRadius(world.Translation, radius));
             if (state.Take(world, detail))
             {
                 state.StillFrames = 0;

@@ -59,7 +59,7 @@ internal sealed class ShapeTessellator
             case PrimitiveShape.Plane: Append(batch, _plane, world, color, mode); break;
             case PrimitiveShape.Cylinder: Append(batch, coarse ? _cylinderCoarse : _cylinder, world, color, mode); break;
             case PrimitiveShape.Cone: Append(batch, coarse ? _coneCoarse : _cone, world, color, mode); break;
-            case PrimitiveShape.Capsule: AppendCapsule(batch, s, detail, coarse, color, mode); break;
+            case PrimitiveShape.Capsule: AppendCapsule(batch, s, coarse, color, mode); break;
         }
     }
 
@@ -91,7 +91,7 @@ internal sealed class ShapeTessellator
     }
 
     // A capsule keeps round ends whatever its height: the caps take the width, the middle the rest.
-    private void AppendCapsule(BatchList batch, ShapeRenderer s, int detail, bool coarse, uint color, float mode)
+    private void AppendCapsule(BatchList batch, ShapeRenderer s, bool coarse, uint color, float mode)
     {
         var size = s.Size;
         var height = MathF.Max(size.Y, size.X);
@@ -99,44 +99,10 @@ internal sealed class ShapeTessellator
         var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.SceneGraph.Transform.FromEuler(s.Rotation))
                     * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-        var top = cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place;
-        var bottom = cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place;
-        if (ViewDirection.HasValue)
-        {
-            // Seen along one direction, a capsule shows the front of the whole spheres at its
-            // ends and the front of its middle: the half of each end sphere that lies inside
-            // the middle is behind the middle's front, so the depth test hides it. Each end is
-            // then one dome facing the viewer instead of a half sphere of which half is culled.
-            AppendSphere(batch, top, detail, coarse, color, mode);
-            AppendSphere(batch, bottom, detail, coarse, color, mode);
-        }
-        else
-        {
-            Append(batch, coarse ? _topCoarse : _top, top, color, mode);
-            Append(batch, coarse ? _bottomCoarse : _bottom, bottom, color, mode);
-        }
+        Append(batch, coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
+        Append(batch, coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
         if (middle > 1e-4f)
             Append(batch, coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
-    }
-
-    /// <summary>
-    /// The radius (world units) that sets how finely a shape placed by <paramref name="world"/>
-    /// is cut: its bounding radius, but a capsule's round parts are its end spheres.
-    /// </summary>
-    public static float DetailRadius(ShapeRenderer s, in Matrix4x4 world, float boundingRadius)
-    {
-        if (s.Shape != PrimitiveShape.Capsule) return boundingRadius;
-        var size = s.Size;
-        if (size.Y <= 1e-6f) return boundingRadius;
-        // The world matrix stretches the unit shape by the capsule's size; the end spheres'
-        // own stretch has the width in place of the height.
-        var squeeze = size.X / size.Y;
-        var end = new Matrix4x4(
-            world.M11, world.M12, world.M13, 0,
-            world.M21 * squeeze, world.M22 * squeeze, world.M23 * squeeze, 0,
-            world.M31, world.M32, world.M33, 0,
-            0, 0, 0, 1);
-        return ViewCull.UnitMeshRadius(end);
     }
 
     public void Append(BatchList batch, UnitMesh mesh, in Matrix4x4 world, uint color, float mode)
