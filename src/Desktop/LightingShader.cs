@@ -58,7 +58,8 @@ internal static class LightingShader
         #ifdef DARKEN_AT_VERTICES
             // The same darkening as the fragment shader's below, taken at the vertex.
             float ao = mix(1.0, mix(0.78, 1.0, clamp(vertexPosition.y * 1.6, 0.0, 1.0)), 1.0 - abs(n.y));
-            fragColor = vec4(min(base.rgb * (ambient + lightColor * wrap) * ao + base.rgb * vertexMode, vec3(1.0)), base.a);
+            // Left unclamped: a bright face saturates per pixel, as in the other program.
+            fragColor = vec4(base.rgb * (ambient + lightColor * wrap) * ao + base.rgb * vertexMode, base.a);
             fragShade = vec2(0.0);
         #else
             fragColor = vec4(base.rgb * (ambient + lightColor * wrap), base.a);
@@ -73,7 +74,7 @@ internal static class LightingShader
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        void main() { finalColor = vec4(min(fragColor.rgb, vec3(1.0)), fragColor.a); }
         """;
 
     public const string Fragment = """

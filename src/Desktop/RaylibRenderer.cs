@@ -128,6 +128,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableShader(_lit.Id);
         }
         else _batcher.DrawMoving();
+        _batcher.DrawMovingShaded();
         Rlgl.DisableDepthMask();
         _batcher.DrawShadows();
         Rlgl.EnableDepthMask();

@@ -105,6 +105,32 @@ internal sealed class ShapeTessellator
             Append(batch, coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
     }
 
+    /// <summary>Height at which the darkening near the floor ends (the shaders darken below 1 / 1.6).</summary>
+    public const float DarkBandTop = 1f / 1.6f;
+
+    /// <summary>
+    /// Whether a unit shape placed by <paramref name="world"/> looks the same with the floor's
+    /// darkening worked out at its vertices. The darkening is straight in height inside the
+    /// band and flat above and below it, so it does wherever the shape keeps to one side of
+    /// each bend, or reaches past one so little (or is so short) that a straight line across
+    /// the bend misses by a few colour levels at most. A tall moving wall or machine would
+    /// otherwise darken all the way up, then brighten as it settles into the still layer.
+    /// </summary>
+    public static bool DarkensAlikeAtVertices(in Matrix4x4 world)
+    {
+        var centre = world.M42;
+        var half = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
+        float low = centre - half, high = centre + half;
+        return MathF.Max(Miss(low, high, 0f), Miss(low, high, DarkBandTop)) <= MaxMissLevels;
+    }
+
+    // The most a straight line from low to high misses the darkening's bend at height b by, in
+    // colour levels: the darkening takes 22 % off over the band, 1.6 of it per unit of height.
+    private static float Miss(float low, float high, float b) =>
+        low < b && b < high ? 1.6f * (b - low) * (high - b) / (high - low) * 0.22f * 255f : 0f;
+
+    private const float MaxMissLevels = 5f;
+
     public void Append(BatchList batch, UnitMesh mesh, in Matrix4x4 world, uint color, float mode)
     {
         var rowX = new Vector3(world.M11, world.M12, world.M13);

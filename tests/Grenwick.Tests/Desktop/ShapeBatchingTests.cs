@@ -170,4 +170,25 @@ public class ShapeBatchingTests
             Assert.Equal(new Vector2(vertex.Position.X - 1, vertex.Position.Z - 2) * 2f, new Vector2(vertex.Normal.X, vertex.Normal.Y));
         }
     }
+
+    public static TheoryData<string, Vector3, Vector3, Vector3, bool> DarkBand => new()
+    {
+        // name, position, size, euler: whether the darkening near the floor may be worked out at the vertices.
+        { "legs inside the band", new Vector3(0, 0.11f, 0), new Vector3(0.3f, 0.26f, 0.18f), Vector3.Zero, true },
+        { "a head above it", new Vector3(0, 1.14f, 0), new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, true },
+        { "a short box across its top", new Vector3(0, 0.62f, 0), new Vector3(1, 0.2f, 1), Vector3.Zero, true },
+        { "a tall wall across its top", new Vector3(0, 1f, 0), new Vector3(3, 2f, 0.2f), Vector3.Zero, false },
+        { "a wall lying flat, short in height", new Vector3(0, 0.6f, 0), new Vector3(3, 2f, 0.2f), new Vector3(90, 0, 0), true },
+        { "a wall tipped over on its edge", new Vector3(0, 0.6f, 0), new Vector3(3, 0.2f, 2f), new Vector3(90, 0, 0), false },
+        { "a tall box crossing the floor", new Vector3(0, 0f, 0), new Vector3(1, 0.6f, 1), Vector3.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DarkBand))]
+    public void Moving_shapes_reaching_across_the_darkened_band_keep_their_darkening_per_pixel(string name, Vector3 position, Vector3 size, Vector3 euler, bool alike)
+    {
+        var s = Shape(PrimitiveShape.Box, size, Vector3.One, euler);
+        s.Transform.Position = position;
+        Assert.True(alike == ShapeTessellator.DarkensAlikeAtVertices(s.WorldMatrix), name);
+    }
 }
