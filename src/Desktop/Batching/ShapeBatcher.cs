@@ -8,7 +8,7 @@ namespace Grenwick.Desktop.Batching;
 /// <see cref="SettleFrames"/> frames are baked into the batch of their ground cell, which is
 /// drawn as it is until one of its shapes changes; the rest (walking people, tweens, anything
 /// just changed) are copied into one moving batch each frame (two: see
-/// <see cref="ShapeTessellator.DarkensAlikeAtVertices"/>), see-through shapes into another in
+/// <see cref="ShapeTessellator.DarkeningMiss"/>), see-through shapes into another in
 /// list order, blob shadows into a third. Off-screen shapes and cells are skipped.
 /// </summary>
 internal sealed class ShapeBatcher : IDisposable
@@ -23,6 +23,8 @@ internal sealed class ShapeBatcher : IDisposable
     private readonly List<ShapeRenderer> _forget = new();
     private readonly BatchLayout _layout;
     private readonly BatchList _moving, _movingShaded, _seeThrough, _shadows;
+    // One shape's triangles before they go to one of the two moving batches (never uploaded).
+    private readonly BatchList _scratch;
     private int _frame, _triangles;
 
     public ShapeBatcher(BatchLayout layout)
@@ -30,6 +32,7 @@ internal sealed class ShapeBatcher : IDisposable
         _layout = layout;
         _moving = new BatchList(layout);
         _movingShaded = new BatchList(layout);
+        _scratch = new BatchList(layout);
         _seeThrough = new BatchList(layout);
         _shadows = new BatchList(layout);
     }
@@ -82,8 +85,16 @@ internal sealed class ShapeBatcher : IDisposable
             var opaque = s.Color.A == 255;
             if (opaque && state.Cell == null && state.StillFrames >= SettleFrames) CellAt(world.Translation).Add(state);
             if (state.Cell != null || !cull.Sees(world.Translation, radius)) continue;
-            var batch = !opaque ? _seeThrough : ShapeTessellator.DarkensAlikeAtVertices(world) ? _moving : _movingShaded;
-            _tessellator.Append(batch, s, world, detail);
+            if (!opaque)
+            {
+                _tessellator.Append(_seeThrough, s, world, detail);
+                continue;
+            }
+            // Cut first, then copied to the batch its faces can be shaded in.
+            _scratch.Clear();
+            _tessellator.ResetMiss();
+            _tessellator.Append(_scratch, s, world, detail);
+            (_tessellator.DarkensAlikeAtVertices ? _moving : _movingShaded).Append(_scratch);
         }
 
         var copied = _moving.VertexCount + _movingShaded.VertexCount + _seeThrough.VertexCount;
@@ -168,6 +179,7 @@ internal sealed class ShapeBatcher : IDisposable
         _cellMap.Clear();
         _moving.Dispose();
         _movingShaded.Dispose();
+        _scratch.Dispose();
         _seeThrough.Dispose();
         _shadows.Dispose();
     }
