@@ -48,6 +48,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The interface's part drawn into the still layer after its 3D cells (only where the layer
+    /// goes straight into the window, which keeps its stencil); the frame's moving shapes, world
+    /// labels and sprites then keep out of the pixels it covers.
+    /// </summary>
+    public IStillInterface? StillInterface { get; set; }
+
     /// <summary>Times the still layer was drawn again (benchmarks).</summary>
     public int StillRedraws => _still?.Redraws ?? 0;
 
@@ -77,7 +84,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var background = ToColor(camera?.BackgroundColor ?? DefaultBackground);
         // With the still layer its copy replaces the clear (every pixel of colour and depth).
         if (camera == null || _still == null) Raylib.ClearBackground(background);
-        if (camera == null) return;
+        var part = StillInterface;
+        if (camera == null)
+        {
+            part?.Frame(false, _still?.Direct == true);
+            return;
+        }
         var viewport = new Vector2(width, height);
 
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 10, CameraProjection.Orthographic));
@@ -97,11 +109,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var light = Light(rw);
         if (_moving != _lit) _moving.Use(viewProjection, light);
         _lit.Use(viewProjection, light);
+        var shown = false;
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
         if (_still != null)
         {
+            // The interface goes into the layer only where its copy carries the stencil.
+            var withPart = part != null && _still.Direct && part.Any;
             var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, new Vector4(light.Direction, light.Sky.X),
-                new Vector4(light.Sun, light.Sky.Y), new Vector4(light.Ground, light.Sky.Z), background);
+                new Vector4(light.Sun, light.Sky.Y), new Vector4(light.Ground, light.Sky.Z), background, withPart ? part!.Version : -1);
             if (_still.NeedsDraw(key, width, height))
             {
                 _still.Begin(key, width, height);
@@ -116,9 +131,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     _lit.SetViewProjection(viewProjection);
                     Rlgl.SetCullFace(CullFront);
                 }
+                if (withPart) DrawPartInto(part!, width, height);
                 _still.End();
             }
             _still.BeginFrame();
+            shown = withPart && _still.Direct && _still.Shows(key);
+            // Under the interface drawn into the layer: keep out of its pixels.
+            if (shown) GlStencil.Under(0);
         }
         else _batcher.DrawBaked(cull);
         if (_moving != _lit)
@@ -141,6 +160,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _overlay.Draw(width, height);
         Rlgl.EnableBackfaceCulling();
+        if (shown) GlStencil.Off();
+        part?.Frame(shown, _still?.Direct == true);
+    }
+
+    // The interface over the layer's 3D cells, as it is drawn over the frame: no depth test, no culling.
+    private void DrawPartInto(IStillInterface part, int width, int height)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        part.DrawInto(width, height, _still!.Flipped);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableShader(_lit.Id);
     }
 
     private static LitProgram.Lighting Light(RenderWorld rw)
