@@ -24,6 +24,8 @@ public sealed class DesktopOptions
           --width N --height N  window size in pixels (default 540 x 960)
           --autoplay            let the game play itself: press the level start, spend gold on the cheapest step
           --bench-frames N      window: play --seconds (default 60) unseen, then draw N frames at a fixed step and print update/draw times and FPS
+          --bench-shots DIR     window benchmark: also save every 100th measured frame as the window shows it (DIR/frame-0100.png, ...)
+          --no-still-interface  window: draw the whole interface every frame, none of it kept in the still layer (to compare)
           --bench-launch        window: quit once the level greeting is drawn and print how long after the process started that was
           --demo                show the built-in demo farm instead of the game
           --gm                  testers' GM panel: opens at launch, F1 shows and hides it
@@ -94,6 +96,10 @@ public sealed class DesktopOptions
     /// <summary>Above 0: the window benchmark's number of measured frames.</summary>
     public int BenchFrames { get; set; }
     public bool IsBench => BenchFrames > 0;
+    /// <summary>The window benchmark also saves every 100th measured frame here; null saves none.</summary>
+    public string? BenchShots { get; set; }
+    /// <summary>The whole interface is drawn every frame (none of it in the still layer).</summary>
+    public bool NoStillInterface { get; set; }
     /// <summary>The launch benchmark: quit at the first frame that shows the level greeting.</summary>
     public bool BenchLaunch { get; set; }
 
@@ -174,6 +180,14 @@ public sealed class DesktopOptions
                     break;
                 case "--bench-launch":
                     options.BenchLaunch = true;
+                    break;
+                case "--no-still-interface":
+                    options.NoStillInterface = true;
+                    break;
+                case "--bench-shots":
+                    if (!TryValue(args, ref i, out text, out error)) return false;
+                    if (!TryFolder(a, text, out var shots, out error)) return false;
+                    options.BenchShots = shots;
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out text, out error)) return false;

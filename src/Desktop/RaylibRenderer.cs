@@ -49,6 +49,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The interface's part drawn into the still layer after its 3D cells (only where the layer
+    /// goes straight into the window, which keeps its stencil); the frame's moving shapes, world
+    /// labels and sprites then keep out of the pixels it covers.
+    /// </summary>
+    public IStillInterface? StillInterface { get; set; }
+
     /// <summary>Times the still layer was drawn again (benchmarks).</summary>
     public int StillRedraws => _still?.Redraws ?? 0;
 
@@ -78,7 +85,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var background = ToColor(camera?.BackgroundColor ?? DefaultBackground);
         // With the still layer its copy replaces the clear (every pixel of colour and depth).
         if (camera == null || _still == null) Raylib.ClearBackground(background);
-        if (camera == null) return;
+        var part = StillInterface;
+        if (camera == null)
+        {
+            part?.Frame(false, _still?.Direct == true);
+            return;
+        }
         var viewport = new Vector2(width, height);
 
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 10, CameraProjection.Orthographic));
@@ -98,10 +110,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
         var light = ApplyLight(rw);
+        var shown = false;
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
         if (_still != null)
         {
-            var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, light.Item1, light.Item2, light.Item3, background);
+            // The interface goes into the layer only where its copy carries the stencil.
+            var withPart = part != null && _still.Direct && part.Any;
+            var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, light.Item1, light.Item2, light.Item3, background, withPart ? part!.Version : -1);
             if (_still.NeedsDraw(key, width, height))
             {
                 _still.Begin(key, width, height);
@@ -116,9 +131,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
                     Rlgl.SetCullFace(CullFront);
                 }
+                if (withPart) DrawPartInto(part!, width, height);
                 _still.End();
             }
             _still.BeginFrame();
+            shown = withPart && _still.Direct && _still.Shows(key);
+            // Under the interface drawn into the layer: keep out of its pixels.
+            if (shown) GlStencil.Under(0);
         }
         else _batcher.DrawBaked(cull);
         _batcher.DrawMoving();
@@ -134,6 +153,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _overlay.Draw(width, height);
         Rlgl.EnableBackfaceCulling();
+        if (shown) GlStencil.Off();
+        part?.Frame(shown, _still?.Direct == true);
+    }
+
+    // The interface over the layer's 3D cells, as it is drawn over the frame: no depth test, no culling.
+    private void DrawPartInto(IStillInterface part, int width, int height)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        part.DrawInto(width, height, _still!.Flipped);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableShader(_shader.Id);
     }
 
     private (Vector4, Vector4, Vector4) ApplyLight(RenderWorld rw)

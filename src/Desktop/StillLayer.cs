@@ -38,17 +38,17 @@ internal sealed unsafe class StillLayer : IDisposable
     private bool _checkCopy;
 
     /// <summary>What the layer's pixels depend on.</summary>
-    public readonly record struct Key(int BakedVersion, Matrix4x4 ViewProjection, Vector4 Light0, Vector4 Light1, Vector4 Light2, Color Background)
+    public readonly record struct Key(int BakedVersion, Matrix4x4 ViewProjection, Vector4 Light0, Vector4 Light1, Vector4 Light2, Color Background, int Interface = 0)
     {
         // Written out because raylib's Color has no typed equality: the generated one would box
         // it and compare through reflection every frame.
         public bool Equals(Key other) =>
-            BakedVersion == other.BakedVersion && ViewProjection.Equals(other.ViewProjection) &&
+            BakedVersion == other.BakedVersion && Interface == other.Interface && ViewProjection.Equals(other.ViewProjection) &&
             Light0.Equals(other.Light0) && Light1.Equals(other.Light1) && Light2.Equals(other.Light2) &&
             Background.R == other.Background.R && Background.G == other.Background.G &&
             Background.B == other.Background.B && Background.A == other.Background.A;
 
-        public override int GetHashCode() => HashCode.Combine(BakedVersion, ViewProjection, Light0, Light1, Light2);
+        public override int GetHashCode() => HashCode.Combine(BakedVersion, Interface, ViewProjection, Light0, Light1, Light2);
     }
 
     /// <summary>Times the layer was drawn again (benchmarks).</summary>
@@ -76,7 +76,12 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(key.Background.R, key.Background.G, key.Background.B, key.Background.A);
         Rlgl.ClearScreenBuffers();
+        // rlgl clears colour and depth only; the interface drawn in marks the stencil.
+        if (Direct && GlStencil.Available) GlStencil.Clear();
     }
+
+    /// <summary>The window now holds the layer as drawn for this key (after <see cref="BeginFrame"/>).</summary>
+    public bool Shows(in Key key) => _valid && key.Equals(_drawn);
 
     public void End()
     {

@@ -34,7 +34,9 @@ internal static class WindowBench
         var world3d = new double[n];
         var ticksToMs = 1000.0 / Stopwatch.Frequency;
         var stillBefore = renderer.StillRedraws;
+        var partBefore = renderer.StillInterface?.Changes ?? 0;
         var cpuBefore = ProcessCpu.Sample();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         var lastEnd = Stopwatch.GetTimestamp();
         for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++)
@@ -53,6 +55,7 @@ internal static class WindowBench
             var t1b = Stopwatch.GetTimestamp();
             for (var o = 0; o < overlays.Count; o++) overlays[o].Draw(game, width, height);
             var t2 = Stopwatch.GetTimestamp();
+            if (options.BenchShots != null && (i + 1) % 100 == 0) SaveShot(options.BenchShots, i + 1);
             Raylib.EndDrawing();
             pacer.WaitForNext(WindowPacing.ForegroundFps);
             var end = Stopwatch.GetTimestamp();
@@ -64,6 +67,7 @@ internal static class WindowBench
         }
         wall.Stop();
         var cpuAfter = ProcessCpu.Sample();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         var inv = CultureInfo.InvariantCulture;
         var total = new double[n];
@@ -80,6 +84,8 @@ internal static class WindowBench
         output.WriteLine(renderer.StillDirect
             ? "  still layer: copied straight into the window (its formats and row order)"
             : "  still layer: copied through a frame target (the window's buffers differ)");
+        if (renderer.StillInterface is { } part)
+            output.WriteLine($"  interface in the still layer: {part.Elements} elements in the last frame; what it holds changed in {part.Changes - partBefore} of the {n} frames");
         output.WriteLine($"  software rasteriser threads (LP_NUM_THREADS): {DriverThreading.RasterThreadsRequested ?? "the driver's choice"}");
         output.WriteLine($"  update: mean {Mean(update).ToString("0.000", inv)} ms, p95 {P95(update).ToString("0.000", inv)} ms");
         output.WriteLine($"  draw:   mean {Mean(draw).ToString("0.000", inv)} ms, p95 {P95(draw).ToString("0.000", inv)} ms (submission, before the buffer swap)");
@@ -112,7 +118,8 @@ internal static class WindowBench
         NativeHeap.Trim();
         var gc = GC.GetGCMemoryInfo();
         output.WriteLine($"  memory: resident {(ProcessCpu.ResidentBytes() / 1048576.0).ToString("0.0", inv)} MB, " +
-            $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed)");
+            $"managed heap {(gc.HeapSizeBytes / 1048576.0).ToString("0.0", inv)} MB ({(gc.TotalCommittedBytes / 1048576.0).ToString("0.0", inv)} MB committed); " +
+            $"the game thread allocated {allocated.ToString(inv)} bytes over the measured frames (the paced saves among them)");
         // Where the interface's pixels go, over a few more frames (the count costs time of its
         // own, so it stays out of the timed ones).
         UI.UIAreaCount.Reset();
@@ -121,6 +128,15 @@ internal static class WindowBench
         UI.UIAreaCount.Enabled = false;
         UI.UIAreaCount.Print(output, AreaLines);
         return 0;
+    }
+
+    // The window's back buffer as drawn, before the swap (read back, so not for timed runs).
+    private static void SaveShot(string folder, int frame)
+    {
+        Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(folder, $"frame-{frame:0000}.png"));
+        Raylib.UnloadImage(image);
     }
 
     private const int DrawnWarmUpFrames = 60;

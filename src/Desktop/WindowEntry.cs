@@ -40,11 +40,13 @@ internal static class WindowEntry
     }
 
     /// <summary>The interface of the game drawn after the 3D view, with the window's fonts as its text measurer.</summary>
-    private sealed class InterfaceOverlay : IOverlayRenderer
+    private sealed class InterfaceOverlay : IOverlayRenderer, IStillInterfaceSource
     {
         private readonly UIRenderer _renderer;
 
         public InterfaceOverlay(string contentRoot) => _renderer = new UIRenderer(contentRoot);
+
+        public IStillInterface? StillInterface => _renderer;
 
         public LaunchBench? Launch { get; init; }
 

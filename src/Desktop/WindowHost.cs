@@ -77,6 +77,9 @@ public static class WindowHost
             }
             renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
             foreach (var make in setup.Overlays) overlays.Add(make(context));
+            // The interface's part that stays the same is drawn into the still layer.
+            foreach (var o in overlays)
+                if (!options.NoStillInterface && o is IStillInterfaceSource { StillInterface: { } still }) renderer.StillInterface = still;
             var loop = new FixedStepLoop(game, pointer);
             // The debugger window's frame-time graph reads the drawn frames' lengths from here.
             var frames = game.Find<Grenwick.Platform.Timing.FrameClock>() ?? game.Add(new Grenwick.Platform.Timing.FrameClock());

@@ -51,10 +51,12 @@ internal sealed unsafe partial class UIBatch : IDisposable
         public Color Color;
     }
 
-    private readonly struct Range(uint texture, int first, int count)
+    private readonly struct Range(uint texture, int first, int count, int stencil = KeepStencil)
     {
         public readonly uint Texture = texture;
         public readonly int First = first, Count = count;
+        // The stencil test the quads are drawn with (see UIBatch.Still.cs).
+        public readonly int Stencil = stencil;
     }
 
     private readonly Shader _shader;
@@ -83,6 +85,8 @@ internal sealed unsafe partial class UIBatch : IDisposable
     {
         _quads = 0;
         _rangeCount = 0;
+        _arrangedNow = false;
+        _texturesFilledFor = -1;
     }
 
     private bool _clipping;
@@ -112,7 +116,7 @@ internal sealed unsafe partial class UIBatch : IDisposable
             _ranges[_rangeCount++] = new Range(texture, _quads, 0);
         }
         var last = _ranges[_rangeCount - 1];
-        _ranges[_rangeCount - 1] = new Range(last.Texture, last.First, last.Count + 1);
+        _ranges[_rangeCount - 1] = new Range(last.Texture, last.First, last.Count + 1, last.Stencil);
         var at = _quads * 4;
         if (at + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         _vertices[at] = new Vertex { Position = p0, Uv = t0, Color = color };
@@ -166,21 +170,28 @@ internal sealed unsafe partial class UIBatch : IDisposable
     public void Draw(int width, int height)
     {
         if (_uploadedRanges == 0) return;
-        Rlgl.EnableShader(_shader.Id);
-        var mvp = Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1);
-        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
+        DrawRanges(_ranges, _uploadedRanges, _shader, _locMvp, Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1));
+        _uploadedRanges = 0;
+    }
+
+    private void DrawRanges(Range[] ranges, int count, Shader shader, int locMvp, Matrix4x4 mvp, bool stencil = true)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(mvp));
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
-        for (var i = 0; i < _uploadedRanges; i++)
+        var test = KeepStencil;
+        for (var i = 0; i < count; i++)
         {
-            var r = _ranges[i];
+            var r = ranges[i];
+            if (stencil && r.Stencil != test) SetStencil(test = r.Stencil);
             Rlgl.EnableTexture(r.Texture);
             Rlgl.DrawVertexArrayElements(r.First * 6, r.Count * 6, null);
         }
+        if (test != KeepStencil) SetStencil(StillInterfacePlan.Free);
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        _uploadedRanges = 0;
     }
 
     private void CreateBuffers(int quads)
@@ -228,6 +239,7 @@ internal sealed unsafe partial class UIBatch : IDisposable
 
     public void Dispose()
     {
+        DisposeStill();
         DeleteBuffers();
         Raylib.UnloadShader(_shader);
     }

@@ -15,7 +15,7 @@ namespace Grenwick.Desktop.UI;
 /// their graphics around the rotated element's pivot. Text is kept as codepoints per label and
 /// re-encoded only when the label's layout changes, so a frame allocates nothing.
 /// </summary>
-public sealed unsafe class UIRenderer : IDisposable
+public sealed unsafe partial class UIRenderer : IDisposable
 {
     private const int RadialSegments = 48;
 
@@ -52,11 +52,14 @@ public sealed unsafe class UIRenderer : IDisposable
         // has taken its texture coordinates.
         for (var i = 0; i < cmds.Count; i++)
             if (cmds[i].Graphic is UIText changed && cmds[i].Color.W > 0.003f) CachedLabel(changed);
+        BeginElements();
         for (var i = 0; i < cmds.Count; i++)
         {
             if (i == list.EffectsAt) DrawEffects(world, ui);
             var cmd = cmds[i];
             if (cmd.Color.W <= 0.003f) continue;
+            var first = _batch.Quads;
+            BeginElement();
             if (cmd.Clipped)
             {
                 var clip = cmd.ScreenClip(list.Scale, list.ScreenSize.Y);
@@ -66,9 +69,11 @@ public sealed unsafe class UIRenderer : IDisposable
             if (UIAreaCount.Enabled) UIAreaCount.Tag(cmd.Graphic is UIImage im ? (im.Sprite.Length == 0 ? "fill" : im.Sprite) : "text", Owner(cmd.Graphic));
             if (cmd.Graphic is UIText text) DrawText(list, text, cmd);
             else if (cmd.Graphic is UIImage image) DrawImage(list, image, cmd);
+            EndElement(cmd.Graphic, first);
         }
         if (list.EffectsAt >= cmds.Count) DrawEffects(world, ui);
         _batch.NoClip();
+        PlanStill();
         _batch.Upload();
         _prepared = true;
     }
@@ -88,7 +93,11 @@ public sealed unsafe class UIRenderer : IDisposable
         if (world == null) return;
         _batch.NoClip();
         if (UIAreaCount.Enabled) UIAreaCount.Tag("particles", "effects");
+        var first = _batch.Quads;
+        BeginElement();
         _juice.Draw(_batch, world, ui);
+        // Never the same two frames running: drawn each frame, with no graphic to follow.
+        EndElement(null, first);
     }
 
     /// <summary>Draws the current draw list; call between BeginDrawing (or BeginTextureMode) and the end.</summary>
@@ -101,7 +110,8 @@ public sealed unsafe class UIRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         // The interface's screen is the target's size (rlgl's own figure is not updated on a window resize).
         var size = ui.ScreenSize;
-        _batch.Draw(size.X >= 1 ? (int)size.X : Rlgl.GetFramebufferWidth(), size.Y >= 1 ? (int)size.Y : Rlgl.GetFramebufferHeight());
+        _batch.Draw(size.X >= 1 ? (int)size.X : Rlgl.GetFramebufferWidth(), size.Y >= 1 ? (int)size.Y : Rlgl.GetFramebufferHeight(), _shown);
+        _shown = false;
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -128,9 +138,11 @@ public sealed unsafe class UIRenderer : IDisposable
         // still costs the rasteriser every pixel it covers.
         if (color.A == 0) return;
         var pic = image.Sprite.Length > 0 ? _textures.Get(image.Sprite) : null;
+        var turned = angle != 0f || cmd.Clipped;
         if (pic == null)
         {
             if (image.Sprite.Length == 0) _batch.TexturePro(_textures.WhiteTexture, _textures.WhiteSource, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), -angle, color);
+            if (image.Sprite.Length == 0) Hides(null, color.A == 255, true, turned, false, c.X - w / 2, c.Y - h / 2, w, h);
             return;
         }
         var tex = pic.Texture;
@@ -140,6 +152,7 @@ public sealed unsafe class UIRenderer : IDisposable
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
             DrawRadial(tex, sr, c, w, h, angle, fill, image.FillOrigin, image.FillClockwise, color);
+            Hides(pic, color.A == 255, false, turned, false, 0, 0, 0, 0);
             return;
         }
         // Pictures sit in a shared atlas: every source rectangle is relative to the picture's own.
@@ -164,9 +177,15 @@ public sealed unsafe class UIRenderer : IDisposable
                 origin = new Vector2(w / 2, fromTop ? h / 2 : h * fill - h / 2);
             }
         }
+        var whole = image.Type == ImageType.Simple || fill >= 1f;
         if (pic.Sliced && image.Type == ImageType.Simple && (MathF.Abs(w - sr.Width) > 1 || MathF.Abs(h - sr.Height) > 1))
+        {
             _batch.NinePatch(tex, pic.Slices, dst, origin, -angle, color);
-        else if (src.X == sr.X && src.Y == sr.Y && src.Width == sr.Width && src.Height == sr.Height) // raylib's Rectangle.Equals boxes
+            Hides(pic, color.A == 255, true, turned, true, c.X - w / 2, c.Y - h / 2, w, h);
+            return;
+        }
+        Hides(pic, color.A == 255, whole, turned, false, c.X - w / 2, c.Y - h / 2, w, h);
+        if (src.X == sr.X && src.Y == sr.Y && src.Width == sr.Width && src.Height == sr.Height) // raylib's Rectangle.Equals boxes
             _batch.Picture(pic, dst, origin, -angle, color);
         else
             _batch.TexturePro(tex, src, dst, origin, -angle, color);

@@ -70,7 +70,8 @@ public sealed unsafe class UITextures : IDisposable
         {
             var image = LoadRgba(path);
             var sliced = _slices.TryGetValue(relative, out var info);
-            pic = new UIPicture(sliced, info) { Visible = VisiblePart(image) };
+            pic = new UIPicture(sliced, info) { Visible = VisiblePart(image), Opacity = PictureOpacity.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height) };
+            if (pic.Opacity.Solid) pic.Shape = PictureOpacity.ShapeOf(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
             if (_atlas.TryAdd(image, out var page, out var source))
             {
                 Raylib.UnloadImage(image);
@@ -227,6 +228,10 @@ public sealed class UIPicture
     /// it has no clear margin): drawing only this part looks the same and costs fewer pixels.
     /// </summary>
     public Rectangle Visible { get; internal init; }
+    /// <summary>How much of what lies under the picture it hides (for drawing it into the still layer).</summary>
+    internal PictureOpacity Opacity { get; init; }
+    /// <summary>The shape it hides, when solid and without holes (see <see cref="PictureShape"/>).</summary>
+    internal PictureShape? Shape { get; set; }
     public float Width => Source.Width;
     public float Height => Source.Height;
     internal bool OwnTexture { get; set; }
