@@ -10,11 +10,25 @@ namespace Grenwick.Desktop;
 /// same at every pixel, and a software rasteriser spent most of a frame repeating it per pixel.
 /// Only what changes across a face stays per pixel: the darkening near the floor (by height)
 /// and a shadow's fade (by radius).
+/// The moving shapes take a second program (<see cref="VertexAtVertices"/>, <see cref="FragmentAtVertices"/>)
+/// that works the darkening out per vertex as well, so their pixels only copy the colour: they are
+/// small and finely cut, so the light over each of their faces hardly changes, where a wall of the
+/// still layer spans the whole darkened band. Their shading per pixel had cost about a quarter of
+/// their drawing.
 /// </summary>
 internal static class LightingShader
 {
     public const string Vertex = """
         #version 330
+        """ + "\n" + VertexBody;
+
+    /// <summary>The vertex shader of the program whose pixels only copy the colour.</summary>
+    public const string VertexAtVertices = """
+        #version 330
+        #define DARKEN_AT_VERTICES
+        """ + "\n" + VertexBody;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -41,10 +55,26 @@ internal static class LightingShader
             vec3 n = normalize(vertexNormal);
             float wrap = max((dot(n, -lightDir) + 0.35) / 1.35, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+        #ifdef DARKEN_AT_VERTICES
+            // The same darkening as the fragment shader's below, taken at the vertex.
+            float ao = mix(1.0, mix(0.78, 1.0, clamp(vertexPosition.y * 1.6, 0.0, 1.0)), 1.0 - abs(n.y));
+            // Left unclamped: a bright face saturates per pixel, as in the other program.
+            fragColor = vec4(base.rgb * (ambient + lightColor * wrap) * ao + base.rgb * vertexMode, base.a);
+            fragShade = vec2(0.0);
+        #else
             fragColor = vec4(base.rgb * (ambient + lightColor * wrap), base.a);
             fragGlow = base.rgb * vertexMode;
             fragShade = vec2(vertexPosition.y * 1.6, 1.0 - abs(n.y));
+        #endif
         }
+        """;
+
+    /// <summary>Lit and unlit shapes whose colour was worked out at the vertices (no blob shadows).</summary>
+    public const string FragmentAtVertices = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(min(fragColor.rgb, vec3(1.0)), fragColor.a); }
         """;
 
     public const string Fragment = """

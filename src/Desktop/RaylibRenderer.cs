@@ -25,8 +25,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // straight into the window, whose rows are stored the other way round.
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
 
-    private readonly Shader _shader;
-    private readonly int _locMvp, _locLightDir, _locLightColor, _locSky, _locGround;
+    private readonly LitProgram _lit, _moving;
     private readonly ShapeBatcher _batcher;
     private readonly Dictionary<Label3D, (string text, int[] codepoints)> _labelText = new();
     // World labels and sprites: built and uploaded before the shapes are drawn, drawn after them.
@@ -64,17 +63,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
-        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
-        _locGround = Raylib.GetShaderLocation(_shader, "groundColor");
-        _batcher = new ShapeBatcher(new BatchLayout(
-            Raylib.GetShaderLocationAttrib(_shader, "vertexPosition"),
-            Raylib.GetShaderLocationAttrib(_shader, "vertexNormal"),
-            Raylib.GetShaderLocationAttrib(_shader, "vertexColor"),
-            Raylib.GetShaderLocationAttrib(_shader, "vertexMode")));
+        _lit = new LitProgram(LightingShader.Vertex, LightingShader.Fragment);
+        var layout = _lit.Layout;
+        _batcher = new ShapeBatcher(layout);
+        // The batches' vertex arrays name the attributes by the first program's locations: the
+        // second is used only where the linker gave it the same ones.
+        _moving = new LitProgram(LightingShader.VertexAtVertices, LightingShader.FragmentAtVertices);
+        if (_moving.Layout != layout)
+        {
+            _moving.Dispose();
+            _moving = _lit;
+        }
     }
 
     /// <summary>Clears and draws the world as its main camera sees it, into the current target of the given pixel size.</summary>
@@ -107,28 +106,29 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         DrawLabels(rw, camera, viewport);
         DrawSprites(rw, camera, viewport);
         _overlay.Upload();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
-        var light = ApplyLight(rw);
+        var light = Light(rw);
+        if (_moving != _lit) _moving.Use(viewProjection, light);
+        _lit.Use(viewProjection, light);
         var shown = false;
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
         if (_still != null)
         {
             // The interface goes into the layer only where its copy carries the stencil.
             var withPart = part != null && _still.Direct && part.Any;
-            var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, light.Item1, light.Item2, light.Item3, background, withPart ? part!.Version : -1);
+            var key = new StillLayer.Key(_batcher.BakedVersion, viewProjection, new Vector4(light.Direction, light.Sky.X),
+                new Vector4(light.Sun, light.Sky.Y), new Vector4(light.Ground, light.Sky.Z), background, withPart ? part!.Version : -1);
             if (_still.NeedsDraw(key, width, height))
             {
                 _still.Begin(key, width, height);
                 if (_still.Flipped)
                 {
-                    Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection * FlipY));
+                    _lit.SetViewProjection(viewProjection * FlipY);
                     Rlgl.SetCullFace(CullBack);
                 }
                 _batcher.DrawBaked(cull);
                 if (_still.Flipped)
                 {
-                    Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(viewProjection));
+                    _lit.SetViewProjection(viewProjection);
                     Rlgl.SetCullFace(CullFront);
                 }
                 if (withPart) DrawPartInto(part!, width, height);
@@ -140,7 +140,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (shown) GlStencil.Under(0);
         }
         else _batcher.DrawBaked(cull);
-        _batcher.DrawMoving();
+        if (_moving != _lit)
+        {
+            Rlgl.EnableShader(_moving.Id);
+            _batcher.DrawMoving();
+            Rlgl.EnableShader(_lit.Id);
+        }
+        else _batcher.DrawMoving();
+        _batcher.DrawMovingShaded();
         Rlgl.DisableDepthMask();
         _batcher.DrawShadows();
         Rlgl.EnableDepthMask();
@@ -165,10 +172,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         part.DrawInto(width, height, _still!.Flipped);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableShader(_lit.Id);
     }
 
-    private (Vector4, Vector4, Vector4) ApplyLight(RenderWorld rw)
+    private static LitProgram.Lighting Light(RenderWorld rw)
     {
         var sun = rw.Sun;
         var dir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
@@ -177,11 +184,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var ambScale = amb?.Intensity ?? 0.5f;
         var sky = Rgb(amb?.SkyColor ?? new Color32(196, 214, 232, 255)) * ambScale;
         var ground = Rgb(amb?.GroundColor ?? new Color32(120, 108, 92, 255)) * ambScale;
-        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSky, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locGround, ground, ShaderUniformDataType.Vec3);
-        return (new Vector4(dir, sky.X), new Vector4(sunColor, sky.Y), new Vector4(ground, sky.Z));
+        return new LitProgram.Lighting(dir, sunColor, sky, ground);
     }
 
     /// <summary>Draw calls of the 3D view in the last frame (benchmarks).</summary>
@@ -322,6 +325,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _batcher.Dispose();
         _overlay.Dispose();
         _still?.Dispose();
-        Raylib.UnloadShader(_shader);
+        if (_moving != _lit) _moving.Dispose();
+        _lit.Dispose();
     }
 }

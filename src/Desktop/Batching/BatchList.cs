@@ -56,6 +56,22 @@ internal sealed class BatchList : IDisposable
         IndexCount -= indices;
     }
 
+    /// <summary>Copies every triangle of <paramref name="other"/> to the end of this batch.</summary>
+    public void Append(BatchList other)
+    {
+        for (var m = 0; m < other.Count; m++)
+        {
+            var mesh = other[m];
+            var vertices = mesh.Vertices;
+            var indices = mesh.Indices;
+            if (vertices.Length == 0) continue;
+            Reserve(vertices.Length, indices.Length, out var v, out var i, out var baseVertex);
+            vertices.CopyTo(v);
+            for (var k = 0; k < indices.Length; k++) i[k] = (ushort)(indices[k] + baseVertex);
+        }
+        if (!other.IsEmpty) Include(other.Min, other.Max);
+    }
+
     public void Include(Vector3 min, Vector3 max)
     {
         Min = Vector3.Min(Min, min);

@@ -7,8 +7,9 @@ namespace Grenwick.Desktop.Batching;
 /// Gathers a world's shapes into a few draw calls. Shapes that have kept their look for
 /// <see cref="SettleFrames"/> frames are baked into the batch of their ground cell, which is
 /// drawn as it is until one of its shapes changes; the rest (walking people, tweens, anything
-/// just changed) are copied into one moving batch each frame, see-through shapes into another
-/// in list order, blob shadows into a third. Off-screen shapes and cells are skipped.
+/// just changed) are copied into one moving batch each frame (two: see
+/// <see cref="ShapeTessellator.DarkeningMiss"/>), see-through shapes into another in
+/// list order, blob shadows into a third. Off-screen shapes and cells are skipped.
 /// </summary>
 internal sealed class ShapeBatcher : IDisposable
 {
@@ -21,13 +22,17 @@ internal sealed class ShapeBatcher : IDisposable
     private readonly List<StaticCell> _cells = new();
     private readonly List<ShapeRenderer> _forget = new();
     private readonly BatchLayout _layout;
-    private readonly BatchList _moving, _seeThrough, _shadows;
+    private readonly BatchList _moving, _movingShaded, _seeThrough, _shadows;
+    // One shape's triangles before they go to one of the two moving batches (never uploaded).
+    private readonly BatchList _scratch;
     private int _frame, _triangles;
 
     public ShapeBatcher(BatchLayout layout)
     {
         _layout = layout;
         _moving = new BatchList(layout);
+        _movingShaded = new BatchList(layout);
+        _scratch = new BatchList(layout);
         _seeThrough = new BatchList(layout);
         _shadows = new BatchList(layout);
     }
@@ -56,6 +61,7 @@ internal sealed class ShapeBatcher : IDisposable
         DrawCalls = 0;
         _triangles = 0;
         _moving.Clear();
+        _movingShaded.Clear();
         _seeThrough.Clear();
         _shadows.Clear();
         var shapes = rw.Shapes;
@@ -79,10 +85,19 @@ internal sealed class ShapeBatcher : IDisposable
             var opaque = s.Color.A == 255;
             if (opaque && state.Cell == null && state.StillFrames >= SettleFrames) CellAt(world.Translation).Add(state);
             if (state.Cell != null || !cull.Sees(world.Translation, radius)) continue;
-            _tessellator.Append(opaque ? _moving : _seeThrough, s, world, detail);
+            if (!opaque)
+            {
+                _tessellator.Append(_seeThrough, s, world, detail);
+                continue;
+            }
+            // Cut first, then copied to the batch its faces can be shaded in.
+            _scratch.Clear();
+            _tessellator.ResetMiss();
+            _tessellator.Append(_scratch, s, world, detail);
+            (_tessellator.DarkensAlikeAtVertices ? _moving : _movingShaded).Append(_scratch);
         }
 
-        var copied = _moving.VertexCount + _seeThrough.VertexCount;
+        var copied = _moving.VertexCount + _movingShaded.VertexCount + _seeThrough.VertexCount;
         var baked = 0;
         for (var i = 0; i < _cells.Count; i++)
         {
@@ -110,6 +125,7 @@ internal sealed class ShapeBatcher : IDisposable
         VerticesCopied = copied;
 
         _moving.Upload();
+        _movingShaded.Upload();
         _seeThrough.Upload();
         _shadows.Upload();
         if (_states.Count > shapes.Count * 2 + 64) ForgetUnseen();
@@ -124,7 +140,11 @@ internal sealed class ShapeBatcher : IDisposable
         }
     }
 
+    /// <summary>The moving opaque shapes whose light and darkening were worked out at their vertices (the program that only copies the colour must be bound).</summary>
     public void DrawMoving() => DrawCalls += _moving.Draw(ref _triangles);
+
+    /// <summary>The moving opaque shapes that reach across the floor's darkened band, shaded per pixel as the still ones.</summary>
+    public void DrawMovingShaded() => DrawCalls += _movingShaded.Draw(ref _triangles);
 
     public void DrawShadows() => DrawCalls += _shadows.Draw(ref _triangles);
 
@@ -158,6 +178,8 @@ internal sealed class ShapeBatcher : IDisposable
         _cells.Clear();
         _cellMap.Clear();
         _moving.Dispose();
+        _movingShaded.Dispose();
+        _scratch.Dispose();
         _seeThrough.Dispose();
         _shadows.Dispose();
     }

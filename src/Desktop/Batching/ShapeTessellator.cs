@@ -105,6 +105,32 @@ internal sealed class ShapeTessellator
             Append(batch, coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
     }
 
+    /// <summary>Height at which the darkening near the floor ends (the shaders darken below 1 / 1.6).</summary>
+    public const float DarkBandTop = 1f / 1.6f;
+
+    /// <summary>
+    /// The most, in colour levels, that the floor's darkening worked out at the vertices and
+    /// drawn straight across each face would miss the darkening per pixel by, over the faces
+    /// appended since <see cref="ResetMiss"/>. The darkening is straight in height inside its
+    /// band and flat above and below it, so only a face reaching across one of the two bends
+    /// misses, and a short one by little: a character's parts by a few levels at most, a tall
+    /// wall by 20 and more (it would darken all the way up, then brighten as it settles into
+    /// the still layer).
+    /// </summary>
+    public float DarkeningMiss { get; private set; }
+
+    /// <summary>Whether the faces appended since <see cref="ResetMiss"/> may take their darkening at the vertices.</summary>
+    public bool DarkensAlikeAtVertices => DarkeningMiss <= MaxMissLevels;
+
+    public void ResetMiss() => DarkeningMiss = 0f;
+
+    // The most a straight line from low to high misses the darkening's bend at height b by, in
+    // colour levels: the darkening takes 22 % off over the band, 1.6 of it per unit of height.
+    private static float Miss(float low, float high, float b) =>
+        low < b && b < high ? 1.6f * (b - low) * (high - b) / (high - low) * 0.22f * 255f : 0f;
+
+    private const float MaxMissLevels = 5f;
+
     public void Append(BatchList batch, UnitMesh mesh, in Matrix4x4 world, uint color, float mode)
     {
         var rowX = new Vector3(world.M11, world.M12, world.M13);
@@ -128,6 +154,7 @@ internal sealed class ShapeTessellator
 
         remap.Fill(-1);
         var kept = 0;
+        var miss = DarkeningMiss;
         var cull = ViewDirection.HasValue;
         var look = ViewDirection.GetValueOrDefault();
         for (var i = 0; i < indices.Length; i += 3)
@@ -139,6 +166,9 @@ internal sealed class ShapeTessellator
             idx[kept++] = (ushort)a;
             idx[kept++] = (ushort)b;
             idx[kept++] = (ushort)c;
+            float ya = v[a].Position.Y, yb = v[b].Position.Y, yc = v[c].Position.Y;
+            float low = MathF.Min(ya, MathF.Min(yb, yc)), high = MathF.Max(ya, MathF.Max(yb, yc));
+            if (high - low > 1e-4f) miss = MathF.Max(miss, MathF.Max(Miss(low, high, 0f), Miss(low, high, DarkBandTop)));
             remap[a] = remap[b] = remap[c] = 0;
         }
 
@@ -163,6 +193,7 @@ internal sealed class ShapeTessellator
             max = Vector3.Max(max, p);
         }
         for (var i = 0; i < kept; i++) idx[i] = (ushort)(baseVertex + remap[idx[i]]);
+        DarkeningMiss = miss;
         batch.Return(count - used, indices.Length - kept);
         if (used > 0) batch.Include(min, max);
     }

@@ -24,7 +24,7 @@ internal sealed unsafe partial class UIBatch
     private const string MaskShader = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 coverage;
         out vec4 finalColor;

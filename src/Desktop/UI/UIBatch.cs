@@ -25,7 +25,9 @@ internal sealed unsafe partial class UIBatch : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
+        // One colour a quad (all four corners carry it): not interpolated, which the software
+        // rasteriser would otherwise do for four channels at every pixel.
+        flat out vec4 fragColor;
         void main() {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
@@ -36,7 +38,7 @@ internal sealed unsafe partial class UIBatch : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }

@@ -170,4 +170,57 @@ public class ShapeBatchingTests
             Assert.Equal(new Vector2(vertex.Position.X - 1, vertex.Position.Z - 2) * 2f, new Vector2(vertex.Normal.X, vertex.Normal.Y));
         }
     }
+
+    public static TheoryData<string, PrimitiveShape, Vector3, Vector3, Vector3, bool> DarkBand => new()
+    {
+        // Whether the darkening near the floor may be worked out at the vertices: straight
+        // faces across its bend at 0.625 (or at the floor) miss it, by more the longer they are.
+        { "legs inside the band", PrimitiveShape.Box, new Vector3(0, 0.11f, 0), new Vector3(0.3f, 0.26f, 0.18f), Vector3.Zero, true },
+        { "a head above it", PrimitiveShape.Sphere, new Vector3(0, 1.14f, 0), new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, true },
+        { "a short box across its top", PrimitiveShape.Box, new Vector3(0, 0.62f, 0), new Vector3(1, 0.2f, 1), Vector3.Zero, true },
+        { "a torso across its top, finely cut", PrimitiveShape.Capsule, new Vector3(0, 0.58f, 0), new Vector3(0.56f, 0.8f, 0.52f), Vector3.Zero, true },
+        { "a tall wall across its top", PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(3, 2f, 0.2f), Vector3.Zero, false },
+        { "a wall lying flat, short in height", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 2f, 0.2f), new Vector3(90, 0, 0), true },
+        { "a wall tipped over on its edge", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 0.2f, 2f), new Vector3(90, 0, 0), false },
+        { "a tall box crossing the floor", PrimitiveShape.Box, new Vector3(0, 0f, 0), new Vector3(1, 0.6f, 1), Vector3.Zero, false },
+        { "a tall cylinder across the band's top", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.2f, 0.5f), Vector3.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DarkBand))]
+    public void Moving_shapes_whose_faces_reach_across_the_darkened_band_keep_their_darkening_per_pixel(string name, PrimitiveShape kind, Vector3 position, Vector3 size, Vector3 euler, bool alike)
+    {
+        var s = Shape(kind, size, Vector3.One, euler);
+        s.Transform.Position = position;
+        var tessellator = new ShapeTessellator { ViewDirection = LevelView };
+        tessellator.ResetMiss();
+        tessellator.Append(new BatchList(NoGpu), s, s.WorldMatrix, 1);
+        Assert.True(alike == tessellator.DarkensAlikeAtVertices, $"{name}: misses by {tessellator.DarkeningMiss} levels");
+    }
+
+    [Fact]
+    public void A_batch_appended_to_another_keeps_its_triangles_on_their_own_vertices()
+    {
+        var tessellator = new ShapeTessellator();
+        var first = new BatchList(NoGpu);
+        var second = new BatchList(NoGpu);
+        var box = Shape(PrimitiveShape.Box, Vector3.One, Vector3.One, Vector3.Zero);
+        var ball = Shape(PrimitiveShape.Sphere, Vector3.One, Vector3.One, Vector3.Zero);
+        tessellator.Append(first, box, box.WorldMatrix, 1);
+        tessellator.Append(second, ball, ball.WorldMatrix, 1);
+        var expected = second[0].Indices.ToArray();
+        var positions = second[0].Vertices.ToArray();
+
+        first.Append(second);
+
+        var mesh = first[0];
+        var boxVertices = mesh.VertexCount - positions.Length;
+        var added = mesh.Indices[^expected.Length..];
+        for (var k = 0; k < expected.Length; k++)
+        {
+            Assert.True(added[k] >= boxVertices, "a copied triangle points into the box");
+            Assert.Equal(positions[expected[k]].Position, mesh.Vertices[added[k]].Position);
+        }
+        foreach (var i in mesh.Indices[..^expected.Length]) Assert.True(i < boxVertices);
+    }
 }
