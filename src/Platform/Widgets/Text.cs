@@ -97,7 +97,7 @@ public sealed class Text : Graphic
     /// <summary>
     /// The drawing backend's own record for this label (its lines encoded for the fonts). Kept on
     /// the label rather than in a table of the backend's keyed by label, so it goes when the label
-    /// does: such a table held every label ever drawn, and with them the scenes of the levels left.
+    /// does: such a table kept every label ever drawn (and its scene object), the left levels' too.
     /// </summary>
     public object? BackendCache { get; set; }
 
