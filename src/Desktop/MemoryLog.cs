@@ -18,7 +18,7 @@ internal static class MemoryLog
     private static long _next = Start;
     private static int _lines;
     private static long _lastFrame = Start;
-    private static double _longestFrameMs, _collectedFrameMs;
+    private static double _longestFrameMs, _collectedFrameMs, _settledFrameMs;
     private static int _frames, _late;
 
     public static void WriteWhenDue()
@@ -35,6 +35,11 @@ internal static class MemoryLog
             // The frame that held a young collection, from this call to the one before.
             YoungGeneration.Collected = false;
             _collectedFrameMs = frameMs;
+        }
+        if (NativeHeap.Settled)
+        {
+            NativeHeap.Settled = false;
+            _settledFrameMs = frameMs;
         }
         if (now < _next) return;
         _next = now + 10 * Stopwatch.Frequency;
@@ -57,9 +62,9 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms ");
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms settledframe={_settledFrameMs:0.0}ms ");
         _frames = _late = 0;
-        _longestFrameMs = _collectedFrameMs = 0;
+        _longestFrameMs = _collectedFrameMs = _settledFrameMs = 0;
         sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
         sb.Append(inv, $"jit={System.Runtime.JitInfo.GetCompiledMethodCount()}/{System.Runtime.JitInfo.GetCompiledILBytes() >> 10} ");
         if (OperatingSystem.IsLinux())

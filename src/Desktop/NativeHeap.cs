@@ -25,6 +25,31 @@ internal static class NativeHeap
     private static long _next = Stopwatch.GetTimestamp() + (long)(FirstAfterSeconds * Stopwatch.Frequency);
     private static bool _unavailable = !OperatingSystem.IsLinux();
     private static int _fullCollections = GC.CollectionCount(GC.MaxGeneration);
+    private static bool _settleHeap;
+
+    /// <summary>How long the last settling collection took, and whether one ran this frame (the memory log reads them).</summary>
+    public static double LastSettleMs { get; private set; }
+    public static bool Settled { get; set; }
+
+    /// <summary>
+    /// Fixes the size from which the C heap maps a block of its own instead of carving it from
+    /// the heap. glibc starts at 128 KB but raises the mark to the size of every mapped block that
+    /// is freed: once the interface atlas gave back a 4 MB page at a level's start, every later
+    /// page, font sheet and decoded picture came from the heap itself, and what they left behind
+    /// when freed stayed resident between other blocks. With the mark fixed, such blocks are
+    /// mapped and unmapped whole. Call before the window and its driver are made.
+    /// </summary>
+    public static void Configure()
+    {
+        if (_unavailable) return;
+        try { mallopt(MmapThreshold, MmapThresholdBytes); }
+        catch (DllNotFoundException) { _unavailable = true; }
+        catch (EntryPointNotFoundException) { _unavailable = true; }
+    }
+
+    private const int MmapThreshold = -3;
+    /// <summary>The mark: above the driver's and the runtime's many small blocks, below a font sheet's upload.</summary>
+    public const int MmapThresholdBytes = 256 * 1024;
 
     /// <summary>Trims when its time has come; call once a frame (costs a clock read and a collection count otherwise).</summary>
     public static void TrimWhenDue()
@@ -36,9 +61,22 @@ internal static class NativeHeap
         {
             _fullCollections = full;
             _next = Math.Min(_next, now + (long)(AfterLoadSeconds * Stopwatch.Frequency));
+            _settleHeap = true;
         }
         if (now < _next) return;
         _next = now + (long)(IntervalSeconds * Stopwatch.Frequency);
+        if (_settleHeap)
+        {
+            // Once a load and the new level's first frames are over (the atlas's rebuild and
+            // its upload buffers bring several full collections of their own), the collector
+            // keeps the pages those collections grew into; one compacting collection that
+            // gives back what the heap no longer needs leaves each level at its own size.
+            _settleHeap = false;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            LastSettleMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+            Settled = true;
+            _fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        }
         Trim();
     }
 
@@ -50,6 +88,9 @@ internal static class NativeHeap
         catch (EntryPointNotFoundException) { _unavailable = true; }
         IdleCodePages.Release();
     }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int malloc_trim(nuint pad);

@@ -40,6 +40,7 @@ public static class WindowHost
         // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         DriverThreading.Request(options.Width, options.Height);
+        NativeHeap.Configure();
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
