@@ -18,7 +18,7 @@ internal static class MemoryLog
     private static long _next = Start;
     private static int _lines;
     private static long _lastFrame = Start;
-    private static double _longestFrameMs, _collectedFrameMs, _settledFrameMs;
+    private static double _longestFrameMs, _collectedFrameMs, _settledFrameMs, _trimmedFrameMs;
     private static int _frames, _late;
 
     public static void WriteWhenDue()
@@ -41,6 +41,11 @@ internal static class MemoryLog
             NativeHeap.Settled = false;
             _settledFrameMs = frameMs;
         }
+        if (NativeHeap.Trimmed)
+        {
+            NativeHeap.Trimmed = false;
+            if (frameMs > _trimmedFrameMs) _trimmedFrameMs = frameMs;
+        }
         if (now < _next) return;
         _next = now + 10 * Stopwatch.Frequency;
         try { Write((now - Start) / (double)Stopwatch.Frequency); }
@@ -62,10 +67,11 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms settledframe={_settledFrameMs:0.0}ms ");
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms ");
+        NativeHeap.LongestTrimMs = 0;
         _frames = _late = 0;
-        _longestFrameMs = _collectedFrameMs = _settledFrameMs = 0;
-        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
+        _longestFrameMs = _collectedFrameMs = _settledFrameMs = _trimmedFrameMs = 0;
+        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade}/{UI.TextureAtlas.PagesHeld} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
         sb.Append(inv, $"jit={System.Runtime.JitInfo.GetCompiledMethodCount()}/{System.Runtime.JitInfo.GetCompiledILBytes() >> 10} ");
         if (OperatingSystem.IsLinux())
         {

@@ -80,14 +80,24 @@ internal static class NativeHeap
         Trim();
     }
 
+    /// <summary>The longest trim since the memory log last read it.</summary>
+    public static double LongestTrimMs { get; set; }
+
     public static void Trim()
     {
         if (_unavailable) return;
+        var start = Stopwatch.GetTimestamp();
         try { malloc_trim(0); }
         catch (DllNotFoundException) { _unavailable = true; }
         catch (EntryPointNotFoundException) { _unavailable = true; }
         IdleCodePages.Release();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ms > LongestTrimMs) LongestTrimMs = ms;
+        Trimmed = true;
     }
+
+    /// <summary>Set when a trim ran this frame (the memory log reads and clears it).</summary>
+    public static bool Trimmed { get; set; }
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int mallopt(int param, int value);

@@ -44,9 +44,17 @@ public sealed unsafe partial class UIFonts
         var image = Raylib.LoadImageFromTexture(sheet.Texture);
         Raylib.UnloadTexture(sheet.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var baked = BakeRim(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height,
-            new ReadOnlySpan<Rectangle>(sheet.Recs, sheet.GlyphCount), width, RimAlpha);
-        fixed (byte* b = baked) Buffer.MemoryCopy(b, image.Data, baked.Length, baked.Length);
+        // Baked outside the collector, as the atlas's uploads are: a sheet-sized array each went
+        // to the large-object heap and brought full collections in a level's first seconds.
+        var bytes = image.Width * image.Height * 4;
+        var baked = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            BakeRim(new ReadOnlySpan<byte>(image.Data, bytes), image.Width, image.Height,
+                new ReadOnlySpan<Rectangle>(sheet.Recs, sheet.GlyphCount), width, RimAlpha, new Span<byte>(baked, bytes));
+            Buffer.MemoryCopy(baked, image.Data, bytes, bytes);
+        }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(baked); }
         sheet.Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(sheet.Texture, TextureFilter.Bilinear);
@@ -77,7 +85,18 @@ public sealed unsafe partial class UIFonts
     internal static byte[] BakeRim(ReadOnlySpan<byte> rgba, int w, int h, ReadOnlySpan<Rectangle> recs, int width, byte alpha)
     {
         var outp = new byte[w * h * 4];
-        for (var i = 0; i < outp.Length; i += 4) outp[i] = outp[i + 1] = outp[i + 2] = 255;
+        BakeRim(rgba, w, h, recs, width, alpha, outp);
+        return outp;
+    }
+
+    /// <summary>The same, written into <paramref name="outp"/> (w × h RGBA8, not the source's own pixels).</summary>
+    internal static void BakeRim(ReadOnlySpan<byte> rgba, int w, int h, ReadOnlySpan<Rectangle> recs, int width, byte alpha, Span<byte> outp)
+    {
+        for (var i = 0; i < outp.Length; i += 4)
+        {
+            outp[i] = outp[i + 1] = outp[i + 2] = 255;
+            outp[i + 3] = 0;
+        }
         var a = alpha / 255f;
         var grow = width + 1;
         Span<Vector2> offsets = stackalloc Vector2[RimDirections.Length];
@@ -94,7 +113,6 @@ public sealed unsafe partial class UIFonts
                     outp[(y * w + x) * 4 + 3] = (byte)Math.Clamp((int)MathF.Round((1f - clear) * 255f), 0, 255);
                 }
         }
-        return outp;
     }
 
     // The glyph's alpha filtered between texel centres, as a bilinear fetch reads it; clear outside its rectangle.
