@@ -14,6 +14,8 @@ namespace Grenwick.Desktop;
 internal static class MemoryLog
 {
     private static readonly string? Path = Environment.GetEnvironmentVariable("GRENWICK_MEMLOG");
+
+    public static bool Enabled => Path != null;
     private static readonly long Start = Stopwatch.GetTimestamp();
     private static long _next = Start;
     private static int _lines;
@@ -67,7 +69,7 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms ");
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms/{NativeHeap.LastSettleGaveKB}K settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms ");
         NativeHeap.LongestTrimMs = 0;
         _frames = _late = 0;
         _longestFrameMs = _collectedFrameMs = _settledFrameMs = _trimmedFrameMs = 0;
@@ -90,6 +92,18 @@ internal static class MemoryLog
                 fclose(f);
             }
         }
+    }
+
+    /// <summary>The process's resident kilobytes (the second field of its statm, in pages).</summary>
+    public static long ResidentKB()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/self/statm").Split(' ');
+            return long.Parse(fields[1], CultureInfo.InvariantCulture) * Environment.SystemPageSize / 1024;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     private static string Rss()

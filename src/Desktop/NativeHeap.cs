@@ -30,6 +30,8 @@ internal static class NativeHeap
     /// <summary>How long the last settling collection took, and whether one ran this frame (the memory log reads them).</summary>
     public static double LastSettleMs { get; private set; }
     public static bool Settled { get; set; }
+    /// <summary>The resident memory the last settling collection gave back (read only with the memory log on).</summary>
+    public static long LastSettleGaveKB { get; private set; }
 
     /// <summary>
     /// Fixes the size from which the C heap maps a block of its own instead of carving it from
@@ -72,8 +74,11 @@ internal static class NativeHeap
             // keeps the pages those collections grew into; one compacting collection that
             // gives back what the heap no longer needs leaves each level at its own size.
             _settleHeap = false;
+            var before = MemoryLog.Enabled ? MemoryLog.ResidentKB() : 0;
+            var start = Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            LastSettleMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+            LastSettleMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (MemoryLog.Enabled) LastSettleGaveKB = before - MemoryLog.ResidentKB();
             Settled = true;
             _fullCollections = GC.CollectionCount(GC.MaxGeneration);
         }
