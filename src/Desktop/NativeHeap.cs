@@ -36,22 +36,36 @@ internal static class NativeHeap
     /// <summary>
     /// Fixes the size from which the C heap maps a block of its own instead of carving it from
     /// the heap. glibc starts at 128 KB but raises the mark to the size of every mapped block that
-    /// is freed: once the interface atlas gave back a 4 MB page at a level's start, every later
-    /// page, font sheet and decoded picture came from the heap itself, and what they left behind
-    /// when freed stayed resident between other blocks. With the mark fixed, such blocks are
-    /// mapped and unmapped whole. Call before the window and its driver are made.
+    /// is freed: once a picture's decoded pixels or an atlas page had been freed, every later page,
+    /// sheet and decoded picture came from the heap itself, and what they left behind when freed
+    /// stayed resident between other blocks (level 2 up to 147-149 MB in its first seconds against
+    /// 138-141 with the mark fixed). Fixing it also fixes glibc's own trim of the heap's top,
+    /// which is set high here: the periodic trim does that work, and a top trimmed and grown
+    /// again at every large free cost the launch page faults. Call before the window and its
+    /// driver are made.
     /// </summary>
     public static void Configure()
     {
         if (_unavailable) return;
-        try { mallopt(MmapThreshold, MmapThresholdBytes); }
+        try
+        {
+            mallopt(MmapThreshold, MmapThresholdBytes);
+            mallopt(TrimThreshold, TrimThresholdBytes);
+        }
         catch (DllNotFoundException) { _unavailable = true; }
         catch (EntryPointNotFoundException) { _unavailable = true; }
     }
 
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
-    /// <summary>The mark: above the driver's and the runtime's many small blocks, below a font sheet's upload.</summary>
-    public const int MmapThresholdBytes = 256 * 1024;
+    /// <summary>
+    /// The mark: an atlas page (4 MB) and the larger pictures are mapped; the launch's many
+    /// smaller temporary blocks (glyph bitmaps, upload buffers) reuse the heap's space, as
+    /// mapping each afresh cost the launch 50-90 ms at a 256 KB mark.
+    /// </summary>
+    public const int MmapThresholdBytes = 1024 * 1024;
+    /// <summary>Free bytes at the heap's top before glibc gives them back by itself.</summary>
+    public const int TrimThresholdBytes = 64 * 1024 * 1024;
 
     /// <summary>Trims when its time has come; call once a frame (costs a clock read and a collection count otherwise).</summary>
     public static void TrimWhenDue()
@@ -62,7 +76,10 @@ internal static class NativeHeap
         if (full != _fullCollections)
         {
             _fullCollections = full;
-            _next = Math.Min(_next, now + (long)(AfterLoadSeconds * Stopwatch.Frequency));
+            // A young collection the collector took to the oldest generation is settled in its
+            // own frame (one long frame rather than two); after a load, once its first frames are over.
+            var wait = full == YoungGeneration.TookFullAt ? 0 : AfterLoadSeconds;
+            _next = Math.Min(_next, now + (long)(wait * Stopwatch.Frequency));
             _settleHeap = true;
         }
         if (now < _next) return;
