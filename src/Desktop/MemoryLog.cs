@@ -69,8 +69,8 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms/{NativeHeap.LastSettleGaveKB}K settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms ");
-        NativeHeap.LongestTrimMs = 0;
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms/{NativeHeap.LastSettleGaveKB}K settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms code={NativeHeap.LongestCodeReleaseMs:0.00}ms ");
+        NativeHeap.LongestTrimMs = NativeHeap.LongestCodeReleaseMs = 0;
         _frames = _late = 0;
         _longestFrameMs = _collectedFrameMs = _settledFrameMs = _trimmedFrameMs = 0;
         sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade}/{UI.TextureAtlas.PagesHeld} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");

@@ -23,6 +23,16 @@ internal static class NativeHeap
     public const double AfterLoadSeconds = 3;
 
     private static long _next = Stopwatch.GetTimestamp() + (long)(FirstAfterSeconds * Stopwatch.Frequency);
+
+    /// <summary>
+    /// Real seconds between two releases of the shader compiler's code pages alone. A draw state
+    /// met for the first time in play (a new machine, a popup) compiles its shaders and brings
+    /// about 5 MB of the compiler's code back; released with the trim only, it stayed resident
+    /// for up to half a minute. The release costs a walk of the library's mapping (a fraction
+    /// of a millisecond); a compile after it maps the code again from the page cache.
+    /// </summary>
+    public const double CodeIntervalSeconds = 5;
+    private static long _nextCode;
     private static bool _unavailable = !OperatingSystem.IsLinux();
     private static int _fullCollections = GC.CollectionCount(GC.MaxGeneration);
     private static bool _settleHeap;
@@ -82,7 +92,11 @@ internal static class NativeHeap
             _next = Math.Min(_next, now + (long)(wait * Stopwatch.Frequency));
             _settleHeap = true;
         }
-        if (now < _next) return;
+        if (now < _next)
+        {
+            if (now >= _nextCode) ReleaseCode(now);
+            return;
+        }
         _next = now + (long)(IntervalSeconds * Stopwatch.Frequency);
         if (_settleHeap)
         {
@@ -102,6 +116,17 @@ internal static class NativeHeap
         Trim();
     }
 
+    private static void ReleaseCode(long now)
+    {
+        _nextCode = now + (long)(CodeIntervalSeconds * Stopwatch.Frequency);
+        IdleCodePages.Release();
+        var ms = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+        if (ms > LongestCodeReleaseMs) LongestCodeReleaseMs = ms;
+    }
+
+    /// <summary>The longest release of code pages alone since the memory log last read it.</summary>
+    public static double LongestCodeReleaseMs { get; set; }
+
     /// <summary>The longest trim since the memory log last read it.</summary>
     public static double LongestTrimMs { get; set; }
 
@@ -115,6 +140,7 @@ internal static class NativeHeap
         IdleCodePages.Release();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ms > LongestTrimMs) LongestTrimMs = ms;
+        _nextCode = Stopwatch.GetTimestamp() + (long)(CodeIntervalSeconds * Stopwatch.Frequency);
         Trimmed = true;
     }
 
