@@ -33,6 +33,10 @@ internal static class NativeHeap
     /// </summary>
     public const double CodeIntervalSeconds = 5;
     private static long _nextCode;
+
+    /// <summary>Real seconds after a full collection (a load) in which the whole trim comes at the code pages' pace.</summary>
+    public const double BusySeconds = 30;
+    private static long _busyUntil;
     private static bool _unavailable = !OperatingSystem.IsLinux();
     private static int _fullCollections = GC.CollectionCount(GC.MaxGeneration);
     private static bool _settleHeap;
@@ -90,11 +94,20 @@ internal static class NativeHeap
             // own frame (one long frame rather than two); after a load, once its first frames are over.
             var wait = full == YoungGeneration.TookFullAt ? 0 : AfterLoadSeconds;
             _next = Math.Min(_next, now + (long)(wait * Stopwatch.Frequency));
+            _busyUntil = now + (long)(BusySeconds * Stopwatch.Frequency);
             _settleHeap = true;
         }
         if (now < _next)
         {
-            if (now >= _nextCode) ReleaseCode(now);
+            if (now < _nextCode) return;
+            // In a new level's first half-minute its shaders compile and its first frames
+            // allocate and free: what they free is given back at every step, not after 30 s.
+            if (now < _busyUntil)
+            {
+                _nextCode = now + (long)(CodeIntervalSeconds * Stopwatch.Frequency);
+                Trim();
+            }
+            else ReleaseCode(now);
             return;
         }
         _next = now + (long)(IntervalSeconds * Stopwatch.Frequency);
