@@ -17,8 +17,22 @@ internal sealed class ShapeTessellator
     public const int FullDetail = 3;
 
     // Spheres facing the viewer, by level: the outline keeps within about a pixel of a circle;
-    // inside, the light follows the normals, which a few rings carry as well as many.
-    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(12, 2), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
+    // inside, the light follows the normals, which a few rings carry as well as many. Up to
+    // level 1 (a head or a hat, about 25 pixels across) ten sides keep within 0.6 pixel.
+    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(10, 2), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
+
+    // The smallest round shapes (torsos, wheels, hats: 20-40 pixels across) cost in triangles,
+    // each set up and binned by the software rasteriser whatever its size, not in pixels: ten
+    // sides and capsule ends of three rings keep the outline within about 0.7 pixel of the
+    // twelve-sided one, and the light across them looks the same.
+    private readonly UnitMesh _topSmall = UnitMeshes.Sphere(6, 10, 0, 3), _bottomSmall = UnitMeshes.Sphere(6, 10, 3, 6);
+    private readonly UnitMesh _sideSmall = UnitMeshes.Cylinder(10, caps: false);
+    private readonly UnitMesh _cylinderSmall = UnitMeshes.Cylinder(10), _coneSmall = UnitMeshes.Cone(10);
+
+    /// <summary>Cylinders and cones up to this level take ten sides.</summary>
+    public const int SmallRoundDetail = 1;
+    /// <summary>Capsules up to this level take ten sides and ends of three rings (a torso is level 2).</summary>
+    public const int SmallCapsuleDetail = 2;
 
     private readonly UnitMesh _box = UnitMeshes.Box();
     private readonly UnitMesh _plane = UnitMeshes.Plane();
@@ -57,9 +71,9 @@ internal sealed class ShapeTessellator
             case PrimitiveShape.Box: Append(batch, _box, world, color, mode); break;
             case PrimitiveShape.Sphere: AppendSphere(batch, world, detail, coarse, color, mode); break;
             case PrimitiveShape.Plane: Append(batch, _plane, world, color, mode); break;
-            case PrimitiveShape.Cylinder: Append(batch, coarse ? _cylinderCoarse : _cylinder, world, color, mode); break;
-            case PrimitiveShape.Cone: Append(batch, coarse ? _coneCoarse : _cone, world, color, mode); break;
-            case PrimitiveShape.Capsule: AppendCapsule(batch, s, coarse, color, mode); break;
+            case PrimitiveShape.Cylinder: Append(batch, detail <= SmallRoundDetail ? _cylinderSmall : coarse ? _cylinderCoarse : _cylinder, world, color, mode); break;
+            case PrimitiveShape.Cone: Append(batch, detail <= SmallRoundDetail ? _coneSmall : coarse ? _coneCoarse : _cone, world, color, mode); break;
+            case PrimitiveShape.Capsule: AppendCapsule(batch, s, coarse, detail <= SmallCapsuleDetail, color, mode); break;
         }
     }
 
@@ -91,7 +105,7 @@ internal sealed class ShapeTessellator
     }
 
     // A capsule keeps round ends whatever its height: the caps take the width, the middle the rest.
-    private void AppendCapsule(BatchList batch, ShapeRenderer s, bool coarse, uint color, float mode)
+    private void AppendCapsule(BatchList batch, ShapeRenderer s, bool coarse, bool small, uint color, float mode)
     {
         var size = s.Size;
         var height = MathF.Max(size.Y, size.X);
@@ -99,10 +113,10 @@ internal sealed class ShapeTessellator
         var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.SceneGraph.Transform.FromEuler(s.Rotation))
                     * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-        Append(batch, coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
-        Append(batch, coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
+        Append(batch, small ? _topSmall : coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
+        Append(batch, small ? _bottomSmall : coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
         if (middle > 1e-4f)
-            Append(batch, coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
+            Append(batch, small ? _sideSmall : coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
     }
 
     /// <summary>Height at which the darkening near the floor ends (the shaders darken below 1 / 1.6).</summary>

@@ -14,7 +14,7 @@ public class ShapeBatchingTests
 {
     private static readonly BatchLayout NoGpu = new(-1, -1, -1, -1);
 
-    public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse" };
+    public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse", "sphere small", "cylinder small", "cone small" };
 
     private static UnitMesh Mesh(string name) => name switch
     {
@@ -25,6 +25,9 @@ public class ShapeBatchingTests
         "cylinder coarse" => UnitMeshes.Cylinder(12),
         "cone" => UnitMeshes.Cone(28),
         "cone coarse" => UnitMeshes.Cone(12),
+        "sphere small" => UnitMeshes.Sphere(6, 10),
+        "cylinder small" => UnitMeshes.Cylinder(10),
+        "cone small" => UnitMeshes.Cone(10),
         _ => throw new ArgumentException(name),
     };
 
@@ -102,6 +105,46 @@ public class ShapeBatchingTests
             var reach = float.NegativeInfinity;
             foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
             Assert.InRange(reach, extent * 0.94f, extent * 1.001f);
+        }
+    }
+
+    public static TheoryData<int> Details => new() { 0, 1, ShapeTessellator.SmallCapsuleDetail, ShapeTessellator.FullDetail };
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void A_capsule_at_every_detail_is_whole_and_keeps_the_outline_of_its_round_ends(int detail)
+    {
+        // A torso's size: ends as wide as the body, the middle the rest of the height.
+        var size = new Vector3(0.5f, 0.82f, 0.5f);
+        var s = Shape(PrimitiveShape.Capsule, size, Vector3.One, Vector3.Zero);
+        var world = s.WorldMatrix;
+        var centre = world.Translation;
+        var batch = new BatchList(NoGpu);
+        new ShapeTessellator { ViewDirection = LevelView }.Append(batch, s, world, detail);
+
+        var v = batch[0].Vertices;
+        var idx = batch[0].Indices;
+        Assert.NotEqual(0, idx.Length);
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
+            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
+        }
+
+        // Seen along the view, a capsule reaches the half-middle along its axis plus the ends'
+        // radius in every direction of the screen plane; the cut sides lie inside by at most a few per cent.
+        var across = Vector3.Normalize(Vector3.Cross(LevelView, Vector3.UnitY));
+        var up = Vector3.Cross(across, LevelView);
+        var radius = size.X * 0.5f;
+        var halfMiddle = (size.Y - size.X) * 0.5f;
+        for (var k = 0; k < 24; k++)
+        {
+            var angle = MathF.PI * 2f * k / 24f;
+            var u = across * MathF.Cos(angle) + up * MathF.Sin(angle);
+            var extent = halfMiddle * MathF.Abs(u.Y) + radius;
+            var reach = float.NegativeInfinity;
+            foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
+            Assert.InRange(reach, extent - radius * 0.06f, extent + 1e-4f);
         }
     }
 
