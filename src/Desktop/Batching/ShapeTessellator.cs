@@ -115,9 +115,29 @@ internal sealed class ShapeTessellator
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
         Append(batch, small ? _topSmall : coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
         Append(batch, small ? _bottomSmall : coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
-        if (middle > 1e-4f)
-            Append(batch, small ? _sideSmall : coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
+        if (middle <= 1e-4f) return;
+        var side = small ? _sideSmall : coarse ? _sideCoarse : _side;
+        var sideWorld = Matrix4x4.CreateScale(size.X, middle, size.Z) * place;
+        // A middle reaching across a bend of the floor's darkening is cut there in two, so none
+        // of its faces crosses it and the darkening worked out at the vertices is exact (a
+        // torso's waist is at the band's top): the shape can take the cheaper program.
+        var low = Vector3.Transform(new Vector3(0, -0.5f, 0), sideWorld).Y;
+        var high = Vector3.Transform(new Vector3(0, 0.5f, 0), sideWorld).Y;
+        var from = 0f;
+        if (MathF.Abs(high - low) > 1e-4f)
+            for (var b = 0; b < 2; b++)
+            {
+                var t = ((b == 0 ? 0f : DarkBandTop) - low) / (high - low);
+                if (t <= from + 0.02f || t >= 0.98f) continue;
+                Append(batch, side, Piece(from, t) * sideWorld, color, mode);
+                from = t;
+            }
+        Append(batch, side, from == 0f ? sideWorld : Piece(from, 1f) * sideWorld, color, mode);
     }
+
+    // The part of the unit middle (y from -0.5 to 0.5) between fractions a and b of its height.
+    private static Matrix4x4 Piece(float a, float b) =>
+        Matrix4x4.CreateScale(1f, b - a, 1f) * Matrix4x4.CreateTranslation(0f, (a + b) * 0.5f - 0.5f, 0f);
 
     /// <summary>Height at which the darkening near the floor ends (the shaders darken below 1 / 1.6).</summary>
     public const float DarkBandTop = 1f / 1.6f;

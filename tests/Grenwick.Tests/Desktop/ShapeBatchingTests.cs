@@ -222,6 +222,9 @@ public class ShapeBatchingTests
         { "a head above it", PrimitiveShape.Sphere, new Vector3(0, 1.14f, 0), new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, true },
         { "a short box across its top", PrimitiveShape.Box, new Vector3(0, 0.62f, 0), new Vector3(1, 0.2f, 1), Vector3.Zero, true },
         { "a torso across its top, finely cut", PrimitiveShape.Capsule, new Vector3(0, 0.58f, 0), new Vector3(0.56f, 0.8f, 0.52f), Vector3.Zero, true },
+        // A walker's torso as in play, its middle cut at the band's top (uncut it misses by 6.8 levels).
+        { "a torso with its waist at the band's top", PrimitiveShape.Capsule, new Vector3(0, 0.59f, 0), new Vector3(0.5f, 0.82f, 0.46f), Vector3.Zero, true },
+        { "a tall torso lying on its side across the band's top", PrimitiveShape.Capsule, new Vector3(0, 0.62f, 0), new Vector3(0.5f, 1.6f, 0.5f), new Vector3(0, 0, 60), false },
         { "a tall wall across its top", PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(3, 2f, 0.2f), Vector3.Zero, false },
         { "a wall lying flat, short in height", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 2f, 0.2f), new Vector3(90, 0, 0), true },
         { "a wall tipped over on its edge", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 0.2f, 2f), new Vector3(90, 0, 0), false },
