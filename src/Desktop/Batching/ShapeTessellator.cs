@@ -18,8 +18,10 @@ internal sealed class ShapeTessellator
 
     // Spheres facing the viewer, by level: the outline keeps within about a pixel of a circle;
     // inside, the light follows the normals, which a few rings carry as well as many. Up to
-    // level 1 (a head or a hat, about 25 pixels across) ten sides keep within 0.6 pixel.
-    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(10, 2), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
+    // level 1 (a head or a hat, about 25 pixels across) ten sides keep within 0.6 pixel, and
+    // the ring inside them takes five (20 triangles a dome, where each costs the rasteriser
+    // about what a hundred of its pixels do).
+    private readonly UnitMesh[] _domes = [UnitMeshes.TaperedDome(10), UnitMeshes.TaperedDome(10), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
 
     // The smallest round shapes (torsos, wheels, hats: 20-40 pixels across) cost in triangles,
     // each set up and binned by the software rasteriser whatever its size, not in pixels: ten

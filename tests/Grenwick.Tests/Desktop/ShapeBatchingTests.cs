@@ -16,8 +16,13 @@ public class ShapeBatchingTests
 
     public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse", "sphere small", "cylinder small", "cone small" };
 
+    // Halves of spheres turned to face the viewer: open at the rim, but every face still winds away from their centre.
+    public static TheoryData<string> Domes => new() { "dome", "dome tapered" };
+
     private static UnitMesh Mesh(string name) => name switch
     {
+        "dome" => UnitMeshes.Dome(10, 2),
+        "dome tapered" => UnitMeshes.TaperedDome(10),
         "box" => UnitMeshes.Box(),
         "sphere" => UnitMeshes.Sphere(16, 28),
         "sphere coarse" => UnitMeshes.Sphere(8, 12),
@@ -33,6 +38,7 @@ public class ShapeBatchingTests
 
     [Theory]
     [MemberData(nameof(ClosedMeshes))]
+    [MemberData(nameof(Domes))]
     public void Closed_meshes_wind_every_face_outward_and_their_normals_agree(string name)
     {
         var mesh = Mesh(name);
