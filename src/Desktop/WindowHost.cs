@@ -4,6 +4,7 @@ using Grenwick.Platform.Input;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Sound;
+using Grenwick.Platform.Timing;
 using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
@@ -35,12 +36,14 @@ public static class WindowHost
         var contentRoot = options.ResolveContentRoot();
         var log = new ConsoleLog { Quiet = true };
 
+        LaunchTrace.Mark("window host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow: raylib would otherwise sit waiting for events while the window is
         // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         DriverThreading.Request(options.Width, options.Height);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        LaunchTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("grenwick: the window could not be opened.");
@@ -65,9 +68,11 @@ public static class WindowHost
             var mouse = new RaylibPointer();
             var pointer = new PointerInput(mouse);
             var context = new HostContext(options, contentRoot, log, sound, pointer);
+            LaunchTrace.Mark("icon, sound");
             game = setup.CreateGame?.Invoke(context) ?? new GameFramework(new FrameworkOptions { ContentRoot = contentRoot, Seed = options.Seed, Log = log });
             if (setup.CreateGame == null || options.Demo) DemoScene.Build(game.World);
 
+            LaunchTrace.Mark("game built");
             var ui = game.Find<UISystem>();
             if (ui != null)
             {
@@ -83,6 +88,7 @@ public static class WindowHost
             var loop = new FixedStepLoop(game, pointer);
             // The debugger window's frame-time graph reads the drawn frames' lengths from here.
             var frames = game.Find<Grenwick.Platform.Timing.FrameClock>() ?? game.Add(new Grenwick.Platform.Timing.FrameClock());
+            LaunchTrace.Mark("renderer, overlays");
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
             // Frames from here on are drawn straight into the window.
@@ -97,6 +103,8 @@ public static class WindowHost
             var pacing = new WindowPacing(loop);
             var pacer = new FramePacer();
             Raylib.SetTargetFPS(0);
+            // Only the game's first load goes unpaced: once it plays, frames keep the pace.
+            var loading = setup.Loading != null;
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
                 if (context.RestartRequested && setup.CreateGame != null)
@@ -118,30 +126,38 @@ public static class WindowHost
                     }
                     loop = new FixedStepLoop(game, pointer);
                     pacing = new WindowPacing(loop);
+                    loading = setup.Loading != null;
                 }
                 pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 var frameSeconds = pacer.BeginFrame();
+                LaunchTrace.Mark(LaunchTrace.Frame);
                 mouse.Capture();
                 UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
                 frames?.Push((float)frameSeconds);
-                loop.Advance(frameSeconds);
+                if (loading) loading = setup.Loading!(game);
+                loop.Advance(loading ? Math.Max(frameSeconds, loop.StepSeconds) : frameSeconds);
+                LaunchTrace.Mark(LaunchTrace.FrameAdvanced);
                 // A minimised window still ends its frame: raylib reads the window's events
                 // and keeps the frame pace there.
                 Raylib.BeginDrawing();
                 if (pacing.Draws)
                 {
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FramePrepared);
                     renderer.Draw(game.World, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FrameWorld);
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FrameInterface);
                 }
                 Raylib.EndDrawing();
+                LaunchTrace.Mark(LaunchTrace.FrameShown);
                 YoungGeneration.CollectWhenDue();
                 NativeHeap.TrimWhenDue();
                 MemoryLog.WriteWhenDue();
-                pacer.WaitForNext(pacing.TargetFps);
+                if (!loading) pacer.WaitForNext(pacing.TargetFps);
             }
             WindowPlace.Remember(game, context);
             return 0;

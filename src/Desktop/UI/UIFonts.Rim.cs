@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grenwick.Platform.Timing;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;
@@ -39,6 +40,7 @@ public sealed unsafe partial class UIFonts
             return rim.Texture.Id != 0;
         }
         // The glyph sheet's own pixels are gone once it sits in the atlas: rasterise it again.
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var path = FacePath(key.Item1);
         var sheet = FallbackFont.Load(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), font.BaseSize, _codepoints);
         var image = Raylib.LoadImageFromTexture(sheet.Texture);
@@ -57,6 +59,7 @@ public sealed unsafe partial class UIFonts
             sheet.Texture = default;
         }
         _rims[key] = (sheet, placed);
+        LaunchTrace.Sum("rim sheet baked", start);
         rim = placed;
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grenwick.Platform.Timing;
 using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
@@ -92,11 +93,15 @@ public sealed unsafe partial class UIFonts : ITextMeasurer, IDisposable
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, BodyFace);
         // CJK characters (the GM panel's labels) come from a small fallback subset beside the faces.
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var font = FallbackFont.Load(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), px, _codepoints);
+        LaunchTrace.Sum("font sheet rasterised", start);
         SheetsLoaded++;
         DropGlyphPictures(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         var placed = _atlas?.PlaceFont(font) ?? font;
+        LaunchTrace.Sum("font sheet placed", start);
         if (placed.Texture.Id != font.Texture.Id)
         {
             // The atlas holds a copy of the sheet: the font's own texture is never drawn.

@@ -1,3 +1,4 @@
+using Grenwick.Platform.Timing;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;
@@ -68,11 +69,18 @@ public sealed unsafe class UITextures : IDisposable
         pic = null;
         if (!relative.Contains("..", StringComparison.Ordinal) && File.Exists(path))
         {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             var image = LoadRgba(path);
+            LaunchTrace.Sum("picture decoded", start);
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
             var sliced = _slices.TryGetValue(relative, out var info);
             pic = new UIPicture(sliced, info) { Visible = VisiblePart(image), Opacity = PictureOpacity.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height) };
             if (pic.Opacity.Solid) pic.Shape = PictureOpacity.ShapeOf(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-            if (_atlas.TryAdd(image, out var page, out var source))
+            LaunchTrace.Sum("picture looked over", start);
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var added = _atlas.TryAdd(image, out var page, out var source);
+            LaunchTrace.Sum("picture placed", start);
+            if (added)
             {
                 Raylib.UnloadImage(image);
                 pic.Place(page, source);
