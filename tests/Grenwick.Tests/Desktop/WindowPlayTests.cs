@@ -37,13 +37,15 @@ public class WindowPlayTests
 
         // The first station carries the green "unlock me" arrow; the station itself is under it.
         // The view glides up to the stations after the start: wait until the marker stands still.
+        // The guide's ring pulses round the arrow and hides its tip every other beat, so "still"
+        // allows a few pixels; the glide itself moves it far more between two looks.
         (int X, int Y)? marker = null;
         s.WaitFor("the first station's marker to stand still", () =>
         {
             var first = s.Find(Marker, 0, 0, 540, 700);
             Thread.Sleep(700);
             marker = s.Find(Marker, 0, 0, 540, 700);
-            return first != null && first == marker;
+            return first is { } a && marker is { } b && Math.Abs(a.X - b.X) <= 8 && Math.Abs(a.Y - b.Y) <= 12;
         });
         var station = marker ?? throw new Xunit.Sdk.XunitException("no station marker");
         s.Tap(station.X, station.Y + 50);

@@ -1,4 +1,6 @@
+using Grenwick.Platform.Framework;
 using Grenwick.Procedure;
+using Grenwick.UI;
 
 namespace Grenwick.Tests.Launch;
 
@@ -59,6 +61,60 @@ public class LaunchTests
         Assert.True(Grenwick.UI.UIExtension.HasUIForm(GameEntry.UI, BuiltinDataComponent.LoadingPageName, Grenwick.UI.UIGroupNames.Loading));
         Assert.Contains(game.Log.Errors, e => e.StartsWith("Can not load data table 'MachineConfig' from 'Assets/Project/DataTables/MachineConfig.bytes' with error message", StringComparison.Ordinal));
         Assert.Empty(GameEntry.Scene.GetLoadedSceneAssetNames());
+        AssertToldOverThePage(game, "MachineConfig.bytes");
+    }
+
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("a controller missing")]
+    public void A_level_scene_that_cannot_be_loaded_is_told_over_the_loading_page_and_Quit_quits(string damage)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        var scene = Path.Combine(content, "scenes", "Level_1.scene");
+        var text = File.ReadAllText(scene);
+        File.WriteAllText(scene, damage == "cut in half"
+            ? text[..(text.Length / 2)]
+            : text.Replace("component GlobalController", "component Grenwick.Platform.Rendering.BlobShadow", StringComparison.Ordinal));
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        var host = new QuitCounter();
+        game.App.Framework.Add<IHostControl>(host);
+        game.Seconds(2f);
+
+        Assert.IsType<ProcedureChangeScene>(game.App.Procedures.CurrentProcedure);
+        var notice = AssertToldOverThePage(game, "Level_1.scene");
+        // Told once, however long the stuck launch stands.
+        game.Seconds(1f);
+        Assert.Single(LoadingForms(), f => f.Logic is LoadProblemPopup);
+        Assert.Equal(BackKeyResult.Ignored, BackKey.Press(GameEntry.World));
+        notice.QuitButton.OnClick.Invoke();
+        notice.QuitButton.OnClick.Invoke();
+        Assert.Equal(1, host.Quits);
+    }
+
+    // The notice names the file, and stands over the loading page rather than under it.
+    private static LoadProblemPopup AssertToldOverThePage(GameHarness game, string file)
+    {
+        game.Frames(2);
+        var notice = Assert.IsType<LoadProblemPopup>(Assert.Single(LoadingForms(), f => f.Logic is LoadProblemPopup).Logic);
+        Assert.Equal(file, notice.FileText.Content);
+        var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
+        Assert.True(notice.Depth > page.Depth, $"the notice ({notice.Depth}) is drawn under the loading page ({page.Depth})");
+        return notice;
+    }
+
+    private static List<Grenwick.Platform.Forms.UIForm> LoadingForms()
+    {
+        var forms = new List<Grenwick.Platform.Forms.UIForm>();
+        GameEntry.UI.GetUIGroup(UIGroupNames.Loading)!.GetAllUIForms(forms);
+        return forms;
+    }
+
+    private sealed class QuitCounter : IHostControl
+    {
+        public int Quits;
+        public void Quit() => Quits++;
     }
 
     [Fact]

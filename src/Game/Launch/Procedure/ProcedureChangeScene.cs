@@ -32,6 +32,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         if (string.IsNullOrEmpty(sceneName))
         {
             Log.Error("Load scene '' failure, error message 'no scene is named for the current level'.");
+            LoadProblemPopup.Tell(GameEntry.UI, "the level's scene");
             return;
         }
         GameEntry.Scene.LoadScene(AssetUtil.GetSceneAsset(sceneName), Constant.AssetPriority.SceneAsset, this);
@@ -68,6 +69,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
             var reason = refused?.LoadError ?? "the scene holds no level manager";
             Log.Error($"Load scene '{ne.SceneAssetName}' failure, error message '{reason}'.");
             GameEntry.Scene.UnloadScene(ne.SceneAssetName);
+            LoadProblemPopup.Tell(GameEntry.UI, ne.SceneAssetName);
             return;
         }
         Log.Info($"Load scene '{ne.SceneAssetName}' OK.");
@@ -79,6 +81,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         var ne = (LoadSceneFailureEventArgs)e;
         if (ne.UserData != this) return;
         Log.Error($"Load scene '{ne.SceneAssetName}' failure, error message '{ne.ErrorMessage}'.");
+        LoadProblemPopup.Tell(GameEntry.UI, ne.SceneAssetName);
     }
 
     private void OnLoadSceneUpdate(object? sender, GameEventArgs e)

@@ -1,6 +1,7 @@
 using Grenwick.Event;
 using Grenwick.Platform.DataTables;
 using Grenwick.Platform.Procedures;
+using Grenwick.UI;
 
 namespace Grenwick.Procedure;
 
@@ -53,6 +54,8 @@ public sealed class ProcedurePreload : ProcedureBase
         var ne = (LoadDataTableFailureEventArgs)e;
         if (ne.UserData != this) return;
         Log.Error($"Can not load data table '{TableNameOf(ne.DataTableAssetName)}' from '{ne.DataTableAssetName}' with error message '{ne.ErrorMessage}'.");
+        // The launch cannot go on without it: the player is told which file, not left at the bar.
+        LoadProblemPopup.Tell(GameEntry.UI, ne.DataTableAssetName);
     }
 
     private static string TableNameOf(string assetName) => Path.GetFileNameWithoutExtension(assetName);
