@@ -35,8 +35,9 @@ internal static class WindowEntry
             },
             Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) { Launch = options.BenchLaunch ? new LaunchBench(context) : null } },
             DisposeGame = _ => app?.Dispose(),
-            // The launch is over once the level plays (the loading page goes in that frame).
-            Loading = _ => app != null && app.Procedures.CurrentProcedure is not Grenwick.Procedure.ProcedureGame,
+            // The launch is over once the level plays (the loading page goes in that frame), or
+            // when it cannot go on (a file could not be read) and waits for the player.
+            Loading = _ => app != null && LaunchProgress.IsLoading(app.Procedures, GameEntry.UI),
         };
         return WindowHost.Run(options, setup);
     }
