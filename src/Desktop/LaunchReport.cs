@@ -19,7 +19,7 @@ internal static class LaunchReport
     {
         var count = LaunchTrace.Count;
         if (count == 0) return;
-        output.WriteLine("launch phases: ms after the process started, +ms since the mark before, methods the JIT compiled on this thread (and its ms) and young collections since the mark before");
+        output.WriteLine("launch phases: ms after the process started, +ms since the mark before, methods the JIT compiled on the mark's thread (and its ms) since that thread's mark before, and young collections; (beside): the thread that builds the game while the window opens");
         var frame = 0;
         var frameStart = -1;
         var prev = -1;
@@ -44,7 +44,11 @@ internal static class LaunchReport
                 continue;
             }
             var since = prev < 0 ? LaunchTrace.MsAt(i, origin) : LaunchTrace.MsAt(i, origin) - LaunchTrace.MsAt(prev, origin);
-            output.WriteLine(string.Format(Inv, "  {0,7:0.0} {1,7:+0.0}  {2,-40} {3}", LaunchTrace.MsAt(i, origin), since, name, Work(prev, i)));
+            // The JIT's and the collector's figures are the thread's own: compared with its last mark.
+            var same = i - 1;
+            while (same >= 0 && LaunchTrace.ThreadAt(same) != LaunchTrace.ThreadAt(i)) same--;
+            var beside = LaunchTrace.ThreadAt(i) != LaunchTrace.ThreadAt(0) ? " (beside)" : "";
+            output.WriteLine(string.Format(Inv, "  {0,7:0.0} {1,7:+0.0}  {2,-40} {3}", LaunchTrace.MsAt(i, origin), since, name + beside, Work(same, i)));
             prev = i;
         }
         if (frameStart >= 0) WriteFrame(output, frame, frameStart, count - 1, origin);
@@ -53,7 +57,7 @@ internal static class LaunchReport
             var (name, times, ms) = LaunchTrace.SumAt(i);
             output.WriteLine(string.Format(Inv, "  {0,-30} {1,4} times, {2,7:0.0} ms", name, times, ms));
         }
-        output.WriteLine(string.Format(Inv, "  JIT on this thread: {0} methods, {1:0.0} ms; on every thread: {2} methods, {3:0.0} ms; collections: {4} young, {5} full",
+        output.WriteLine(string.Format(Inv, "  JIT on the window's thread: {0} methods, {1:0.0} ms; on every thread: {2} methods, {3:0.0} ms; collections: {4} young, {5} full",
             LaunchTrace.MethodsAt(count - 1), LaunchTrace.JitMsAt(count - 1),
             System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false), System.Runtime.JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds,
             GC.CollectionCount(0), GC.CollectionCount(2)));

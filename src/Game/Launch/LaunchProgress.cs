@@ -1,5 +1,5 @@
-using Grenwick.Platform.Procedures;
 using Grenwick.Platform.Forms;
+using Grenwick.Platform.Procedures;
 using Grenwick.Procedure;
 using Grenwick.UI;
 

@@ -17,6 +17,7 @@ public static class LaunchTrace
     private static readonly int[] Methods = new int[Capacity];
     private static readonly long[] JitTicks = new long[Capacity];
     private static readonly int[] Collections = new int[Capacity];
+    private static readonly int[] Threads = new int[Capacity];
     private static int _count;
 
     /// <summary>The marks of each frame of the window's loop, in their order.</summary>
@@ -24,12 +25,17 @@ public static class LaunchTrace
 
     public static bool Enabled { get; set; }
 
-    public static int Count => _count;
+    public static int Count => Math.Min(_count, Capacity);
+
+    public static int ThreadAt(int i) => Threads[i];
 
     public static void Mark(string name)
     {
-        if (!Enabled || _count == Capacity) return;
-        var i = _count++;
+        if (!Enabled || _count >= Capacity) return;
+        // Marks come from the window's thread and from the one that builds the game beside it.
+        var i = Interlocked.Increment(ref _count) - 1;
+        if (i >= Capacity) return;
+        Threads[i] = Environment.CurrentManagedThreadId;
         Names[i] = name;
         Methods[i] = (int)JitInfo.GetCompiledMethodCount(currentThread: true);
         JitTicks[i] = JitInfo.GetCompilationTime(currentThread: true).Ticks;
