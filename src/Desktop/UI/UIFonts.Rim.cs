@@ -79,20 +79,20 @@ public sealed unsafe partial class UIFonts
     {
         var outp = new byte[w * h * 4];
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(outp.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
-        // The sheet's alpha, 0-1, read many times over (eight filtered samples of four texels each).
-        var cover = new float[w * h];
-        for (var i = 0; i < cover.Length; i++) cover[i] = rgba[i * 4 + 3] / 255f;
         var glyphs = recs.ToArray();
         var offsets = new Vector2[RimDirections.Length];
         for (var k = 0; k < offsets.Length; k++) offsets[k] = RimDirections[k] * width;
         var grow = width + 1;
-        var job = new RimJob(cover, outp, w, h, glyphs, offsets, grow, alpha / 255f);
-        // Each glyph writes only its own grown rectangle; where those are apart (a sheet's padding
-        // holds the rim, as TryGetRim makes sure) the glyphs are baked side by side on the pool's
-        // threads, with the same texels as one after another (10-15 ms a launch sheet alone, 4-7 ms so).
-        if (glyphs.Length > 8 && Apart(glyphs, grow)) Parallel.For(0, glyphs.Length, job.Bake);
-        else
-            for (var i = 0; i < glyphs.Length; i++) job.Bake(i);
+        fixed (byte* sheet = rgba)
+        {
+            var job = new RimJob(sheet, outp, w, h, glyphs, offsets, grow, alpha / 255f);
+            // Each glyph writes only its own grown rectangle; where those are apart (a sheet's padding
+            // holds the rim, as TryGetRim makes sure) the glyphs are baked side by side on the pool's
+            // threads, with the same texels as one after another (10-15 ms a launch sheet alone, 4-7 ms so).
+            if (glyphs.Length > 8 && Apart(glyphs, grow)) Parallel.For(0, glyphs.Length, job.Bake);
+            else
+                for (var i = 0; i < glyphs.Length; i++) job.Bake(i);
+        }
         return outp;
     }
 
@@ -108,7 +108,9 @@ public sealed unsafe partial class UIFonts
         return true;
     }
 
-    private sealed class RimJob(float[] cover, byte[] outp, int w, int h, Rectangle[] glyphs, Vector2[] offsets, int grow, float a)
+    // The sheet is read through a pointer (the caller holds it fixed for the whole bake): a span
+    // cannot travel to the pool's threads, and a copy of it would be another sheet-sized array.
+    private sealed class RimJob(byte* cover, byte[] outp, int w, int h, Rectangle[] glyphs, Vector2[] offsets, int grow, float a)
     {
         public void Bake(int glyph)
         {
@@ -126,7 +128,7 @@ public sealed unsafe partial class UIFonts
     }
 
     // The glyph's alpha filtered between texel centres, as a bilinear fetch reads it; clear outside its rectangle.
-    private static float Sample(float[] cover, int w, int x0, int y0, int x1, int y1, float sx, float sy)
+    private static float Sample(byte* cover, int w, int x0, int y0, int x1, int y1, float sx, float sy)
     {
         var fx = sx - 0.5f;
         var fy = sy - 0.5f;
@@ -138,6 +140,6 @@ public sealed unsafe partial class UIFonts
         return top * (1 - ty) + bottom * ty;
     }
 
-    private static float At(float[] cover, int w, int x0, int y0, int x1, int y1, int x, int y) =>
-        x < x0 || x >= x1 || y < y0 || y >= y1 ? 0f : cover[y * w + x];
+    private static float At(byte* rgba, int w, int x0, int y0, int x1, int y1, int x, int y) =>
+        x < x0 || x >= x1 || y < y0 || y >= y1 ? 0f : rgba[(y * w + x) * 4 + 3] / 255f;
 }
