@@ -82,12 +82,15 @@ internal static unsafe class FallbackFont
     private static Font LoadPlain(string path, int px, int[] codepoints, out Image sheet)
     {
         sheet = default;
-        var data = File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>();
+        // Read as raylib's loader reads it, into its own memory: a managed copy of the face for
+        // each sheet would be large-object garbage.
+        var size = 0;
+        var data = File.Exists(path) ? Raylib.LoadFileData(path, ref size) : null;
         GlyphInfo* glyphs = null;
-        if (data.Length > 0)
-            fixed (byte* d = data)
+        if (data != null && size > 0)
             fixed (int* c = codepoints)
-                glyphs = Raylib.LoadFontData(d, data.Length, px, c, codepoints.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(data, size, px, c, codepoints.Length, FontType.Default);
+        if (data != null) Raylib.UnloadFileData(data);
         if (glyphs == null) return Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
         return Pack(glyphs, codepoints.Length, px, out sheet);
     }
