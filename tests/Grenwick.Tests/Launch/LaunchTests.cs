@@ -32,6 +32,7 @@ public class LaunchTests
         while (game.App.Procedures.CurrentProcedure is not ProcedureGame && frames++ < 120)
         {
             Assert.True(PageOpen());
+            Assert.True(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
             var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
             seen.Add(page.Progress.Value);
             game.Frames(1);
@@ -39,6 +40,7 @@ public class LaunchTests
         game.Frames(1);
         // Gone with the level's first frame, long before the one second the bar takes on its own.
         Assert.False(PageOpen());
+        Assert.False(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
         Assert.True(Grenwick.UI.UIExtension.HasPopup(GameEntry.UI, GameLevelServices.LevelStartPopupName));
         Assert.InRange(frames, 1, 30);
         Assert.Equal(seen.OrderBy(v => v), seen);
@@ -144,6 +146,8 @@ public class LaunchTests
         Assert.Equal(file, notice.FileText.Content);
         Assert.True(notice.Blocking);
         Assert.False(notice.PlayOnButton.SceneObject.ActiveInHierarchy);
+        // The launch waits for the player now: the window goes back to its paced frames.
+        Assert.False(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
         var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
         Assert.True(notice.Depth > page.Depth, $"the notice ({notice.Depth}) is drawn under the loading page ({page.Depth})");
         return notice;
