@@ -84,4 +84,10 @@ public sealed class GameSetup
     public IReadOnlyList<Func<HostContext, IOverlayRenderer>> Overlays { get; init; } = Array.Empty<Func<HostContext, IOverlayRenderer>>();
     /// <summary>Ends the game; without it the framework is disposed.</summary>
     public Action<GameFramework>? DisposeGame { get; init; }
+    /// <summary>
+    /// True while the game is still loading at its start (its loading page is up). Those frames
+    /// are not paced and each runs at least one step, so the launch's steps follow one another
+    /// as fast as they go instead of one per sixtieth of a second with a sleep between.
+    /// </summary>
+    public Func<GameFramework, bool>? Loading { get; init; }
 }

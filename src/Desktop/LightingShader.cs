@@ -77,6 +77,23 @@ internal static class LightingShader
         void main() { finalColor = vec4(min(fragColor.rgb, vec3(1.0)), fragColor.a); }
         """;
 
+    /// <summary>
+    /// Blob shadows alone, the same fade as <see cref="Fragment"/>'s: the software rasteriser
+    /// runs every side of a branch for each block of pixels, so a shadow drawn with the shared
+    /// program also paid for the lit shapes' darkening at each of its pixels.
+    /// </summary>
+    public const string FragmentShadows = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragShade;
+        out vec4 finalColor;
+        void main()
+        {
+            float fade = clamp((length(fragShade) - 0.15) / 0.85, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - fade));
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec4 fragColor;

@@ -5,6 +5,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The launch benchmark breaks the launch down from here on.
+        Grenwick.Platform.Timing.LaunchTrace.Enabled = Array.IndexOf(args, "--bench-launch") >= 0;
+        Grenwick.Platform.Timing.LaunchTrace.Mark("main");
         // "--ui-preview [screenshot.png]" shows the world widgets on a small stage.
         if (args.Length > 0 && args[0] == "--ui-preview")
             return UI.UIPreview.Run(Path.Combine(AppContext.BaseDirectory, "content"), args.Length > 1 ? Path.GetFullPath(args[1]) : null);

@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // straight into the window, whose rows are stored the other way round.
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
 
-    private readonly LitProgram _lit, _moving;
+    private readonly LitProgram _lit, _moving, _shadows;
     private readonly ShapeBatcher _batcher;
     private readonly Dictionary<Label3D, (string text, int[] codepoints)> _labelText = new();
     // World labels and sprites: built and uploaded before the shapes are drawn, drawn after them.
@@ -74,6 +74,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             _moving.Dispose();
             _moving = _lit;
         }
+        // Blob shadows in a program of their own (its pixels then only fade), where linked alike.
+        _shadows = new LitProgram(LightingShader.Vertex, LightingShader.FragmentShadows);
+        if (_shadows.Layout != layout)
+        {
+            _shadows.Dispose();
+            _shadows = _lit;
+        }
     }
 
     /// <summary>Clears and draws the world as its main camera sees it, into the current target of the given pixel size.</summary>
@@ -108,6 +115,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _overlay.Upload();
         var light = Light(rw);
         if (_moving != _lit) _moving.Use(viewProjection, light);
+        if (_shadows != _lit) _shadows.Use(viewProjection, light);
         _lit.Use(viewProjection, light);
         var shown = false;
         // Opaque shapes, then shadows over the ground, then see-through shapes over both.
@@ -149,7 +157,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else _batcher.DrawMoving();
         _batcher.DrawMovingShaded();
         Rlgl.DisableDepthMask();
-        _batcher.DrawShadows();
+        if (_shadows != _lit)
+        {
+            Rlgl.EnableShader(_shadows.Id);
+            _batcher.DrawShadows();
+            Rlgl.EnableShader(_lit.Id);
+        }
+        else _batcher.DrawShadows();
         Rlgl.EnableDepthMask();
         _batcher.DrawSeeThrough();
         _still?.EndFrame();
@@ -326,6 +340,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _overlay.Dispose();
         _still?.Dispose();
         if (_moving != _lit) _moving.Dispose();
+        if (_shadows != _lit) _shadows.Dispose();
         _lit.Dispose();
     }
 }

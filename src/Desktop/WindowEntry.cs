@@ -35,6 +35,9 @@ internal static class WindowEntry
             },
             Overlays = new Func<HostContext, IOverlayRenderer>[] { context => new InterfaceOverlay(context.ContentRoot) { Launch = options.BenchLaunch ? new LaunchBench(context) : null } },
             DisposeGame = _ => app?.Dispose(),
+            // The launch is over once the level plays (the loading page goes in that frame), or
+            // when it cannot go on (a file could not be read) and waits for the player.
+            Loading = _ => app != null && LaunchProgress.IsLoading(app.Procedures, GameEntry.UI),
         };
         return WindowHost.Run(options, setup);
     }
@@ -111,6 +114,7 @@ internal static class WindowEntry
                 !ui.HasPopup(GameLevelServices.LevelStartPopupName) || _context.QuitRequested) return;
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             Console.WriteLine($"launch: level greeting drawn {ms.ToString("0", inv)} ms after the process started (first frame {_firstFrameMs.ToString("0", inv)} ms)");
+            LaunchReport.Write(Console.Out, System.Diagnostics.Stopwatch.GetTimestamp() - (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000));
             _context.Quit();
         }
 

@@ -4,6 +4,7 @@ using Grenwick.Platform.Input;
 using Grenwick.Platform.Logging;
 using Grenwick.Platform.Rendering;
 using Grenwick.Platform.Sound;
+using Grenwick.Platform.Timing;
 using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
@@ -35,18 +36,20 @@ public static class WindowHost
         var contentRoot = options.ResolveContentRoot();
         var log = new ConsoleLog { Quiet = true };
 
+        LaunchTrace.Mark("window host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow: raylib would otherwise sit waiting for events while the window is
         // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         DriverThreading.Request(options.Width, options.Height);
         NativeHeap.Configure();
+        // The game is built on a worker thread while the window opens (about 100 ms of the
+        // display's and the driver's own work): building it draws nothing and touches no window
+        // state. The driver's settings above are made first, as they change the environment.
+        var building = Task.Run(() => BuildGame(options, setup, contentRoot, log));
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine("grenwick: the window could not be opened.");
-            return 3;
-        }
+        LaunchTrace.Mark("window open");
+        var opened = Raylib.IsWindowReady();
         var renderer = (RaylibRenderer?)null;
         var overlays = new List<IOverlayRenderer>();
         RaylibSoundBackend? audio = null;
@@ -54,21 +57,27 @@ public static class WindowHost
         GameFramework? game = null;
         try
         {
-            batch = new SmallBatch();
-            Raylib.SetWindowMinSize(270, 480);
-            // Escape is the game's back key (it asks before quitting); raylib would close at once.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            MouseEdgeHook.Install();
-            Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
-            WindowIcon.Apply(contentRoot);
-
-            ISoundBackend sound = options.IsScreenshot ? new SilentSoundBackend() : audio = new RaylibSoundBackend(contentRoot, log);
-            var mouse = new RaylibPointer();
-            var pointer = new PointerInput(mouse);
-            var context = new HostContext(options, contentRoot, log, sound, pointer);
-            game = setup.CreateGame?.Invoke(context) ?? new GameFramework(new FrameworkOptions { ContentRoot = contentRoot, Seed = options.Seed, Log = log });
+            if (opened)
+            {
+                // What needs only the window is made while the game may still be building.
+                batch = new SmallBatch();
+                Raylib.SetWindowMinSize(270, 480);
+                // Escape is the game's back key (it asks before quitting); raylib would close at once.
+                Raylib.SetExitKey(KeyboardKey.Null);
+                MouseEdgeHook.Install();
+                Raylib.SetTargetFPS(options.IsScreenshot ? 0 : 60);
+                WindowIcon.Apply(contentRoot);
+                renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
+                LaunchTrace.Mark("icon, renderer");
+            }
+            (audio, var mouse, var pointer, var context, game) = building.GetAwaiter().GetResult();
+            LaunchTrace.Mark("game built");
+            if (!opened || renderer == null)
+            {
+                errors.WriteLine("grenwick: the window could not be opened.");
+                return 3;
+            }
             if (setup.CreateGame == null || options.Demo) DemoScene.Build(game.World);
-
             var ui = game.Find<UISystem>();
             if (ui != null)
             {
@@ -76,7 +85,6 @@ public static class WindowHost
                 pointer.Interface = ui;
                 ui.ScreenSize = new Vector2(options.Width, options.Height);
             }
-            renderer = new RaylibRenderer { PictureRoot = Path.Combine(contentRoot, "pictures") };
             foreach (var make in setup.Overlays) overlays.Add(make(context));
             // The interface's part that stays the same is drawn into the still layer.
             foreach (var o in overlays)
@@ -84,6 +92,7 @@ public static class WindowHost
             var loop = new FixedStepLoop(game, pointer);
             // The debugger window's frame-time graph reads the drawn frames' lengths from here.
             var frames = game.Find<Grenwick.Platform.Timing.FrameClock>() ?? game.Add(new Grenwick.Platform.Timing.FrameClock());
+            LaunchTrace.Mark("overlays");
 
             if (options.IsScreenshot) return Screenshot(options, game, loop, renderer, overlays, errors);
             // Frames from here on are drawn straight into the window.
@@ -98,6 +107,8 @@ public static class WindowHost
             var pacing = new WindowPacing(loop);
             var pacer = new FramePacer();
             Raylib.SetTargetFPS(0);
+            // Only the game's first load goes unpaced: once it plays, frames keep the pace.
+            var loading = setup.Loading != null;
             while (!Raylib.WindowShouldClose() && !context.QuitRequested)
             {
                 if (context.RestartRequested && setup.CreateGame != null)
@@ -119,30 +130,38 @@ public static class WindowHost
                     }
                     loop = new FixedStepLoop(game, pointer);
                     pacing = new WindowPacing(loop);
+                    loading = setup.Loading != null;
                 }
                 pacing.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 var frameSeconds = pacer.BeginFrame();
+                LaunchTrace.Mark(LaunchTrace.Frame);
                 mouse.Capture();
                 UI.UIKeyboardInput.Feed(game);
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
                 if (ui != null) ui.ScreenSize = new Vector2(width, height);
                 frames?.Push((float)frameSeconds);
-                loop.Advance(frameSeconds);
+                if (loading) loading = setup.Loading!(game);
+                loop.Advance(loading ? Math.Max(frameSeconds, loop.StepSeconds) : frameSeconds);
+                LaunchTrace.Mark(LaunchTrace.FrameAdvanced);
                 // A minimised window still ends its frame: raylib reads the window's events
                 // and keeps the frame pace there.
                 Raylib.BeginDrawing();
                 if (pacing.Draws)
                 {
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Prepare(game, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FramePrepared);
                     renderer.Draw(game.World, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FrameWorld);
                     for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(game, width, height);
+                    LaunchTrace.Mark(LaunchTrace.FrameInterface);
                 }
                 Raylib.EndDrawing();
+                LaunchTrace.Mark(LaunchTrace.FrameShown);
                 YoungGeneration.CollectWhenDue();
                 NativeHeap.TrimWhenDue();
                 MemoryLog.WriteWhenDue();
-                pacer.WaitForNext(pacing.TargetFps);
+                if (!loading) pacer.WaitForNext(pacing.TargetFps);
             }
             WindowPlace.Remember(game, context);
             return 0;
@@ -158,7 +177,28 @@ public static class WindowHost
             }
             audio?.Dispose();
             batch?.Dispose();
-            Raylib.CloseWindow();
+            if (opened) Raylib.CloseWindow();
+        }
+    }
+
+    // The audio device, the pointer, what the window offers the game, and the game itself.
+    private static (RaylibSoundBackend? audio, RaylibPointer mouse, PointerInput pointer, HostContext context, GameFramework game) BuildGame(
+        DesktopOptions options, GameSetup setup, string contentRoot, ILog log)
+    {
+        var audio = options.IsScreenshot ? null : new RaylibSoundBackend(contentRoot, log);
+        try
+        {
+            var mouse = new RaylibPointer();
+            var pointer = new PointerInput(mouse);
+            var context = new HostContext(options, contentRoot, log, audio ?? (ISoundBackend)new SilentSoundBackend(), pointer);
+            LaunchTrace.Mark("sound, pointer");
+            var game = setup.CreateGame?.Invoke(context) ?? new GameFramework(new FrameworkOptions { ContentRoot = contentRoot, Seed = options.Seed, Log = log });
+            return (audio, mouse, pointer, context, game);
+        }
+        catch
+        {
+            audio?.Dispose();
+            throw;
         }
     }
 

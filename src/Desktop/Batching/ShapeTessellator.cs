@@ -17,8 +17,24 @@ internal sealed class ShapeTessellator
     public const int FullDetail = 3;
 
     // Spheres facing the viewer, by level: the outline keeps within about a pixel of a circle;
-    // inside, the light follows the normals, which a few rings carry as well as many.
-    private readonly UnitMesh[] _domes = [UnitMeshes.Dome(10, 2), UnitMeshes.Dome(12, 2), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
+    // inside, the light follows the normals, which a few rings carry as well as many. Up to
+    // level 1 (a head or a hat, about 25 pixels across) ten sides keep within 0.6 pixel, and
+    // the ring inside them takes five (20 triangles a dome, where each costs the rasteriser
+    // about what a hundred of its pixels do).
+    private readonly UnitMesh[] _domes = [UnitMeshes.TaperedDome(10), UnitMeshes.TaperedDome(10), UnitMeshes.Dome(16, 3), UnitMeshes.Dome(28, 5)];
+
+    // The smallest round shapes (torsos, wheels, hats: 20-40 pixels across) cost in triangles,
+    // each set up and binned by the software rasteriser whatever its size, not in pixels: ten
+    // sides and capsule ends of three rings keep the outline within about 0.7 pixel of the
+    // twelve-sided one, and the light across them looks the same.
+    private readonly UnitMesh _topSmall = UnitMeshes.Sphere(6, 10, 0, 3), _bottomSmall = UnitMeshes.Sphere(6, 10, 3, 6);
+    private readonly UnitMesh _sideSmall = UnitMeshes.Cylinder(10, caps: false);
+    private readonly UnitMesh _cylinderSmall = UnitMeshes.Cylinder(10), _coneSmall = UnitMeshes.Cone(10);
+
+    /// <summary>Cylinders and cones up to this level take ten sides.</summary>
+    public const int SmallRoundDetail = 1;
+    /// <summary>Capsules up to this level take ten sides and ends of three rings (a torso is level 2).</summary>
+    public const int SmallCapsuleDetail = 2;
 
     private readonly UnitMesh _box = UnitMeshes.Box();
     private readonly UnitMesh _plane = UnitMeshes.Plane();
@@ -57,9 +73,9 @@ internal sealed class ShapeTessellator
             case PrimitiveShape.Box: Append(batch, _box, world, color, mode); break;
             case PrimitiveShape.Sphere: AppendSphere(batch, world, detail, coarse, color, mode); break;
             case PrimitiveShape.Plane: Append(batch, _plane, world, color, mode); break;
-            case PrimitiveShape.Cylinder: Append(batch, coarse ? _cylinderCoarse : _cylinder, world, color, mode); break;
-            case PrimitiveShape.Cone: Append(batch, coarse ? _coneCoarse : _cone, world, color, mode); break;
-            case PrimitiveShape.Capsule: AppendCapsule(batch, s, coarse, color, mode); break;
+            case PrimitiveShape.Cylinder: Append(batch, detail <= SmallRoundDetail ? _cylinderSmall : coarse ? _cylinderCoarse : _cylinder, world, color, mode); break;
+            case PrimitiveShape.Cone: Append(batch, detail <= SmallRoundDetail ? _coneSmall : coarse ? _coneCoarse : _cone, world, color, mode); break;
+            case PrimitiveShape.Capsule: AppendCapsule(batch, s, coarse, detail <= SmallCapsuleDetail, color, mode); break;
         }
     }
 
@@ -91,7 +107,7 @@ internal sealed class ShapeTessellator
     }
 
     // A capsule keeps round ends whatever its height: the caps take the width, the middle the rest.
-    private void AppendCapsule(BatchList batch, ShapeRenderer s, bool coarse, uint color, float mode)
+    private void AppendCapsule(BatchList batch, ShapeRenderer s, bool coarse, bool small, uint color, float mode)
     {
         var size = s.Size;
         var height = MathF.Max(size.Y, size.X);
@@ -99,11 +115,31 @@ internal sealed class ShapeTessellator
         var place = Matrix4x4.CreateFromQuaternion(Grenwick.Platform.SceneGraph.Transform.FromEuler(s.Rotation))
                     * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.LocalToWorldMatrix;
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-        Append(batch, coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
-        Append(batch, coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
-        if (middle > 1e-4f)
-            Append(batch, coarse ? _sideCoarse : _side, Matrix4x4.CreateScale(size.X, middle, size.Z) * place, color, mode);
+        Append(batch, small ? _topSmall : coarse ? _topCoarse : _top, cap * Matrix4x4.CreateTranslation(0, middle * 0.5f, 0) * place, color, mode);
+        Append(batch, small ? _bottomSmall : coarse ? _bottomCoarse : _bottom, cap * Matrix4x4.CreateTranslation(0, -middle * 0.5f, 0) * place, color, mode);
+        if (middle <= 1e-4f) return;
+        var side = small ? _sideSmall : coarse ? _sideCoarse : _side;
+        var sideWorld = Matrix4x4.CreateScale(size.X, middle, size.Z) * place;
+        // A middle reaching across a bend of the floor's darkening is cut there in two, so none
+        // of its faces crosses it and the darkening worked out at the vertices is exact (a
+        // torso's waist is at the band's top): the shape can take the cheaper program.
+        var low = Vector3.Transform(new Vector3(0, -0.5f, 0), sideWorld).Y;
+        var high = Vector3.Transform(new Vector3(0, 0.5f, 0), sideWorld).Y;
+        var from = 0f;
+        if (MathF.Abs(high - low) > 1e-4f)
+            for (var b = 0; b < 2; b++)
+            {
+                var t = ((b == 0 ? 0f : DarkBandTop) - low) / (high - low);
+                if (t <= from + 0.02f || t >= 0.98f) continue;
+                Append(batch, side, Piece(from, t) * sideWorld, color, mode);
+                from = t;
+            }
+        Append(batch, side, from == 0f ? sideWorld : Piece(from, 1f) * sideWorld, color, mode);
     }
+
+    // The part of the unit middle (y from -0.5 to 0.5) between fractions a and b of its height.
+    private static Matrix4x4 Piece(float a, float b) =>
+        Matrix4x4.CreateScale(1f, b - a, 1f) * Matrix4x4.CreateTranslation(0f, (a + b) * 0.5f - 0.5f, 0f);
 
     /// <summary>Height at which the darkening near the floor ends (the shaders darken below 1 / 1.6).</summary>
     public const float DarkBandTop = 1f / 1.6f;

@@ -116,6 +116,47 @@ internal static class UnitMeshes
         return new UnitMesh(p.ToArray(), n.ToArray(), idx.ToArray());
     }
 
+    /// <summary>
+    /// A dome of two rings whose inner ring (at 45 degrees) has half the rim's sides: the rim is
+    /// the outline and keeps them all, while the light across the middle changes slowly enough
+    /// for half as many vertices. <paramref name="rimSlices"/> must be even.
+    /// </summary>
+    public static UnitMesh TaperedDome(int rimSlices)
+    {
+        var inner = rimSlices / 2;
+        var p = new List<Vector3> { new(0, 0.5f, 0) };
+        var n = new List<Vector3> { Vector3.UnitY };
+        void Ring(int slices, float theta, bool rim)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var phi = 2f * MathF.PI * s / slices;
+                var dir = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), rim ? 0f : MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                dir = Vector3.Normalize(dir);
+                n.Add(dir);
+                p.Add(dir * 0.5f);
+            }
+        }
+        Ring(inner, MathF.PI * 0.25f, false);
+        Ring(rimSlices, MathF.PI * 0.5f, true);
+        var idx = new List<ushort>();
+        for (var s = 0; s < inner; s++)
+        {
+            var next = (s + 1) % inner;
+            idx.Add(0); idx.Add((ushort)(1 + next)); idx.Add((ushort)(1 + s));
+        }
+        // Each inner side faces two rim sides: three triangles, wound as the plain dome's band.
+        for (var s = 0; s < inner; s++)
+        {
+            ushort i0 = (ushort)(1 + s), i1 = (ushort)(1 + (s + 1) % inner);
+            ushort r0 = (ushort)(1 + inner + 2 * s), r1 = (ushort)(1 + inner + 2 * s + 1), r2 = (ushort)(1 + inner + (2 * s + 2) % rimSlices);
+            idx.Add(i0); idx.Add(i1); idx.Add(r1);
+            idx.Add(i0); idx.Add(r1); idx.Add(r0);
+            idx.Add(i1); idx.Add(r2); idx.Add(r1);
+        }
+        return new UnitMesh(p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
     /// <summary>An upright cylinder of radius 0.5 from y = -0.5 to 0.5; without caps for capsule middles.</summary>
     public static UnitMesh Cylinder(int slices, bool caps = true) => Round(slices, 0.5f, caps, caps);
 

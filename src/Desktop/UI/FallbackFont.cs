@@ -20,9 +20,28 @@ internal static unsafe class FallbackFont
 
     public static Font Load(string path, string fallbackPath, int px, int[] codepoints)
     {
+        var font = LoadSheet(path, fallbackPath, px, codepoints, out var sheet);
+        if (font.Texture.Id == 0)
+        {
+            font.Texture = Raylib.LoadTextureFromImage(sheet);
+            Raylib.UnloadImage(sheet);
+        }
+        return font;
+    }
+
+    /// <summary>
+    /// The font with its glyph sheet as a picture in memory and no texture made of it: the
+    /// interface copies the sheet into its atlas from here (reading a sheet back from its
+    /// texture cost 1-3 ms each, some 30 ms at launch). The caller unloads <paramref name="sheet"/>.
+    /// A face that cannot be read falls back to raylib's loader, whose font has a texture (and then
+    /// <paramref name="sheet"/> is its default, empty picture).
+    /// </summary>
+    public static Font LoadSheet(string path, string fallbackPath, int px, int[] codepoints, out Image sheet)
+    {
+        sheet = default;
         var extra = 0;
         foreach (var c in codepoints) if (FromFallback(c)) extra++;
-        if (extra == 0 || !File.Exists(fallbackPath)) return Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+        if (extra == 0 || !File.Exists(fallbackPath)) return LoadPlain(path, px, codepoints, out sheet);
 
         var main = new int[codepoints.Length - extra];
         var more = new int[extra];
@@ -56,18 +75,37 @@ internal static unsafe class FallbackFont
         Raylib.MemFree(a);
         Raylib.MemFree(b);
 
+        return Pack(glyphs, count, px, out sheet);
+    }
+
+    // What raylib's LoadFontEx does for a TTF face, short of making the texture.
+    private static Font LoadPlain(string path, int px, int[] codepoints, out Image sheet)
+    {
+        sheet = default;
+        // Read as raylib's loader reads it, into its own memory: a managed copy of the face for
+        // each sheet would be large-object garbage.
+        var size = 0;
+        var data = File.Exists(path) ? Raylib.LoadFileData(path, ref size) : null;
+        GlyphInfo* glyphs = null;
+        if (data != null && size > 0)
+            fixed (int* c = codepoints)
+                glyphs = Raylib.LoadFontData(data, size, px, c, codepoints.Length, FontType.Default);
+        if (data != null) Raylib.UnloadFileData(data);
+        if (glyphs == null) return Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+        return Pack(glyphs, codepoints.Length, px, out sheet);
+    }
+
+    private static Font Pack(GlyphInfo* glyphs, int count, int px, out Image sheet)
+    {
         Rectangle* recs = null;
-        var sheet = Raylib.GenImageFontAtlas(glyphs, &recs, count, px, Padding, 0);
-        var font = new Font
+        sheet = Raylib.GenImageFontAtlas(glyphs, &recs, count, px, Padding, 0);
+        return new Font
         {
             BaseSize = px,
             GlyphCount = count,
             GlyphPadding = Padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(sheet),
         };
-        Raylib.UnloadImage(sheet);
-        return font;
     }
 }

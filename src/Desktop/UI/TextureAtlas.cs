@@ -145,9 +145,11 @@ internal sealed unsafe class TextureAtlas : IDisposable
         {
             for (var py = 0; py < ph; py++)
             {
-                var sy = Math.Clamp(py - Pad, 0, h - 1);
-                for (var px = 0; px < pw; px++)
-                    buf[py * pw + px] = src[sy * w + Math.Clamp(px - Pad, 0, w - 1)];
+                var from = new ReadOnlySpan<uint>(src + Math.Clamp(py - Pad, 0, h - 1) * w, w);
+                var to = new Span<uint>(buf + py * pw, pw);
+                to[..Pad].Fill(from[0]);
+                from.CopyTo(to[Pad..]);
+                to[(Pad + w)..].Fill(from[w - 1]);
             }
             Raylib.UpdateTextureRec(page, new Rectangle(x, y, pw, ph), buf);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grenwick.Platform.Timing;
 using Grenwick.Platform.Widgets;
 using Raylib_cs;
 
@@ -92,18 +93,45 @@ public sealed unsafe partial class UIFonts : ITextMeasurer, IDisposable
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, DefaultFace);
         if (!File.Exists(path)) path = Path.Combine(_fontFolder, BodyFace);
         // CJK characters (the GM panel's labels) come from a small fallback subset beside the faces.
-        var font = FallbackFont.Load(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), px, _codepoints);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var font = FallbackFont.LoadSheet(path, Path.Combine(_fontFolder, FallbackFont.FallbackFace), px, _codepoints, out var sheet);
+        LaunchTrace.Sum("font sheet rasterised", start);
         SheetsLoaded++;
         DropGlyphPictures(font);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var placed = _atlas?.PlaceFont(font) ?? font;
-        if (placed.Texture.Id != font.Texture.Id)
-        {
-            // The atlas holds a copy of the sheet: the font's own texture is never drawn.
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = default;
-        }
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var placed = Place(ref font, sheet);
+        LaunchTrace.Sum("font sheet placed", start);
         _fonts[(face, px)] = (font, placed);
+        return placed;
+    }
+
+    /// <summary>
+    /// The font as it is drawn: from the atlas when its sheet fits there (the font itself then
+    /// has no texture, as none would be drawn), else from a texture of its own made of the
+    /// sheet. The sheet is unloaded. A font raylib's own loader made has its texture already.
+    /// </summary>
+    private Font Place(ref Font font, Raylib_cs.Image sheet)
+    {
+        if (sheet.Data == null)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (_atlas == null) return font;
+            var copied = _atlas.PlaceFont(font);
+            if (copied.Texture.Id != font.Texture.Id)
+            {
+                Raylib.UnloadTexture(font.Texture);
+                font.Texture = default;
+            }
+            return copied;
+        }
+        var placed = _atlas != null ? _atlas.PlaceFont(font, ref sheet) : font;
+        if (placed.Texture.Id == 0)
+        {
+            font.Texture = Raylib.LoadTextureFromImage(sheet);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            placed = font;
+        }
+        Raylib.UnloadImage(sheet);
         return placed;
     }
 

@@ -1,3 +1,4 @@
+using Grenwick.Platform.Timing;
 using Raylib_cs;
 
 namespace Grenwick.Desktop.UI;
@@ -68,11 +69,18 @@ public sealed unsafe class UITextures : IDisposable
         pic = null;
         if (!relative.Contains("..", StringComparison.Ordinal) && File.Exists(path))
         {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             var image = LoadRgba(path);
+            LaunchTrace.Sum("picture decoded", start);
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
             var sliced = _slices.TryGetValue(relative, out var info);
             pic = new UIPicture(sliced, info) { Visible = VisiblePart(image), Opacity = PictureOpacity.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height) };
             if (pic.Opacity.Solid) pic.Shape = PictureOpacity.ShapeOf(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-            if (_atlas.TryAdd(image, out var page, out var source))
+            LaunchTrace.Sum("picture looked over", start);
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var added = _atlas.TryAdd(image, out var page, out var source);
+            LaunchTrace.Sum("picture placed", start);
+            if (added)
             {
                 Raylib.UnloadImage(image);
                 pic.Place(page, source);
@@ -99,7 +107,18 @@ public sealed unsafe class UITextures : IDisposable
     public Font PlaceFont(Font font)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var placed = PlaceFont(font, ref image);
+        Raylib.UnloadImage(image);
+        return placed;
+    }
+
+    /// <summary>
+    /// As <see cref="PlaceFont(Font)"/>, from the font's sheet in memory: it is turned to RGBA8
+    /// and cropped in place, and stays the caller's to unload. When it does not fit, the font is
+    /// returned as it is (with no texture if it had none).
+    /// </summary>
+    public Font PlaceFont(Font font, ref Image image)
+    {
         // raylib packs the glyphs from the top-left of a power-of-two sheet: only the part they
         // reach (with their padding) goes to the atlas, often half the sheet or less.
         float usedW = 1, usedH = 1;
@@ -109,11 +128,15 @@ public sealed unsafe class UITextures : IDisposable
             usedW = MathF.Max(usedW, r.X + r.Width + font.GlyphPadding + 1);
             usedH = MathF.Max(usedH, r.Y + r.Height + font.GlyphPadding + 1);
         }
-        if (usedW < image.Width || usedH < image.Height)
-            Raylib.ImageCrop(ref image, new Rectangle(0, 0, MathF.Min(MathF.Ceiling(usedW), image.Width), MathF.Min(MathF.Ceiling(usedH), image.Height)));
-        var ok = _atlas.TryAdd(image, out var page, out var source);
-        Raylib.UnloadImage(image);
-        if (!ok) return font;
+        var cropW = (int)MathF.Min(MathF.Ceiling(usedW), image.Width);
+        var cropH = (int)MathF.Min(MathF.Ceiling(usedH), image.Height);
+        if (image.Format == PixelFormat.UncompressedGrayAlpha) ToRgba(ref image, cropW, cropH);
+        else
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (cropW < image.Width || cropH < image.Height) Raylib.ImageCrop(ref image, new Rectangle(0, 0, cropW, cropH));
+        }
+        if (!_atlas.TryAdd(image, out var page, out var source)) return font;
         var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -125,6 +148,33 @@ public sealed unsafe class UITextures : IDisposable
         placed.Recs = recs;
         return placed;
     }
+
+    /// <summary>
+    /// A grey-and-alpha sheet (as raylib rasterises glyphs) as RGBA8, cropped to its top-left
+    /// <paramref name="w"/> × <paramref name="h"/>, in one pass: raylib's own conversion goes
+    /// through a float picture of the whole sheet (1-2 ms a sheet). Each channel is worked out
+    /// as raylib does it (through the 0-1 value), so the texels are the same.
+    /// </summary>
+    internal static void ToRgba(ref Image image, int w, int h)
+    {
+        var src = (byte*)image.Data;
+        var stride = image.Width;
+        var dst = (uint*)Raylib.MemAlloc((uint)(w * h * 4));
+        for (var y = 0; y < h; y++)
+        {
+            var row = src + y * stride * 2;
+            var outRow = dst + y * w;
+            for (var x = 0; x < w; x++)
+            {
+                uint g = Channel(row[x * 2]), a = Channel(row[x * 2 + 1]);
+                outRow[x] = g | g << 8 | g << 16 | a << 24;
+            }
+        }
+        Raylib.UnloadImage(image);
+        image = new Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static uint Channel(byte v) => (uint)(byte)(v / 255.0f * 255.0f);
 
     /// <summary>Frees what <see cref="PlaceFont"/> made; the original font is the caller's to unload.</summary>
     public static void ReleaseFont(Font placed, Font original)

@@ -1,5 +1,7 @@
+using Grenwick.Platform.Forms;
 using Grenwick.Platform.Procedures;
 using Grenwick.Procedure;
+using Grenwick.UI;
 
 namespace Grenwick;
 
@@ -16,6 +18,14 @@ public sealed class LaunchProgress
 
     /// <summary>True once the level is loaded and playing (its greeting is open).</summary>
     public bool Done => _machine.CurrentProcedure is ProcedureGame;
+
+    /// <summary>
+    /// True while the game is still loading towards its level: not yet playing, and not stopped
+    /// by a file that could not be read (the notice then waits for the player). The window runs
+    /// such frames as fast as they go.
+    /// </summary>
+    public static bool IsLoading(ProcedureMachine machine, UIManager ui) =>
+        machine.CurrentProcedure is not ProcedureGame && !ui.HasLoading(LoadProblemPopup.FormName);
 
     /// <summary>The share of the launch done, 0 to 1.</summary>
     public float Value => _machine.CurrentProcedure switch

@@ -150,6 +150,7 @@ public sealed partial class UIManager : IFrameService
 
     private void Build(OpenRequest r)
     {
+        if (LaunchTrace.Enabled) LaunchTrace.Mark("form " + r.AssetName);
         if (TakeSpare(r.AssetName, r.Group) is { } spare)
         {
             Reopen(spare, r);
@@ -186,6 +187,7 @@ public sealed partial class UIManager : IFrameService
         logic.DoOpen(r.UserData);
         r.Group.Refresh();
         _events?.Fire(this, OpenUIFormSuccessEventArgs.Create(_events.Pool, form, r.UserData));
+        LaunchTrace.Mark("form open");
     }
 
     private void Reopen(UIForm form, OpenRequest r)

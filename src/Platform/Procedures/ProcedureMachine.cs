@@ -89,8 +89,10 @@ public sealed class ProcedureMachine : IFrameService, IDisposable
     {
         CurrentProcedure = state;
         CurrentProcedureTime = 0;
+        if (LaunchTrace.Enabled) LaunchTrace.Mark(state.GetType().Name);
         state.Enter();
         state.OnEnter(this);
+        LaunchTrace.Mark("entered");
     }
 
     private ProcedureState Find(Type type) =>

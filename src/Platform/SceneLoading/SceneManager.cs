@@ -110,7 +110,9 @@ public sealed class SceneManager : IFrameService
 
     private void Load(Request r, GameTime time)
     {
+        LaunchTrace.Mark("scene load");
         var result = Loader.LoadScene(r.AssetName, r.AssetName);
+        LaunchTrace.Mark("scene built");
         if (!result.Success)
         {
             _events.Fire(this, LoadSceneFailureEventArgs.Create(_events.Pool, r.AssetName, result.Error, r.UserData));

@@ -14,10 +14,15 @@ public class ShapeBatchingTests
 {
     private static readonly BatchLayout NoGpu = new(-1, -1, -1, -1);
 
-    public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse" };
+    public static TheoryData<string> ClosedMeshes => new() { "box", "sphere", "sphere coarse", "cylinder", "cylinder coarse", "cone", "cone coarse", "sphere small", "cylinder small", "cone small" };
+
+    // Halves of spheres turned to face the viewer: open at the rim, but every face still winds away from their centre.
+    public static TheoryData<string> Domes => new() { "dome", "dome tapered" };
 
     private static UnitMesh Mesh(string name) => name switch
     {
+        "dome" => UnitMeshes.Dome(10, 2),
+        "dome tapered" => UnitMeshes.TaperedDome(10),
         "box" => UnitMeshes.Box(),
         "sphere" => UnitMeshes.Sphere(16, 28),
         "sphere coarse" => UnitMeshes.Sphere(8, 12),
@@ -25,11 +30,15 @@ public class ShapeBatchingTests
         "cylinder coarse" => UnitMeshes.Cylinder(12),
         "cone" => UnitMeshes.Cone(28),
         "cone coarse" => UnitMeshes.Cone(12),
+        "sphere small" => UnitMeshes.Sphere(6, 10),
+        "cylinder small" => UnitMeshes.Cylinder(10),
+        "cone small" => UnitMeshes.Cone(10),
         _ => throw new ArgumentException(name),
     };
 
     [Theory]
     [MemberData(nameof(ClosedMeshes))]
+    [MemberData(nameof(Domes))]
     public void Closed_meshes_wind_every_face_outward_and_their_normals_agree(string name)
     {
         var mesh = Mesh(name);
@@ -102,6 +111,46 @@ public class ShapeBatchingTests
             var reach = float.NegativeInfinity;
             foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
             Assert.InRange(reach, extent * 0.94f, extent * 1.001f);
+        }
+    }
+
+    public static TheoryData<int> Details => new() { 0, 1, ShapeTessellator.SmallCapsuleDetail, ShapeTessellator.FullDetail };
+
+    [Theory]
+    [MemberData(nameof(Details))]
+    public void A_capsule_at_every_detail_is_whole_and_keeps_the_outline_of_its_round_ends(int detail)
+    {
+        // A torso's size: ends as wide as the body, the middle the rest of the height.
+        var size = new Vector3(0.5f, 0.82f, 0.5f);
+        var s = Shape(PrimitiveShape.Capsule, size, Vector3.One, Vector3.Zero);
+        var world = s.WorldMatrix;
+        var centre = world.Translation;
+        var batch = new BatchList(NoGpu);
+        new ShapeTessellator { ViewDirection = LevelView }.Append(batch, s, world, detail);
+
+        var v = batch[0].Vertices;
+        var idx = batch[0].Indices;
+        Assert.NotEqual(0, idx.Length);
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
+            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
+        }
+
+        // Seen along the view, a capsule reaches the half-middle along its axis plus the ends'
+        // radius in every direction of the screen plane; the cut sides lie inside by at most a few per cent.
+        var across = Vector3.Normalize(Vector3.Cross(LevelView, Vector3.UnitY));
+        var up = Vector3.Cross(across, LevelView);
+        var radius = size.X * 0.5f;
+        var halfMiddle = (size.Y - size.X) * 0.5f;
+        for (var k = 0; k < 24; k++)
+        {
+            var angle = MathF.PI * 2f * k / 24f;
+            var u = across * MathF.Cos(angle) + up * MathF.Sin(angle);
+            var extent = halfMiddle * MathF.Abs(u.Y) + radius;
+            var reach = float.NegativeInfinity;
+            foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
+            Assert.InRange(reach, extent - radius * 0.06f, extent + 1e-4f);
         }
     }
 
@@ -179,6 +228,9 @@ public class ShapeBatchingTests
         { "a head above it", PrimitiveShape.Sphere, new Vector3(0, 1.14f, 0), new Vector3(0.42f, 0.42f, 0.42f), Vector3.Zero, true },
         { "a short box across its top", PrimitiveShape.Box, new Vector3(0, 0.62f, 0), new Vector3(1, 0.2f, 1), Vector3.Zero, true },
         { "a torso across its top, finely cut", PrimitiveShape.Capsule, new Vector3(0, 0.58f, 0), new Vector3(0.56f, 0.8f, 0.52f), Vector3.Zero, true },
+        // A walker's torso as in play, its middle cut at the band's top (uncut it misses by 6.8 levels).
+        { "a torso with its waist at the band's top", PrimitiveShape.Capsule, new Vector3(0, 0.59f, 0), new Vector3(0.5f, 0.82f, 0.46f), Vector3.Zero, true },
+        { "a tall torso lying on its side across the band's top", PrimitiveShape.Capsule, new Vector3(0, 0.62f, 0), new Vector3(0.5f, 1.6f, 0.5f), new Vector3(0, 0, 60), false },
         { "a tall wall across its top", PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(3, 2f, 0.2f), Vector3.Zero, false },
         { "a wall lying flat, short in height", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 2f, 0.2f), new Vector3(90, 0, 0), true },
         { "a wall tipped over on its edge", PrimitiveShape.Box, new Vector3(0, 0.6f, 0), new Vector3(3, 0.2f, 2f), new Vector3(90, 0, 0), false },

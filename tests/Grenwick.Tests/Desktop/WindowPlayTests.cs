@@ -38,14 +38,19 @@ public class WindowPlayTests
         // The first station carries the green "unlock me" arrow; the station itself is under it.
         // The view glides up to the stations after the start: wait until the marker stands still.
         // The guide's ring pulses round the arrow and hides its tip every other beat, so "still"
-        // allows a few pixels; the glide itself moves it far more between two looks.
+        // allows a few pixels; and as the glide eases in and out slowly, still means three looks
+        // over 1.4 s that agree.
         (int X, int Y)? marker = null;
         s.WaitFor("the first station's marker to stand still", () =>
         {
             var first = s.Find(Marker, 0, 0, 540, 700);
-            Thread.Sleep(700);
-            marker = s.Find(Marker, 0, 0, 540, 700);
-            return first is { } a && marker is { } b && Math.Abs(a.X - b.X) <= 8 && Math.Abs(a.Y - b.Y) <= 12;
+            for (var look = 0; look < 2; look++)
+            {
+                Thread.Sleep(700);
+                marker = s.Find(Marker, 0, 0, 540, 700);
+                if (first is not { } a || marker is not { } b || Math.Abs(a.X - b.X) > 8 || Math.Abs(a.Y - b.Y) > 12) return false;
+            }
+            return true;
         });
         var station = marker ?? throw new Xunit.Sdk.XunitException("no station marker");
         s.Tap(station.X, station.Y + 50);

@@ -32,6 +32,7 @@ public class LaunchTests
         while (game.App.Procedures.CurrentProcedure is not ProcedureGame && frames++ < 120)
         {
             Assert.True(PageOpen());
+            Assert.True(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
             var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
             seen.Add(page.Progress.Value);
             game.Frames(1);
@@ -39,6 +40,7 @@ public class LaunchTests
         game.Frames(1);
         // Gone with the level's first frame, long before the one second the bar takes on its own.
         Assert.False(PageOpen());
+        Assert.False(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
         Assert.True(Grenwick.UI.UIExtension.HasPopup(GameEntry.UI, GameLevelServices.LevelStartPopupName));
         Assert.InRange(frames, 1, 30);
         Assert.Equal(seen.OrderBy(v => v), seen);
@@ -93,12 +95,59 @@ public class LaunchTests
         Assert.Equal(1, host.Quits);
     }
 
+    [Fact]
+    public void A_screen_that_cannot_be_built_is_told_and_the_game_plays_on_without_it()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        var hud = Path.Combine(content, "forms", "Game", "GameView.template");
+        var text = File.ReadAllText(hud);
+        File.WriteAllText(hud, text[..(text.Length / 2)]);
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        var host = new QuitCounter();
+        game.App.Framework.Add<IHostControl>(host);
+        Assert.True(game.RunUntil(() => LoadingForms().Exists(f => f.Logic is LoadProblemPopup), 3f));
+        game.Frames(2);
+
+        var notice = (LoadProblemPopup)LoadingForms().Single(f => f.Logic is LoadProblemPopup).Logic;
+        Assert.Equal("GameView.template", notice.FileText.Content);
+        Assert.False(notice.Blocking);
+        Assert.True(notice.PlayOnButton.SceneObject.ActiveInHierarchy);
+        // The level itself loaded: the player may go on without the broken screen.
+        Assert.IsType<ProcedureGame>(game.App.Procedures.CurrentProcedure);
+        notice.PlayOnButton.OnClick.Invoke();
+        game.Frames(2);
+        Assert.DoesNotContain(LoadingForms(), f => f.Logic is LoadProblemPopup);
+        Assert.Equal(0, host.Quits);
+    }
+
+    [Fact]
+    public void Without_its_own_form_the_notice_is_not_tried_and_a_failure_stays_one_log_line()
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "grenwick-test-" + Guid.NewGuid().ToString("N"));
+        var content = ShippedContent.CopyTo(Path.Combine(scratch, "content"));
+        File.Delete(Path.Combine(content, "forms", "Common", LoadProblemPopup.FormName + ".template"));
+        var hud = Path.Combine(content, "forms", "Game", "GameView.template");
+        File.WriteAllText(hud, File.ReadAllText(hud)[..1000]);
+
+        using var game = new GameHarness(contentRoot: content, scratch: scratch);
+        game.Seconds(2f);
+
+        Assert.Single(game.Log.Errors, e => e.StartsWith("Open UI form failure", StringComparison.Ordinal));
+        Assert.DoesNotContain(LoadingForms(), f => f.Logic is LoadProblemPopup);
+    }
+
     // The notice names the file, and stands over the loading page rather than under it.
     private static LoadProblemPopup AssertToldOverThePage(GameHarness game, string file)
     {
         game.Frames(2);
         var notice = Assert.IsType<LoadProblemPopup>(Assert.Single(LoadingForms(), f => f.Logic is LoadProblemPopup).Logic);
         Assert.Equal(file, notice.FileText.Content);
+        Assert.True(notice.Blocking);
+        Assert.False(notice.PlayOnButton.SceneObject.ActiveInHierarchy);
+        // The launch waits for the player now: the window goes back to its paced frames.
+        Assert.False(LaunchProgress.IsLoading(game.App.Procedures, GameEntry.UI));
         var page = (LoadingPage)GameEntry.UI.GetUIForm(AssetUtil.GetUIFormAsset(BuiltinDataComponent.LoadingPageName))!.Logic;
         Assert.True(notice.Depth > page.Depth, $"the notice ({notice.Depth}) is drawn under the loading page ({page.Depth})");
         return notice;

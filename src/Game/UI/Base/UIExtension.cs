@@ -45,6 +45,13 @@ public static class UIExtension
     public static int? OpenLoading(this UIManager ui, string popupName, object? userData = null) =>
         ui.OpenUI(Named(LoadingPrefix, popupName), UIGroupNames.Loading, false, false, userData);
 
+    /// <summary>Whether a launch-time form opened with <see cref="OpenLoading"/> is open or on its way.</summary>
+    public static bool HasLoading(this UIManager ui, string popupName)
+    {
+        var asset = GetUIFormAsset(Named(LoadingPrefix, popupName));
+        return ui.HasUIForm(asset) || ui.IsLoadingUIForm(asset);
+    }
+
     public static int? OpenGuide(this UIManager ui, string guidePopupName, object? userData = null) =>
         ui.OpenUI(Named(GuidePrefix, guidePopupName), UIGroupNames.Guide, false, false, userData);
 

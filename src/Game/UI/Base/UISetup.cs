@@ -18,6 +18,7 @@ public static class UISetup
             if (name == UIGroupNames.Popup) system.EffectsBelowOrder = depth;
         }
         PressRebound.Attach(system);
+        LoadProblemPopup.WatchForms(ui, framework);
         return ui;
     }
 }
