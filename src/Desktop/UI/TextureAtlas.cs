@@ -84,11 +84,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     /// <summary>
     /// Overflow pages made with the first, up front: a level's pictures and the sheets of the
-    /// sizes it draws reach three of them within its first minutes (level 1 by about 2:30), and
-    /// each made later was a 4 MB step in the window's memory at a moment set by play. Made at
-    /// once, the atlas is the same size at every level and from the first frame.
+    /// sizes it draws reach three of them within its first minutes (level 1 by about 2:30) and
+    /// four on level 5, and each made later was a 4 MB step in the window's memory at a moment
+    /// set by play. Made at once, the atlas is the same size at every level and from the first
+    /// frame; a level that needs fewer (the crowded level 7 needs one) holds them all the same.
     /// </summary>
-    public const int ReservedOverflowPages = 3;
+    public const int ReservedOverflowPages = 4;
 
     /// <summary>Pages held now (the memory log prints it).</summary>
     public static int PagesHeld { get; private set; }
