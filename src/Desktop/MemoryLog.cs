@@ -14,11 +14,13 @@ namespace Grenwick.Desktop;
 internal static class MemoryLog
 {
     private static readonly string? Path = Environment.GetEnvironmentVariable("GRENWICK_MEMLOG");
+
+    public static bool Enabled => Path != null;
     private static readonly long Start = Stopwatch.GetTimestamp();
     private static long _next = Start;
     private static int _lines;
     private static long _lastFrame = Start;
-    private static double _longestFrameMs, _collectedFrameMs;
+    private static double _longestFrameMs, _collectedFrameMs, _settledFrameMs, _trimmedFrameMs;
     private static int _frames, _late;
 
     public static void WriteWhenDue()
@@ -35,6 +37,16 @@ internal static class MemoryLog
             // The frame that held a young collection, from this call to the one before.
             YoungGeneration.Collected = false;
             _collectedFrameMs = frameMs;
+        }
+        if (NativeHeap.Settled)
+        {
+            NativeHeap.Settled = false;
+            _settledFrameMs = frameMs;
+        }
+        if (NativeHeap.Trimmed)
+        {
+            NativeHeap.Trimmed = false;
+            if (frameMs > _trimmedFrameMs) _trimmedFrameMs = frameMs;
         }
         if (now < _next) return;
         _next = now + 10 * Stopwatch.Frequency;
@@ -57,10 +69,11 @@ internal static class MemoryLog
         sb.Append(inv, $"n0={GC.CollectionCount(0)} n1={GC.CollectionCount(1)} n2={GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes() >> 10} ");
         sb.Append(inv, $"pause={GC.GetTotalPauseDuration().TotalMilliseconds:0.0} young={YoungGeneration.Count}/{YoungGeneration.LongestMs:0.000}ms ");
         YoungGeneration.LongestMs = 0;
-        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms ");
+        sb.Append(inv, $"frames={_frames} over18ms={_late} longest={_longestFrameMs:0.0}ms collectedframe={_collectedFrameMs:0.0}ms settle={NativeHeap.LastSettleMs:0.0}ms/{NativeHeap.LastSettleGaveKB}K settledframe={_settledFrameMs:0.0}ms trim={NativeHeap.LongestTrimMs:0.00}ms trimframe={_trimmedFrameMs:0.0}ms code={NativeHeap.LongestCodeReleaseMs:0.00}ms ");
+        NativeHeap.LongestTrimMs = NativeHeap.LongestCodeReleaseMs = 0;
         _frames = _late = 0;
-        _longestFrameMs = _collectedFrameMs = 0;
-        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
+        _longestFrameMs = _collectedFrameMs = _settledFrameMs = _trimmedFrameMs = 0;
+        sb.Append(inv, $"pages={UI.TextureAtlas.PagesMade}/{UI.TextureAtlas.PagesHeld} sheets={UI.UIFonts.SheetsLoaded} texels={UI.TextureAtlas.TexelsPlaced >> 10}K compact={WindowEntry.InterfaceOverlay.LastCompactMs:0.0}ms ");
         sb.Append(inv, $"jit={System.Runtime.JitInfo.GetCompiledMethodCount()}/{System.Runtime.JitInfo.GetCompiledILBytes() >> 10} ");
         if (OperatingSystem.IsLinux())
         {
@@ -79,6 +92,18 @@ internal static class MemoryLog
                 fclose(f);
             }
         }
+    }
+
+    /// <summary>The process's resident kilobytes (the second field of its statm, in pages).</summary>
+    public static long ResidentKB()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/self/statm").Split(' ');
+            return long.Parse(fields[1], CultureInfo.InvariantCulture) * Environment.SystemPageSize / 1024;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     private static string Rss()

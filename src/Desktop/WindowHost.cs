@@ -42,6 +42,7 @@ public static class WindowHost
         // minimised, and the farm would stop; WindowPacing keeps it cheap there instead.
         Raylib.SetConfigFlags(options.IsScreenshot ? ConfigFlags.HiddenWindow : options.IsBench ? (ConfigFlags)0 : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         DriverThreading.Request(options.Width, options.Height);
+        NativeHeap.Configure();
         // The game is built on a worker thread while the window opens (about 100 ms of the
         // display's and the driver's own work): building it draws nothing and touches no window
         // state. The driver's settings above are made first, as they change the environment.

@@ -26,6 +26,8 @@ internal static class YoungGeneration
     public static double LongestMs { get; set; }
     /// <summary>Set when a collection was made this frame (the memory log reads and clears it).</summary>
     public static bool Collected { get; set; }
+    /// <summary>The count of full collections after the last young one the collector took to the oldest generation.</summary>
+    public static int TookFullAt { get; private set; } = -1;
 
     private static long _allocatedAtLast = GC.GetTotalAllocatedBytes();
     private static int _collections = GC.CollectionCount(0);
@@ -50,7 +52,9 @@ internal static class YoungGeneration
         // The first older generation too: what the young collections promote is mostly short
         // of life (a save's buffers, a purchase's texts) and would otherwise wait in the oldest
         // generation for the next level's full collection.
+        var full = GC.CollectionCount(GC.MaxGeneration);
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        if (GC.CollectionCount(GC.MaxGeneration) != full) TookFullAt = GC.CollectionCount(GC.MaxGeneration);
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Count++;
         Collected = true;

@@ -69,23 +69,38 @@ internal sealed unsafe class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Forgets every region. The first page stays and is filled again by the caller; the later
-    /// ones are given back and made again when needed: each is resident whole (4 MB), and a
-    /// repack often fits in fewer pages than the sheets had spread over.
+    /// Forgets every region; the pages stay and are filled again by the caller. A new level's
+    /// sheets are rasterised again within its first seconds and reach about as many pages as
+    /// the last level's did, so a page given back here was made again (and cleared whole, 4 MB)
+    /// moments later: the window's memory stepped down and up at every level. Kept, the pages
+    /// are the most any level has needed at once, and a level that needs no more adds nothing.
     /// </summary>
     public void Clear()
     {
-        for (var i = _pages.Count - 1; i >= 1; i--)
-        {
-            Raylib.UnloadTexture(_pages[i].Texture);
-            _pages.RemoveAt(i);
-        }
         foreach (var p in _pages) p.Clear();
         TexelsPlaced = 0;
         if (_pages.Count > 0) AddWhite(_pages[0]);
     }
 
-    private Page Page0() => _pages.Count > 0 ? _pages[0] : NewPage(PageSize, FirstPageHeight);
+    /// <summary>
+    /// Overflow pages made with the first, up front: a level's pictures and the sheets of the
+    /// sizes it draws reach three of them within its first minutes (level 1 by about 2:30) and
+    /// four on level 5, and each made later was a 4 MB step in the window's memory at a moment
+    /// set by play. Made at once, the atlas is the same size at every level and from the first
+    /// frame; a level that needs fewer (the crowded level 7 needs one) holds them all the same.
+    /// </summary>
+    public const int ReservedOverflowPages = 4;
+
+    /// <summary>Pages held now (the memory log prints it).</summary>
+    public static int PagesHeld { get; private set; }
+
+    private Page Page0()
+    {
+        if (_pages.Count > 0) return _pages[0];
+        var first = NewPage(PageSize, FirstPageHeight);
+        for (var i = 0; i < ReservedOverflowPages; i++) NewPage(OverflowPageSize, OverflowPageSize);
+        return first;
+    }
 
     private Page NewPage(int width, int height)
     {
@@ -100,6 +115,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var page = new Page(tex);
         _pages.Add(page);
         PagesMade++;
+        PagesHeld++;
         if (_pages.Count == 1) AddWhite(page);
         return page;
     }
@@ -121,22 +137,30 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         int w = rgba.Width, h = rgba.Height, pw = w + 2 * Pad, ph = h + 2 * Pad;
         var src = (uint*)rgba.Data;
-        var buf = new uint[pw * ph];
-        for (var py = 0; py < ph; py++)
+        // Outside the collector: a region's buffer (a font sheet's is 0.1-1 MB) lives for this
+        // call only, and as a managed array each went to the large-object heap, whose budget a
+        // level's sheets passed several times in its first seconds, each time a full collection
+        // and more of the heap's pages kept. The C heap maps blocks this size and unmaps them on free.
+        var buf = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pw * (nuint)ph, sizeof(uint));
+        try
         {
-            var from = new ReadOnlySpan<uint>(src + Math.Clamp(py - Pad, 0, h - 1) * w, w);
-            var to = buf.AsSpan(py * pw, pw);
-            to[..Pad].Fill(from[0]);
-            from.CopyTo(to[Pad..]);
-            to[(Pad + w)..].Fill(from[w - 1]);
+            for (var py = 0; py < ph; py++)
+            {
+                var from = new ReadOnlySpan<uint>(src + Math.Clamp(py - Pad, 0, h - 1) * w, w);
+                var to = new Span<uint>(buf + py * pw, pw);
+                to[..Pad].Fill(from[0]);
+                from.CopyTo(to[Pad..]);
+                to[(Pad + w)..].Fill(from[w - 1]);
+            }
+            Raylib.UpdateTextureRec(page, new Rectangle(x, y, pw, ph), buf);
         }
-        fixed (uint* p = buf)
-            Raylib.UpdateTextureRec(page, new Rectangle(x, y, pw, ph), p);
+        finally { System.Runtime.InteropServices.NativeMemory.Free(buf); }
     }
 
     public void Dispose()
     {
         foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
+        PagesHeld -= _pages.Count;
         _pages.Clear();
     }
 
