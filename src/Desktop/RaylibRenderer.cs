@@ -148,22 +148,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (shown) GlStencil.Under(0);
         }
         else _batcher.DrawBaked(cull);
-        if (_moving != _lit)
-        {
-            Rlgl.EnableShader(_moving.Id);
-            _batcher.DrawMoving();
-            Rlgl.EnableShader(_lit.Id);
-        }
-        else _batcher.DrawMoving();
+        DrawIn(_moving, static b => b.DrawMoving());
         _batcher.DrawMovingShaded();
         Rlgl.DisableDepthMask();
-        if (_shadows != _lit)
-        {
-            Rlgl.EnableShader(_shadows.Id);
-            _batcher.DrawShadows();
-            Rlgl.EnableShader(_lit.Id);
-        }
-        else _batcher.DrawShadows();
+        DrawIn(_shadows, static b => b.DrawShadows());
         Rlgl.EnableDepthMask();
         _batcher.DrawSeeThrough();
         _still?.EndFrame();
@@ -176,6 +164,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         if (shown) GlStencil.Off();
         part?.Frame(shown, _still?.Direct == true);
+    }
+
+    // A batch drawn with a program of its own (the lit shapes' stays bound around it); where the
+    // driver gave that program other attribute places it is the lit one, and nothing switches.
+    private void DrawIn(LitProgram program, Action<ShapeBatcher> draw)
+    {
+        if (program == _lit)
+        {
+            draw(_batcher);
+            return;
+        }
+        Rlgl.EnableShader(program.Id);
+        draw(_batcher);
+        Rlgl.EnableShader(_lit.Id);
     }
 
     // The interface over the layer's 3D cells, as it is drawn over the frame: no depth test, no culling.

@@ -93,11 +93,7 @@ public class ShapeBatchingTests
         var v = batch[0].Vertices;
         var idx = batch[0].Indices;
         Assert.NotEqual(0, idx.Length);
-        for (var i = 0; i < idx.Length; i += 3)
-        {
-            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
-            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
-        }
+        AssertEveryFaceTurnsToTheViewer(v, idx);
 
         // The outline on the screen plane reaches the stretched sphere's own extent in every direction.
         var centre = world.Translation;
@@ -111,6 +107,15 @@ public class ShapeBatchingTests
             var reach = float.NegativeInfinity;
             foreach (var vertex in v) reach = MathF.Max(reach, Vector3.Dot(vertex.Position - centre, u));
             Assert.InRange(reach, extent * 0.94f, extent * 1.001f);
+        }
+    }
+
+    private static void AssertEveryFaceTurnsToTheViewer(ReadOnlySpan<ShapeVertex> v, ReadOnlySpan<ushort> idx)
+    {
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
+            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
         }
     }
 
@@ -131,11 +136,7 @@ public class ShapeBatchingTests
         var v = batch[0].Vertices;
         var idx = batch[0].Indices;
         Assert.NotEqual(0, idx.Length);
-        for (var i = 0; i < idx.Length; i += 3)
-        {
-            var face = Vector3.Cross(v[idx[i + 1]].Position - v[idx[i]].Position, v[idx[i + 2]].Position - v[idx[i]].Position);
-            Assert.True(Vector3.Dot(face, LevelView) < 0, "a kept face is turned from the viewer");
-        }
+        AssertEveryFaceTurnsToTheViewer(v, idx);
 
         // Seen along the view, a capsule reaches the half-middle along its axis plus the ends'
         // radius in every direction of the screen plane; the cut sides lie inside by at most a few per cent.
