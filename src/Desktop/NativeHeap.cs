@@ -102,11 +102,7 @@ internal static class NativeHeap
             if (now < _nextCode) return;
             // In a new level's first half-minute its shaders compile and its first frames
             // allocate and free: what they free is given back at every step, not after 30 s.
-            if (now < _busyUntil)
-            {
-                _nextCode = now + (long)(CodeIntervalSeconds * Stopwatch.Frequency);
-                Trim();
-            }
+            if (now < _busyUntil) Trim(); // sets the next code pages' time too
             else ReleaseCode(now);
             return;
         }

@@ -6,7 +6,7 @@ namespace Grenwick.Desktop.UI;
 /// Loads a face whose sheet also carries CJK characters taken from a fallback face (a subset of
 /// Noto Sans CJK holding the few such characters the game writes, e.g. the GM panel's "开启"
 /// and "关闭"): the main face draws everything else. Without such characters, or without the
-/// fallback file, this is a plain <see cref="Raylib.LoadFontEx(string, int, int[], int)"/>.
+/// fallback file, this is raylib's own loading of a face, short of making the texture.
 /// </summary>
 internal static unsafe class FallbackFont
 {
@@ -17,17 +17,6 @@ internal static unsafe class FallbackFont
     /// <summary>Characters drawn from the fallback face: CJK symbols, ideographs and full-width forms.</summary>
     public static bool FromFallback(int c) =>
         (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFFEF);
-
-    public static Font Load(string path, string fallbackPath, int px, int[] codepoints)
-    {
-        var font = LoadSheet(path, fallbackPath, px, codepoints, out var sheet);
-        if (font.Texture.Id == 0)
-        {
-            font.Texture = Raylib.LoadTextureFromImage(sheet);
-            Raylib.UnloadImage(sheet);
-        }
-        return font;
-    }
 
     /// <summary>
     /// The font with its glyph sheet as a picture in memory and no texture made of it: the
