@@ -7,9 +7,10 @@ namespace Grenwick.Platform.SceneFiles;
 
 /// <summary>
 /// Reads scene (".scene") and template (".template") files through the resource loader and
-/// builds their objects in the world. Parsed files are cached by asset name, so instantiating
-/// a template at run time reads and parses it once. Nothing here throws: every failure comes
-/// back as a result whose message names the file, the line and the object path.
+/// builds their objects in the world. Parsed templates are cached by asset name, so instantiating
+/// a template at run time reads and parses it once; a scene is parsed for its build and then let
+/// go, as it is built once per visit. Nothing here throws: every failure comes back as a result
+/// whose message names the file, the line and the object path.
 /// </summary>
 public sealed class SceneFileLoader
 {
@@ -69,14 +70,21 @@ public sealed class SceneFileLoader
         return NewBuilder().BuildScene(doc, sceneName);
     }
 
-    /// <summary>Forgets parsed files, so edited content is read again.</summary>
+    /// <summary>
+    /// Forgets parsed templates, so edited content is read again. The scene manager calls it once
+    /// no scene is loaded: each level brings templates of its own (its machines, its decorations),
+    /// and the parsed trees of every level played stayed in memory until the program ended.
+    /// </summary>
     public void ClearCache() => _documents.Clear();
+
+    /// <summary>How many parsed templates are held (tests and the memory log read it).</summary>
+    public int CachedCount => _documents.Count;
 
     private SceneBuilder NewBuilder() => new(_world, Types, _converter, (asset, errors) => GetDocument(asset, true, errors));
 
     private SceneDocument? GetDocument(string assetName, bool template, List<SceneFileError> errors)
     {
-        if (_documents.TryGetValue(assetName, out var cached)) return cached;
+        if (template && _documents.TryGetValue(assetName, out var cached)) return cached;
         var wanted = template ? TemplateExtension : SceneExtension;
         if (!assetName.EndsWith(wanted, StringComparison.Ordinal))
         {
@@ -100,7 +108,7 @@ public sealed class SceneFileLoader
         }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var doc = SceneFileParser.Parse(assetName, text, template, errors);
-        if (doc != null) _documents[assetName] = doc;
+        if (doc != null && template) _documents[assetName] = doc;
         return doc;
     }
 }

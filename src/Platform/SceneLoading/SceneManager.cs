@@ -11,7 +11,7 @@ namespace Grenwick.Platform.SceneLoading;
 /// carried out on the manager's next tick, higher priority first (lower number), and reported
 /// through queued events on the bus (success, failure, progress, each template read), so
 /// listeners hear of it on the frame thread later in the same frame. Unloading destroys the
-/// scene's objects at once. Every object a scene built remembers the scene's asset name.
+/// scene's objects at once, and unloading the last one empties the loader's template cache. Every object a scene built remembers the scene's asset name.
 /// </summary>
 public sealed class SceneManager : IFrameService
 {
@@ -86,6 +86,9 @@ public sealed class SceneManager : IFrameService
         var top = _world.Roots;
         for (var i = top.Count - 1; i >= 0; i--)
             if (i < top.Count && top[i].SceneName == sceneAssetName) _world.DestroyImmediate(top[i]);
+        // With the last scene gone (a level change), the templates parsed for it go too: the
+        // next level reads what it needs again, and no level keeps the parsed files of those before.
+        if (_loaded.Count == 0) Loader.ClearCache();
         _events.Fire(this, UnloadSceneSuccessEventArgs.Create(_events.Pool, sceneAssetName, userData));
         return true;
     }

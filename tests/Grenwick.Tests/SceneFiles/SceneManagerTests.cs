@@ -108,4 +108,27 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(2, _heard.Count(h => h.StartsWith("ok", StringComparison.Ordinal)));
         Assert.Single(_f.World.Roots, r => r.Name == "Level1");
     }
+
+    [Fact]
+    public void Parsed_files_are_let_go_with_the_last_scene_and_read_afresh_after()
+    {
+        const string pen = "Assets/Project/Templates/Pen.template";
+        _f.Scenes.LoadScene(Level1);
+        _f.Scenes.LoadScene(Level2);
+        _f.Step();
+        // The template is kept for later instances; the scenes themselves are not.
+        Assert.Equal(1, _f.Scenes.Loader.CachedCount);
+
+        _f.Write("templates/Pen.template", "object Pen\n  component Probe\n    Value = 8");
+        _f.Write("scenes/Level_2.scene", "object Level2Edited");
+        _f.Scenes.UnloadScene(Level2);
+        Assert.Equal(1, _f.Scenes.Instantiate(pen)!.GetComponent<Probe>()!.Value);
+
+        _f.Scenes.UnloadScene(Level1);
+        Assert.Equal(0, _f.Scenes.Loader.CachedCount);
+        _f.Scenes.LoadScene(Level2);
+        _f.Step();
+        Assert.Contains(_f.World.Roots, r => r.Name == "Level2Edited");
+        Assert.Equal(8, _f.Scenes.Instantiate(pen)!.GetComponent<Probe>()!.Value);
+    }
 }
