@@ -7,16 +7,13 @@ namespace Grenwick.Desktop;
 /// sized from the processor's cache (16 MB on a 32 MB cache), so it went ten minutes and more
 /// without a collection, touching fresh pages all the while: the window's resident memory crept
 /// by up to 1.5 MB a minute within a level. Collected at a small mark, the young generation
-/// reuses the same few pages. The collector keeps the pages it was using committed after the
-/// collection, so the mark is also the step each level's resident memory takes at its first young
-/// collection (about 1.1 MB at a 1 MB mark, 0.45 MB at this one). The collection (1-2.3 ms in a
-/// 5-7 MB heap, every 20-60 s of play) runs after the frame is drawn, in the frame's slack before
-/// the next one.
+/// reuses the same few pages. The collection (1.5-3.5 ms in a 6-8 MB heap, once a minute or
+/// rarer) runs after the frame is drawn, in the frame's slack before the next one.
 /// </summary>
 internal static class YoungGeneration
 {
     /// <summary>Bytes allocated since the last collection of any kind that bring on a young one.</summary>
-    public const long MarkBytes = 256 << 10;
+    public const long MarkBytes = 1 << 20;
 
     /// <summary>
     /// Real seconds since the last collection before one is brought on: while a level loads the
