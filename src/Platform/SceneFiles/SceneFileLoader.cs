@@ -73,11 +73,11 @@ public sealed class SceneFileLoader
     /// <summary>
     /// Forgets parsed templates, so edited content is read again. The scene manager calls it once
     /// no scene is loaded: each level brings templates of its own (its machines, its decorations),
-    /// and the parsed trees of every level played stayed in memory until the program ended.
+    /// and without it the parsed trees of every level played would stay in memory to the end.
     /// </summary>
     public void ClearCache() => _documents.Clear();
 
-    /// <summary>How many parsed templates are held (tests and the memory log read it).</summary>
+    /// <summary>How many parsed templates are held (the tests read it).</summary>
     public int CachedCount => _documents.Count;
 
     private SceneBuilder NewBuilder() => new(_world, Types, _converter, (asset, errors) => GetDocument(asset, true, errors));

@@ -11,7 +11,8 @@ namespace Grenwick.Platform.SceneLoading;
 /// carried out on the manager's next tick, higher priority first (lower number), and reported
 /// through queued events on the bus (success, failure, progress, each template read), so
 /// listeners hear of it on the frame thread later in the same frame. Unloading destroys the
-/// scene's objects at once, and unloading the last one empties the loader's template cache. Every object a scene built remembers the scene's asset name.
+/// scene's objects at once, and unloading the last one empties the loader's template cache.
+/// Every object a scene built remembers the scene's asset name.
 /// </summary>
 public sealed class SceneManager : IFrameService
 {
